@@ -44,7 +44,7 @@ public abstract class Collider2D : Component
             _isTrigger = value;
             foreach (var f in Fixtures)
             {
-                f.IsSensor = value;
+                f.Body?.Awake = true;
             }
         }
     }

@@ -45,6 +45,13 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
     private Collider2D? _queryFirst;
     private AVector2 _probeCenter;
 
+    static PhysicsWorld2D()
+    {
+        // Bodies here move a few units per second against colliders a unit wide: no tunnelling to
+        // guard against, and the continuous pass would only cost time.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+    }
+
     public PhysicsWorld2D(GameHost host)
     {
         Host = host;
@@ -54,6 +61,15 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+        // Triggers are ordinary fixtures whose contacts are switched off before solving: they get
+        // the same garbage-free narrow phase as solid contacts and push nothing.
+        _world.ContactManager.PreSolve = static (contact, ref _) =>
+        {
+            if (contact.FixtureA.Tag is Collider2D { IsTrigger: true } || contact.FixtureB.Tag is Collider2D { IsTrigger: true })
+            {
+                contact.Enabled = false;
+            }
+        };
     }
 
     public GameHost Host { get; }
@@ -711,7 +727,6 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
         {
             var f = body.CreateFixture(shape);
             f.Tag = c;
-            f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
             f.Restitution = c.Restitution;
             c.Fixtures.Add(f);

@@ -448,4 +448,58 @@ public sealed class PhysicsTests : IDisposable
         Steps(1);
         Assert.Single(logs[0].Of("exit"));
     }
+
+    [Fact]
+    public void A_steady_step_with_moving_bodies_in_triggers_allocates_nothing()
+    {
+        Area("ground", "Ground", Vector2.Zero, new Vector2(20, 20));
+        Area("wall", "Wall", new Vector2(3, 0), new Vector2(0.5f, 20), trigger: false);
+        for (int i = 0; i < 40; i++)
+        {
+            var item = new GameObject("item" + i);
+            item.Transform.Position = new Vector2(i % 8 - 4, i / 8 - 2);
+            item.AddComponent<Rigidbody2D>();
+            var c = item.AddComponent<CircleCollider2D>();
+            c.Radius = 0.2f;
+            c.IsTrigger = true;
+            item.AddComponent<NullHandler>();
+        }
+
+        var movers = new List<Rigidbody2D>();
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Player("p" + i, new Vector2(-4, i - 2));
+            p.AddComponent<NullHandler>();
+            movers.Add(p.GetComponent<Rigidbody2D>()!);
+        }
+
+        void Run(int n)
+        {
+            for (int s = 0; s < n; s++)
+            {
+                for (int i = 0; i < movers.Count; i++)
+                {
+                    float a = (s + i * 20) * 0.05f;
+                    movers[i].Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 3f;
+                }
+
+                World.Step(0.02f);
+            }
+        }
+
+        Run(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(World.Host.FindObjectsOfType<NullHandler>().Sum(h => h.Count) > 1000);
+    }
+
+    private sealed class NullHandler : Component, ITriggerHandler2D, ICollisionHandler2D
+    {
+        public int Count;
+
+        public void OnTriggerStay2D(Collider2D other) => Count++;
+
+        public void OnCollisionEnter2D(Collision2D collision) => Count++;
+    }
 }
