@@ -693,12 +693,19 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
             return (new Vector2(scale.X, scale.Y), Vector2.Zero, 0f);
         }
 
-        var bt = c.Attached.Transform;
-        float br = bt.Rotation * Rad;
-        var d = t.Position - bt.Position;
-        float cos = MathF.Cos(-br), sin = MathF.Sin(-br);
-        var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-        return (new Vector2(scale.X, scale.Y), local, t.Rotation - bt.Rotation);
+        // The collider object's place in its body object's space, composed from the local values
+        // of the objects between them (stable while they do not move relative to each other).
+        var body = c.Attached.GameObject;
+        var local = Vector2.Zero;
+        float rotation = 0f;
+        for (var g = c.GameObject; g is not null && g != body; g = g.Parent)
+        {
+            var lt = g.Transform;
+            local = lt.LocalPosition + Transform.Rotate(local * lt.LocalScale, lt.LocalRotation);
+            rotation += lt.LocalRotation;
+        }
+
+        return (new Vector2(scale.X, scale.Y), local, rotation);
     }
 
     private bool ShapeFrameChanged(Collider2D c)

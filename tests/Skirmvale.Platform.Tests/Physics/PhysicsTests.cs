@@ -243,6 +243,12 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(2, bodyLog.Of("enter").Length);
         Assert.Single(footLog.Of("enter"));
         Assert.True(footCol.OverlapPoint(p.Transform.Position + new Vector2(0, -0.4f)));
+
+        // Moving the child on its body (a weapon swung to the other side) moves its shape.
+        foot.Transform.LocalPosition = new Vector2(0.6f, 0);
+        Assert.False(footCol.OverlapPoint(p.Transform.Position + new Vector2(0, -0.4f)));
+        Steps(1);
+        Assert.True(footCol.OverlapPoint(p.Transform.Position + new Vector2(0.6f, 0)));
     }
 
     [Fact]
