@@ -7,15 +7,15 @@ namespace Skirmvale.Game;
 /// service of its host when it is created (the first one wins, see <see cref="TeamMarkHook.Register"/>); the
 /// match state switches it when the local player's team is set.
 /// </summary>
-public interface ITeamMarkWidget
+internal interface ITeamMarkWidget
 {
     void SetTeam(ETeamType teamType);
 }
 
-public static class TeamMarkHook
+internal static class TeamMarkHook
 {
     /// <summary>Makes the widget the current host's team mark unless one is registered already.</summary>
-    public static void Register(ITeamMarkWidget widget)
+    internal static void Register(ITeamMarkWidget widget)
     {
         var services = GameHost.RequireCurrent().Services;
         if (!services.TryGet<ITeamMarkWidget>(out _))
@@ -23,7 +23,7 @@ public static class TeamMarkHook
     }
 
     /// <summary>Forgets the widget when it goes away (only if it is the registered one).</summary>
-    public static void Unregister(ITeamMarkWidget widget)
+    internal static void Unregister(ITeamMarkWidget widget)
     {
         var services = GameHost.Current?.Services;
         if (services is not null && services.TryGet<ITeamMarkWidget>(out var current) && ReferenceEquals(current, widget))
