@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmvale.Game;
+using Skirmvale.Game.Tests.Foundation;
 
 namespace Skirmvale.Game.Tests.Battle;
 
@@ -205,7 +206,7 @@ public class TeamSlotTests
     [Fact]
     public void NegativeSlotWarnsAndKeepsTheTeam()
     {
-        using var host = new Foundation.FoundationHost();
+        using var host = new TestHost();
         var state = new CPlayerMatchState { _userId = 314 };
         state.SetTeamType(1);
         state.SetTeamType(-1);
@@ -218,7 +219,7 @@ public class TeamSlotTests
     [Fact]
     public void OnlyTheLocalPlayerSwitchesTheTeamMark()
     {
-        using var host = new Foundation.FoundationHost();
+        using var host = new TestHost();
         var mark = new RecordingMark();
         TeamMarkHook.Register(mark);
         TeamMarkHook.Register(new RecordingMark()); // the first one wins
@@ -240,7 +241,7 @@ public class TeamSlotTests
     [Fact]
     public void WithoutAWidgetTheTeamIsStillSet()
     {
-        using var host = new Foundation.FoundationHost();
+        using var host = new TestHost();
         var local = new CPlayerMatchState();
         local.Init(true, 6, System.Numerics.Vector2.Zero, new CPlayerJoinInfo(), 7);
         Assert.Equal(ETeamType.BLUE, local._teamType);

@@ -69,12 +69,12 @@ public class AppVersionTests
     [Fact]
     public void ReplacedComparisonBelongsToItsHost()
     {
-        using (new FoundationHost())
+        using (new TestHost())
         {
             CAppVersion.compareTo = (a, b) => -CAppVersion.DefaultCompareTo(a, b);
             Assert.True(CAppVersionHistory.V1_1_6 < CAppVersionHistory.V1_1_5);
         }
-        using (new FoundationHost())
+        using (new TestHost())
             Assert.True(CAppVersionHistory.V1_1_6 > CAppVersionHistory.V1_1_5);
         Assert.True(CAppVersionHistory.V1_1_6 > CAppVersionHistory.V1_1_5);
     }

@@ -37,7 +37,7 @@ public class JsonBsonHelperTests
     [Fact]
     public void DictionaryOfTheSameTextIsCached()
     {
-        using (var host = new FoundationHost())
+        using (var host = new TestHost())
         {
             const string json = "{\"a\":1,\"b\":{\"c\":2}}";
             var first = JsonBsonHelper.ToDictionary(json);
@@ -49,7 +49,7 @@ public class JsonBsonHelperTests
             Assert.NotSame(first, other);
             Assert.NotSame(first, JsonBsonHelper.ToDictionary(json)); // one entry only
         }
-        using (new FoundationHost())
+        using (new TestHost())
         {
             // A new host starts without the cached entry of another.
             var again = JsonBsonHelper.ToDictionary("{\"a\":3}");
@@ -64,14 +64,14 @@ public class JsonBsonHelperTests
     [InlineData("nope")]
     public void DictionaryOfWhatIsNotAnObjectIsAFault(string json)
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         Assert.ThrowsAny<JsonException>(() => JsonBsonHelper.ToDictionary(json));
     }
 
     [Fact]
     public void DictionaryHelpersReadTheMemberNamedAsTheType()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         Assert.Equal(7, JsonBsonHelper.DeserializeDictionary<OptionsRecord>("{\"OptionsRecord\":{\"SND\":7},\"SND\":1}")!.SND);
         Assert.Equal(8, JsonBsonHelper.DeserializeDictionary<OptionsRecord>("{\"OptionsRecord\":\"{\\\"SND\\\":8}\"}")!.SND);
         Assert.Equal(3, JsonBsonHelper.DeserializeDictionary<OptionsRecord>("{\"SND\":3}")!.SND);
@@ -163,7 +163,7 @@ public class JsonBsonHelperTests
     [Fact]
     public void CorruptBsonUnderAKeyIsAFault()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         host.Host.Storage.SetString("BROKEN", "not base64 !");
         Assert.Throws<FormatException>(() => JsonBsonHelper.LoadBson("BROKEN", new OptionsRecord()));
         host.Host.Storage.SetString("BROKEN", Convert.ToBase64String(new byte[] { 9, 0, 0, 0, 0x10 }));
@@ -173,7 +173,7 @@ public class JsonBsonHelperTests
     [Fact]
     public void BsonFilesRoundTrip()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         Assert.Null(JsonBsonHelper.LoadBsonFile<OptionsRecord>("options.bson"));
         Assert.True(JsonBsonHelper.SaveBsonFile("options.bson", new OptionsRecord { SND = 4, NAME = "file" }));
         var back = JsonBsonHelper.LoadBsonFile<OptionsRecord>("options.bson")!;
@@ -188,7 +188,7 @@ public class FileManagerTests
     [Fact]
     public void FilesLiveInTheDataFolder()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         Assert.Equal(Path.GetFullPath(host.DataDir), FileManager.GetDefaultPath());
         Assert.Equal(Path.Combine(FileManager.GetDefaultPath(), "a.txt"), FileManager.MakeFilePath("a.txt"));
         Assert.EndsWith("/../AssetData", FileManager.thisPath);
@@ -229,7 +229,7 @@ public class FileManagerTests
     [InlineData("")]
     public void NamesOutsideTheFolderAreRefused(string name)
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         File.WriteAllText(Path.Combine(host.DataDir, "inside.txt"), "x");
 
         Assert.Null(FileManager.MakeFilePath(name));
@@ -246,7 +246,7 @@ public class FileManagerTests
     [Fact]
     public void AWriteFaultGivesFalse()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         Directory.CreateDirectory(Path.Combine(host.DataDir, "taken"));
         Assert.False(FileManager.Save("taken", new byte[] { 1 }));
         Assert.False(FileManager.SaveText("taken", "x"));
@@ -255,7 +255,7 @@ public class FileManagerTests
     [Fact]
     public void TextureIsReadFromItsJpegFile()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         var jpeg = new byte[] { 0xFF, 0xD8, 0xFF, 0xD9 };
         File.WriteAllBytes(Path.Combine(host.DataDir, "promo.jpg"), jpeg);
 
@@ -271,7 +271,7 @@ public class FileManagerTests
     [Fact]
     public void TheSingletonIsMadeOnFirstUse()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         var first = FileManager.Instance;
         Assert.NotNull(first);
         Assert.Same(first, FileManager.Instance);
@@ -284,7 +284,7 @@ public class BinaryStreamHelperTests
     [Fact]
     public void WriterThenReaderOverTheSharedStream()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         BinaryStreamHelper.SetWriter(64);
         BinaryStreamHelper.Writer!.Write(1234);
         BinaryStreamHelper.Writer.Write("전사");
@@ -310,7 +310,7 @@ public class BinaryStreamHelperTests
     [Fact]
     public void AnotherEncodingCanBeGiven()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         BinaryStreamHelper.SetWriter(16, Encoding.Unicode);
         BinaryStreamHelper.Writer!.Write("ab");
         Assert.Equal(new byte[] { 4, (byte)'a', 0, (byte)'b', 0 }, BinaryStreamHelper.Memory!.ToArray());

@@ -43,7 +43,7 @@ public class TextUtilTests
     [InlineData("nice", new[] { "", "bad" }, null)]                                        // empty words are skipped
     public void NicknameRule(string nickname, string[] banWords, string? hitLine)
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         Assert.Equal(hitLine is null, CTextUtil.IsValidNickname(nickname, banWords));
 
         var lines = host.Lines(LogLevel.Info);
@@ -58,7 +58,7 @@ public class TextUtilTests
     [Fact]
     public void NicknameCopiesAreLogged()
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         CTextUtil.IsValidNickname("김a_1!철", new[] { "zzz" });
         Assert.Equal(new[] { "org nick = 김a_1!철", "rep nick kor = 김_철", "rep nick en = a_1" }, host.Lines(LogLevel.Info));
     }
@@ -68,7 +68,7 @@ public class TextUtilTests
     [InlineData(true)]
     public void NoBanWordsPassEveryNameSilently(bool emptyList)
     {
-        using var host = new FoundationHost();
+        using var host = new TestHost();
         Assert.True(CTextUtil.IsValidNickname("bad", emptyList ? Array.Empty<string>() : null));
         Assert.Empty(host.Log.Snapshot());
     }
@@ -76,22 +76,31 @@ public class TextUtilTests
     [Fact]
     public void LocalizedTextsUseTheirPrefixes()
     {
-        using var host = new FoundationHost(new Dictionary<string, string>
+        var langDir = Path.Combine(Path.GetTempPath(), "skirmvale-lang-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(langDir);
+        File.WriteAllText(Path.Combine(langDir, "en.json"),
+            "{\"Message/Hello\":\"Hello!\",\"UI_Game/Team_ReadyPlayers\":\"Waiting for players\",\"Char/101\":\"Knight\"}");
+        using var host = new TestHost();
+        using var withTable = new GameHost(new HostOptions { DataFolderPath = host.DataDir, LanguageFolder = langDir });
+        using var scope = withTable.Enter();
+        try
         {
-            ["Message/Hello"] = "Hello!",
-            ["UI_Game/Team_ReadyPlayers"] = "Waiting for players",
-            ["Char/101"] = "Knight",
-        });
-        Assert.Equal("Hello!", CTextUtil.GetLocalText("Hello"));
-        Assert.Equal("Waiting for players", CTextUtil.GetLocalTextInGame("Team_ReadyPlayers"));
-        Assert.Equal("Knight", CTextUtil.GetLocalTextInChar("101"));
+            Assert.Equal("Hello!", CTextUtil.GetLocalText("Hello"));
+            Assert.Equal("Waiting for players", CTextUtil.GetLocalTextInGame("Team_ReadyPlayers"));
+            Assert.Equal("Knight", CTextUtil.GetLocalTextInChar("101"));
 
-        Assert.Equal("Undefined Message Id = UI_Game/Hello", CTextUtil.GetLocalTextInGame("Hello"));
-        Assert.Equal("Undefined Message Id = Message/Nope", CTextUtil.GetLocalText("Nope"));
-        Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
-        Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
-        Assert.Equal(1, host.Log.CountOf(LogLevel.Warning, "Char/102"));
-        host.AssertNoErrors();
+            Assert.Equal("Undefined Message Id = UI_Game/Hello", CTextUtil.GetLocalTextInGame("Hello"));
+            Assert.Equal("Undefined Message Id = Message/Nope", CTextUtil.GetLocalText("Nope"));
+            Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
+            Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
+            var log = withTable.Logger.Capture;
+            Assert.Equal(1, log.CountOf(LogLevel.Warning, "Char/102"));
+            Assert.Empty(log.Of(LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(langDir, recursive: true);
+        }
     }
 
     [Theory]
