@@ -338,7 +338,7 @@ public static class Bson
         if (depth >= MaxDepth)
             throw new BsonException("BSON nesting is deeper than " + MaxDepth);
         if (typeof(IDictionary).IsAssignableFrom(type))
-            return FillDictionary(type, document, depth);
+            return FillDictionary(type, existing as IDictionary, document, depth);
         var record = existing ?? CreateRecord(type);
         foreach (var (name, value) in document)
         {
@@ -364,13 +364,14 @@ public static class Bson
         return Activator.CreateInstance(type)!;
     }
 
-    private static object FillDictionary(Type type, BsonDocument document, int depth)
+    // Entries go into the existing dictionary when there is one (a record that is itself a dictionary).
+    private static object FillDictionary(Type type, IDictionary? existing, BsonDocument document, int depth)
     {
         var args = type.IsGenericType ? type.GetGenericArguments() : null;
         if (args is not { Length: 2 } || args[0] != typeof(string))
             throw new BsonException("Only text-keyed dictionaries are read from BSON, not " + type.Name);
         var concrete = type.IsInterface ? typeof(Dictionary<,>).MakeGenericType(args) : type;
-        var dictionary = (IDictionary)CreateRecord(concrete);
+        var dictionary = existing ?? (IDictionary)CreateRecord(concrete);
         foreach (var (name, value) in document)
             dictionary[name] = ConvertValue(args[1], null, value, name, depth);
         return dictionary;
@@ -433,7 +434,8 @@ public static class Bson
             return list;
         }
         if (value is BsonDocument nested && (typeof(IDictionary).IsAssignableFrom(target) || !typeof(IEnumerable).IsAssignableFrom(target)))
-            return Fill(target, current, nested, depth + 1);
+            // A dictionary field is replaced as a whole; a record field is filled in place.
+            return Fill(target, typeof(IDictionary).IsAssignableFrom(target) ? null : current, nested, depth + 1);
         throw Mismatch(name, target, value);
     }
 

@@ -130,6 +130,20 @@ public class BsonTests
     }
 
     [Fact]
+    public void DictionariesAreFilledAsRecordsAndReplacedAsFields()
+    {
+        var bytes = Bson.Serialize(new Dictionary<string, object?> { ["a"] = 1, ["scores"] = new Dictionary<string, int> { ["x"] = 2 } });
+
+        var top = new Dictionary<string, object?> { ["kept"] = true };
+        Bson.Populate(bytes, top);
+        Assert.Equal(new[] { "a", "kept", "scores" }, top.Keys.OrderBy(k => k, StringComparer.Ordinal));
+
+        var record = new EveryKind { scores = new Dictionary<string, int> { ["old"] = 1 } };
+        Bson.Populate(bytes, record);
+        Assert.Equal(new Dictionary<string, int> { ["x"] = 2 }, record.scores);
+    }
+
+    [Fact]
     public void TruncatedInputIsAFaultAtEveryLength()
     {
         var bytes = Bson.Serialize(new EveryKind { text = "abc", inner = new Inner(), numbers = new[] { 1 } });
