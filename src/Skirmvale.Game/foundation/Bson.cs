@@ -42,11 +42,15 @@ public static class Bson
     public static byte[] Serialize(object record)
     {
         ArgumentNullException.ThrowIfNull(record);
+        if (record is not IDictionary && (record is IEnumerable || IsScalar(record)))
+            throw new NotSupportedException("A BSON document is made of a record or a dictionary, not a " + record.GetType().Name);
         using var stream = new MemoryStream();
         using (var writer = new BinaryWriter(stream, Utf8, leaveOpen: true))
             WriteValueAsDocument(writer, record, 0);
         return stream.ToArray();
     }
+
+    private static bool IsScalar(object value) => value is string or char or bool or Enum || value.GetType().IsPrimitive || value is decimal;
 
     private static void WriteValueAsDocument(BinaryWriter w, object value, int depth)
     {

@@ -214,5 +214,7 @@ public class BsonTests
     {
         Assert.Throws<NotSupportedException>(() => Bson.Serialize(new Dictionary<string, object?> { ["m"] = 1.5m }));
         Assert.Throws<NotSupportedException>(() => Bson.Serialize(new Dictionary<int, int> { [1] = 2 }));
+        Assert.Throws<NotSupportedException>(() => Bson.Serialize(new List<int> { 1 }));
+        Assert.Throws<NotSupportedException>(() => Bson.Serialize(5));
     }
 }
