@@ -508,4 +508,41 @@ public sealed class PhysicsTests : IDisposable
 
         public void OnCollisionEnter2D(Collision2D collision) => Count++;
     }
+
+    [Fact]
+    public void A_rigid_body_added_after_its_colliders_takes_them_over()
+    {
+        var p = new GameObject("p");
+        var foot = new GameObject("foot", p);
+        foot.Transform.LocalPosition = new Vector2(0, -0.5f);
+        var footCol = foot.AddComponent<CircleCollider2D>();
+        footCol.Radius = 0.1f;
+        var own = p.AddComponent<CircleCollider2D>();
+        own.Radius = 0.2f;
+        Assert.Null(own.AttachedRigidbody);
+
+        var rb = p.AddComponent<Rigidbody2D>();
+        Assert.Same(rb, own.AttachedRigidbody);
+        Assert.Same(rb, footCol.AttachedRigidbody);
+        rb.Velocity = new Vector2(0, 5);
+        Steps(10);
+        Assert.Equal(1f, p.Transform.Position.Y, 2);
+        Assert.Same(footCol, Physics2D.OverlapPoint(new Vector2(0, 0.5f), -1));
+
+        rb.Enabled = false; // back to standing still where they are
+        Assert.Null(own.AttachedRigidbody);
+        Steps(5);
+        Assert.Equal(1f, p.Transform.Position.Y, 2);
+        Assert.Same(footCol, Physics2D.OverlapPoint(new Vector2(0, 0.5f), -1));
+    }
+
+    [Fact]
+    public void Stay_comes_once_per_fixed_step_even_when_a_frame_runs_several()
+    {
+        var item = Player("item", Vector2.Zero);
+        var log = Log(item);
+        Area("ground", "Ground", Vector2.Zero, new Vector2(4, 4));
+        Host.Step(0.1); // five fixed steps in one frame
+        Assert.Equal(["enter:ground@0", "stay:ground@0", "stay:ground@0", "stay:ground@0", "stay:ground@0"], log.Events);
+    }
 }
