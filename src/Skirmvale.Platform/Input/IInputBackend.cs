@@ -6,6 +6,9 @@ namespace Skirmvale.Platform.Input;
 /// Where input comes from: the desktop window or, in tests and headless runs, <see cref="InjectedInputBackend"/>.
 /// <see cref="Poll"/> runs once at the start of each frame and writes the devices' current state
 /// (held keys and buttons, axes, pointer, touches, typed text) into the frame's snapshot.
+/// A window backend maps <see cref="Key"/> and <see cref="MouseButton"/> by a cast (they use the
+/// window library's numbers), game-pad buttons by the table of <see cref="GamepadButton"/>, and
+/// flips the sticks' Y so that up is positive.
 /// </summary>
 public interface IInputBackend
 {

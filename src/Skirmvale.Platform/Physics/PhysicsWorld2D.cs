@@ -388,7 +388,8 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
             }
             catch (Exception e)
             {
-                Host.Logger.Error($"Trigger handler of \"{self.GameObject.Name}\" failed: {e}");
+                string what = kind == 0 ? "OnTriggerEnter2D" : kind == 1 ? "OnTriggerStay2D" : "OnTriggerExit2D";
+                Host.Logger.Error(what + " of " + h + " failed: " + e);
             }
         }
     }
@@ -411,7 +412,7 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
             }
             catch (Exception e)
             {
-                Host.Logger.Error($"Collision handler of \"{self.GameObject.Name}\" failed: {e}");
+                Host.Logger.Error("OnCollisionEnter2D of " + h + " failed: " + e);
             }
         }
     }

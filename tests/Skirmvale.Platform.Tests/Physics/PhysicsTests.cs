@@ -545,4 +545,26 @@ public sealed class PhysicsTests : IDisposable
         Host.Step(0.1); // five fixed steps in one frame
         Assert.Equal(["enter:ground@0", "stay:ground@0", "stay:ground@0", "stay:ground@0", "stay:ground@0"], log.Events);
     }
+
+    private sealed class Throwing : Component, ITriggerHandler2D
+    {
+        public void OnTriggerEnter2D(Collider2D other) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_others_still_hear_the_event()
+    {
+        using var t = new TestHost();
+        var item = new GameObject("item");
+        item.AddComponent<Rigidbody2D>();
+        item.AddComponent<CircleCollider2D>().IsTrigger = true;
+        item.AddComponent<Throwing>();
+        var log = item.AddComponent<ContactLog>();
+        var ground = new GameObject("ground");
+        ground.AddComponent<BoxCollider2D>().IsTrigger = true;
+        t.Host.RunFrames(2, 0.02);
+        Assert.Equal(["enter:ground@", "stay:ground@"], log.Events);
+        var error = Assert.Single(t.Log.Of(LogLevel.Error));
+        Assert.Contains("OnTriggerEnter2D of item (Throwing) failed", error.Message);
+    }
 }
