@@ -28,6 +28,7 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
     private readonly List<Collider2D> _colliders = new(256);
     private readonly List<Shape> _shapeScratch = new(4);
     private readonly List<Collider2D> _colliderScratch = new(16);
+    private readonly List<Rigidbody2D> _moved = new(16);
     private Dictionary<long, Pair> _previous = new(256);
     private Dictionary<long, Pair> _current = new(256);
     private readonly List<Pair> _events = new(256);
@@ -123,8 +124,8 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
             if (rb.HasMoveTarget && rb.BodyType != RigidbodyType2D.Static)
             {
                 rb.HasMoveTarget = false;
-                var v = (rb.MoveTarget - pos) / dt + rb.StoredVelocity;
-                rb.Body!.LinearVelocity = ToAether(v);
+                rb.VelocityBeforeMove = rb.Body!.LinearVelocity;
+                rb.Body.LinearVelocity = ToAether((rb.MoveTarget - pos) / dt);
                 rb.Body.Awake = true;
                 _moved.Add(rb);
             }
@@ -189,7 +190,6 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
         }
     }
 
-    private readonly List<Rigidbody2D> _moved = new(16);
 
     private void SyncToTransforms()
     {
@@ -197,7 +197,7 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
         {
             if (rb.Body is not null)
             {
-                rb.Body.LinearVelocity = ToAether(rb.StoredVelocity);
+                rb.Body.LinearVelocity = rb.VelocityBeforeMove;
             }
         }
 

@@ -36,6 +36,7 @@ public sealed class Rigidbody2D : Component
     internal float SyncedRotation;
     internal bool HasMoveTarget;
     internal Vector2 MoveTarget;
+    internal nkast.Aether.Physics2D.Common.Vector2 VelocityBeforeMove;
 
     public RigidbodyType2D BodyType
     {
@@ -133,7 +134,7 @@ public sealed class Rigidbody2D : Component
 
     /// <summary>
     /// Moves the body to <paramref name="position"/> during the next physics step by velocity, so a
-    /// dynamic body stops at solid colliders on the way. The body's own velocity is kept.
+    /// dynamic body stops at solid colliders on the way. The velocity it had before comes back after that step.
     /// </summary>
     public void MovePosition(Vector2 position)
     {
