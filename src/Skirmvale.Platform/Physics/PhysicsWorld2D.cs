@@ -134,7 +134,6 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
                 rb.HasMoveTarget = false;
             }
         }
-
     }
 
     /// <summary>
@@ -190,7 +189,6 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
         }
     }
 
-
     private void SyncToTransforms()
     {
         foreach (var rb in _moved)
@@ -215,7 +213,9 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
             if (pos != rb.SyncedPosition)
             {
                 t.Position = pos;
-                rb.SyncedPosition = pos;
+                // Read back: under a moved parent the stored local value may round, and the body
+                // must not take that rounding for a move by someone else.
+                rb.SyncedPosition = t.Position;
             }
 
             if (!rb.FreezeRotation)
@@ -224,7 +224,7 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
                 if (rot != rb.SyncedRotation)
                 {
                     t.Rotation = rot;
-                    rb.SyncedRotation = rot;
+                    rb.SyncedRotation = t.Rotation;
                 }
             }
         }

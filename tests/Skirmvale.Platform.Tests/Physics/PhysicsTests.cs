@@ -567,4 +567,23 @@ public sealed class PhysicsTests : IDisposable
         var error = Assert.Single(t.Log.Of(LogLevel.Error));
         Assert.Contains("OnTriggerEnter2D of item (Throwing) failed", error.Message);
     }
+
+    [Fact]
+    public void A_body_under_a_moved_and_turned_parent_falls_asleep_where_physics_left_it()
+    {
+        var pool = new GameObject("pool");
+        pool.Transform.Position = new Vector2(3.3f, -1.7f);
+        pool.Transform.Rotation = 33;
+        pool.Transform.LocalScale = new Vector2(0.7f, 1.3f);
+        var item = new GameObject("item", pool);
+        item.Transform.Position = new Vector2(1.1f, 2.2f);
+        var rb = item.AddComponent<Rigidbody2D>();
+        item.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        rb.Velocity = new Vector2(1, 0);
+        rb.LinearDrag = 5;
+        Steps(300);
+        Assert.False(rb.IsAwake);
+        Assert.Equal(rb.Position.X, item.Transform.Position.X, 3);
+        Assert.InRange(item.Transform.Position.X, 1.2f, 1.4f);
+    }
 }
