@@ -118,7 +118,7 @@ public sealed class AudioSystem : IDisposable
         }
 
         var clip = new AudioClip(name, kind, path, info.Value.Length, info.Value.SampleRate, null);
-        clip.Handle = Guard(() => Backend.Load(path, kind), null);
+        clip.Handle = Load(path, kind);
         return clip;
     }
 
@@ -135,47 +135,121 @@ public sealed class AudioSystem : IDisposable
         return true;
     }
 
-    internal int Play(AudioClip clip, float volume, bool loop) => Guard(() => Backend.Play(clip, Math.Clamp(volume, 0f, 1f), loop), 0);
+    // Each call into the backend is guarded: a failure switches sound off instead of stopping the
+    // game. Written out per call so that steady frames allocate nothing.
 
-    internal void Stop(int voice) => Guard(() => Backend.Stop(voice));
-
-    internal void SetPaused(int voice, bool paused) => Guard(() => Backend.SetPaused(voice, paused));
-
-    internal void SetVolume(int voice, float volume) => Guard(() => Backend.SetVolume(voice, Math.Clamp(volume, 0f, 1f)));
-
-    internal bool IsPlaying(int voice) => voice != 0 && Guard(() => Backend.IsPlaying(voice), false);
-
-    internal double GetTime(int voice) => voice == 0 ? 0 : Guard(() => Backend.GetTime(voice), 0.0);
-
-    private void OnFrameEnded(GameHost host) => Guard(() => Backend.Update());
-
-    private void Guard(Action call) => Guard(() =>
-    {
-        call();
-        return 0;
-    }, 0);
-
-    private T Guard<T>(Func<T> call, T fallback)
+    internal int Play(AudioClip clip, float volume, bool loop)
     {
         try
         {
-            return call();
+            return Backend.Play(clip, Math.Clamp(volume, 0f, 1f), loop);
         }
         catch (Exception e) when (Backend is not SilentAudioBackend)
         {
-            _host.Logger.Warning("Sound failed and is switched off: " + e.Message);
-            var failed = Backend;
-            Backend = Silent(_host);
-            try
-            {
-                failed.Dispose();
-            }
-            catch (Exception)
-            {
-                // Already failing; nothing more to tell.
-            }
+            Fail(e);
+            return Backend.Play(clip, volume, loop);
+        }
+    }
 
-            return fallback;
+    internal void Stop(int voice)
+    {
+        try
+        {
+            Backend.Stop(voice);
+        }
+        catch (Exception e) when (Backend is not SilentAudioBackend)
+        {
+            Fail(e);
+        }
+    }
+
+    internal void SetPaused(int voice, bool paused)
+    {
+        try
+        {
+            Backend.SetPaused(voice, paused);
+        }
+        catch (Exception e) when (Backend is not SilentAudioBackend)
+        {
+            Fail(e);
+        }
+    }
+
+    internal void SetVolume(int voice, float volume)
+    {
+        try
+        {
+            Backend.SetVolume(voice, Math.Clamp(volume, 0f, 1f));
+        }
+        catch (Exception e) when (Backend is not SilentAudioBackend)
+        {
+            Fail(e);
+        }
+    }
+
+    internal bool IsPlaying(int voice)
+    {
+        try
+        {
+            return voice != 0 && Backend.IsPlaying(voice);
+        }
+        catch (Exception e) when (Backend is not SilentAudioBackend)
+        {
+            Fail(e);
+            return false;
+        }
+    }
+
+    internal double GetTime(int voice)
+    {
+        try
+        {
+            return voice == 0 ? 0 : Backend.GetTime(voice);
+        }
+        catch (Exception e) when (Backend is not SilentAudioBackend)
+        {
+            Fail(e);
+            return 0;
+        }
+    }
+
+    private object? Load(string path, SoundKind kind)
+    {
+        try
+        {
+            return Backend.Load(path, kind);
+        }
+        catch (Exception e) when (Backend is not SilentAudioBackend)
+        {
+            Fail(e);
+            return Backend.Load(path, kind);
+        }
+    }
+
+    private void OnFrameEnded(GameHost host)
+    {
+        try
+        {
+            Backend.Update();
+        }
+        catch (Exception e) when (Backend is not SilentAudioBackend)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Fail(Exception e)
+    {
+        _host.Logger.Warning("Sound failed and is switched off: " + e.Message);
+        var failed = Backend;
+        Backend = Silent(_host);
+        try
+        {
+            failed.Dispose();
+        }
+        catch (Exception)
+        {
+            // Already failing; nothing more to tell.
         }
     }
 

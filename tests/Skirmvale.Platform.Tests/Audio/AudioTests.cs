@@ -165,4 +165,26 @@ public sealed class AudioTests : IDisposable
         Assert.Null(AudioSystem.Of(_t.Host).LoadClip("gone", SoundKind.Effect, path + ".missing"));
         Assert.Equal(2, _t.Log.Of(LogLevel.Warning).Length);
     }
+
+    [Fact]
+    public void Steady_frames_with_a_playing_song_allocate_nothing()
+    {
+        var audio = AudioSystem.Of(_t.Host);
+        var src = Source();
+        src.Clip = audio.GetClip("MAP_01");
+        src.Loop = true;
+        src.Play();
+        float t = 0;
+        Seconds(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _t.Host.Step(0.02);
+            t += src.Time + (src.IsPlaying ? 1 : 0);
+            src.Volume = 0.5f;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(t > 0);
+    }
 }

@@ -246,4 +246,40 @@ public sealed class InputTests : IDisposable
         Assert.Equal(0f, input.GetAxis("Horizontal"));
         Assert.False(input.GetKey(Key.X));
     }
+
+    private sealed class FixedBackend : IInputBackend
+    {
+        public void Poll(InputState state)
+        {
+            state.SetKey(Key.Right, true);
+            state.SetMouse(new Vector2(100, 500));
+            state.SetMouseButton(MouseButton.Left, true);
+            state.SetGamepad(true);
+            state.SetGamepadAxis(GamepadAxis.LeftY, 0.7f);
+            state.AddTouch(new Touch(1, new Vector2(120, 520), TouchPhase.Stationary));
+        }
+    }
+
+    [Fact]
+    public void Steady_frames_read_input_without_allocating()
+    {
+        _input.Backend = new FixedBackend();
+        Joystick();
+        for (int i = 0; i < 5; i++)
+        {
+            Frame();
+        }
+
+        float sum = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _input.BeginFrame(_t.Host);
+            sum += _input.GetAxis("Horizontal") + _input.GetAxis("Vertical") + (_input.GetButtonDown("AttackMelee") ? 1 : 0);
+            sum += _input.FindJoystick("MoveJoystick")!.Horizontal;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sum > 100);
+    }
 }
