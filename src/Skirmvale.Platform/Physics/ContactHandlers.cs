@@ -65,6 +65,6 @@ public readonly struct Collision2D
     /// <summary>The contact normal, pointing from the other collider to the receiving one.</summary>
     public Vector2 Normal { get; }
 
-    /// <summary>The other body's velocity minus the receiving body's, at the step.</summary>
+    /// <summary>The other body's velocity minus the receiving body's, as they were when they met.</summary>
     public Vector2 RelativeVelocity { get; }
 }

@@ -121,6 +121,7 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
         foreach (var rb in _bodies)
         {
             var pos = rb.SyncedPosition;
+            rb.PreStepVelocity = ToNumerics(rb.Body!.LinearVelocity);
             if (rb.HasMoveTarget && rb.BodyType != RigidbodyType2D.Static)
             {
                 rb.HasMoveTarget = false;
@@ -350,8 +351,9 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
                     }
                 }
 
-                var va = p.A.Attached?.Velocity ?? Vector2.Zero;
-                var vb = p.B.Attached?.Velocity ?? Vector2.Zero;
+                // Velocities as they were when the bodies met, before the solver stopped them.
+                var va = p.A.Attached?.PreStepVelocity ?? Vector2.Zero;
+                var vb = p.B.Attached?.PreStepVelocity ?? Vector2.Zero;
                 DeliverCollision(p.A, new Collision2D(p.B, p.A, point, -normal, vb - va));
                 if (p.A.LiveId != p.IdA || p.B.LiveId != p.IdB)
                 {

@@ -36,6 +36,7 @@ public sealed class Rigidbody2D : Component
     internal float SyncedRotation;
     internal bool HasMoveTarget;
     internal Vector2 MoveTarget;
+    internal Vector2 PreStepVelocity;
     internal nkast.Aether.Physics2D.Common.Vector2 VelocityBeforeMove;
 
     public RigidbodyType2D BodyType

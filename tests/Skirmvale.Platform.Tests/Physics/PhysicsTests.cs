@@ -21,8 +21,11 @@ public sealed class ContactLog : Component, ITriggerHandler2D, ICollisionHandler
 
     public void OnTriggerExit2D(Collider2D other) => Events.Add($"exit:{other.GameObject.Name}@{StepOf?.Invoke()}");
 
+    public Collision2D LastCollision;
+
     public void OnCollisionEnter2D(Collision2D collision)
     {
+        LastCollision = collision;
         Events.Add($"collide:{collision.GameObject.Name}@{StepOf?.Invoke()}");
         OnEnter?.Invoke(collision.Collider);
     }
@@ -181,6 +184,15 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal("collide:p", wallLog.Of("collide").Single().Split('@')[0]);
         Assert.Empty(log.Of("enter"));
         Assert.InRange(p.Transform.Position.X, -0.85f, -0.75f); // wall face -0.5, radius 0.3
+
+        var hit = log.LastCollision;
+        Assert.Same(wall.GetComponent<BoxCollider2D>(), hit.Collider);
+        Assert.Same(p.GetComponent<CircleCollider2D>(), hit.OtherCollider);
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(-1f, hit.Normal.X, 2); // from the wall towards the player
+        Assert.Equal(-0.5f, hit.Point.X, 1);
+        Assert.Equal(-6f, hit.RelativeVelocity.X, 1); // the wall seen from the moving player
+        Assert.Equal(1f, wallLog.LastCollision.Normal.X, 2);
     }
 
     [Fact]
