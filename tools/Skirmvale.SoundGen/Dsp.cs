@@ -74,19 +74,46 @@ internal static class Dsp
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double NoteHz(double midi) => 440.0 * Pow2((midi - 69.0) / 12.0);
 
-    /// <summary>Oscillator shapes at a phase in cycles.</summary>
-    public static double Wave(Shape shape, double phase)
+    /// <summary>
+    /// Oscillator shapes at a phase in cycles; <paramref name="step"/> is the phase advance per sample,
+    /// used to round off the square and saw edges (polyBLEP) so high notes do not alias harshly.
+    /// </summary>
+    public static double Wave(Shape shape, double phase, double step)
     {
         double x = phase - Floor(phase);
         return shape switch
         {
             Shape.Sine => SinCycles(phase),
-            Shape.Square => x < 0.5 ? 0.8 : -0.8,
-            Shape.Pulse25 => x < 0.25 ? 0.8 : -0.8,
+            Shape.Square => 0.8 * ((x < 0.5 ? 1.0 : -1.0) + Blep(x, step) - Blep(Frac(x + 0.5), step)),
+            Shape.Pulse25 => 0.8 * ((x < 0.25 ? 1.0 : -1.0) + Blep(x, step) - Blep(Frac(x + 0.75), step)),
             Shape.Triangle => x < 0.5 ? 4.0 * x - 1.0 : 3.0 - 4.0 * x,
-            Shape.Saw => 2.0 * x - 1.0,
+            Shape.Saw => 2.0 * x - 1.0 - Blep(x, step),
             _ => 0.0,
         };
+    }
+
+    private static double Frac(double v) => v - Floor(v);
+
+    private static double Blep(double t, double dt)
+    {
+        if (dt <= 0.0)
+        {
+            return 0.0;
+        }
+
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1.0;
+        }
+
+        if (t > 1.0 - dt)
+        {
+            t = (t - 1.0) / dt;
+            return t * t + t + t + 1.0;
+        }
+
+        return 0.0;
     }
 }
 

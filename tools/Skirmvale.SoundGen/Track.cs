@@ -56,10 +56,11 @@ internal sealed class Track
                 hz *= 1.0 + vibratoDepth * Dsp.SinCycles(vibratoHz * i / Rate);
             }
 
-            phase += hz / Rate;
+            double step = hz / Rate;
+            phase += step;
             double sec = (double)i / Rate;
             double env = sec < attack ? sec / attack : Decay(t, decayPower);
-            Add(s0 + i, Dsp.Wave(shape, phase) * env * vol);
+            Add(s0 + i, Dsp.Wave(shape, phase, step) * env * vol);
         }
     }
 
