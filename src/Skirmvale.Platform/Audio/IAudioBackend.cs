@@ -11,7 +11,10 @@ public interface IAudioBackend : IDisposable
     /// <summary>False for a backend without a sound device.</summary>
     bool HasDevice { get; }
 
-    /// <summary>Loads a 16-bit PCM WAV file; the handle is the backend's own (null: not loadable).</summary>
+    /// <summary>
+    /// Loads a 16-bit PCM WAV file; the handle is the backend's own (null: not loadable). A song is
+    /// best streamed (fed in <see cref="Update"/>), an effect held whole so it can overlap itself.
+    /// </summary>
     object? Load(string path, SoundKind kind);
 
     void Unload(object handle);
