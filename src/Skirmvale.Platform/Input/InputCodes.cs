@@ -108,5 +108,5 @@ public enum TouchPhase
     Canceled,
 }
 
-/// <summary>One finger on the screen, in screen pixels (origin top left, y downward).</summary>
+/// <summary>One finger on the screen, in screen pixels (origin bottom left, y upward).</summary>
 public readonly record struct Touch(int Id, System.Numerics.Vector2 Position, TouchPhase Phase);

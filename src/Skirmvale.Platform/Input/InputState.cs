@@ -5,7 +5,9 @@ namespace Skirmvale.Platform.Input;
 /// <summary>
 /// The input of one frame, taken once at the start of the frame by the input system from its
 /// backend: keys, mouse, one game pad, touches and the text typed. "Pressed" and "released" are
-/// the changes against the previous frame. Screen positions are pixels, origin top left, y down.
+/// the changes against the previous frame. Screen positions are pixels of the game view with the
+/// origin at the bottom left and y upward, as the drawing layer's screen space (a window backend
+/// whose y runs downward flips it).
 /// </summary>
 public sealed class InputState
 {
@@ -45,7 +47,7 @@ public sealed class InputState
     public Touch GetTouch(int index) =>
         (uint)index < (uint)_touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    /// <summary>The characters typed this frame, in order.</summary>
+    /// <summary>The characters typed this frame, in order; '\b' stands for a backspace and '\n' for Enter.</summary>
     public ReadOnlySpan<char> TypedText => _text.AsSpan(0, _textLength);
 
     public bool GetKey(Key key) => Index(key) is int i && _keys[i];
@@ -144,10 +146,13 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Adds a typed character; control characters and characters past the frame's room are left out.</summary>
+    /// <summary>
+    /// Adds a typed character ('\b' for a backspace, '\n' for Enter); other control characters and
+    /// characters past the frame's room are left out.
+    /// </summary>
     public void AddText(char c)
     {
-        if (!char.IsControl(c) && _textLength < MaxTextPerFrame)
+        if ((c is '\b' or '\n' || !char.IsControl(c)) && _textLength < MaxTextPerFrame)
         {
             _text[_textLength++] = c;
         }

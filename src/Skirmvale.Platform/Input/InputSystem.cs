@@ -79,6 +79,7 @@ public sealed class InputSystem : IInputSystem
 
     public void BeginFrame(GameHost host)
     {
+        _frames++;
         State.BeginFrame();
         try
         {
@@ -147,6 +148,49 @@ public sealed class InputSystem : IInputSystem
     public float GetAxis(string name) => GetVirtualAxis(name).Value;
 
     public float GetAxisRaw(string name) => GetVirtualAxis(name).RawValue;
+
+    // ---- one pointer, for widgets: the first touch when there is one, else the mouse's left button ----
+
+    /// <summary>Screen pixels of the game view, origin bottom left, y up.</summary>
+    public Vector2 PointerPosition => State.TouchCount > 0 ? State.GetTouch(0).Position : State.MousePosition;
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown => State.TouchCount > 0 ? State.GetTouch(0).Phase == TouchPhase.Began : State.GetMouseButtonDown(MouseButton.Left);
+
+    /// <summary>The pointer is down.</summary>
+    public bool PointerHeld => State.TouchCount > 0
+        ? State.GetTouch(0).Phase is not (TouchPhase.Ended or TouchPhase.Canceled)
+        : State.GetMouseButton(MouseButton.Left);
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerUp => State.TouchCount > 0
+        ? State.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Canceled
+        : State.GetMouseButtonUp(MouseButton.Left);
+
+    /// <summary>This frame's typed text ('\b' backspace, '\n' Enter); empty (no allocation) when nothing was typed.</summary>
+    public string TextTyped
+    {
+        get
+        {
+            var text = State.TypedText;
+            if (text.IsEmpty)
+            {
+                return "";
+            }
+
+            if (_typedFrame != _frames || _typed is null)
+            {
+                _typed = text.ToString();
+                _typedFrame = _frames;
+            }
+
+            return _typed;
+        }
+    }
+
+    private string? _typed;
+    private long _typedFrame = -1;
+    private long _frames;
 
     /// <summary>The enabled on-screen joystick on an object of that name, or null.</summary>
     public OnScreenJoystick? FindJoystick(string objectName)

@@ -4,8 +4,8 @@ namespace Skirmvale.Platform.Input;
 
 /// <summary>
 /// The on-screen movement stick, driven by a touch or by a mouse drag that begins inside
-/// <see cref="Area"/> (screen pixels, origin top left). While held, <see cref="Direction"/> is the
-/// offset of the finger from the base divided by <see cref="Radius"/>, at most 1 long, y upward;
+/// <see cref="Area"/> (screen pixels, origin bottom left, y up). While held, <see cref="Direction"/> is the
+/// offset of the finger from the base divided by <see cref="Radius"/>, at most 1 long;
 /// within <see cref="DeadZone"/> (a fraction of the radius) it is zero. With
 /// <see cref="DynamicBase"/> the base jumps to where the touch began; without it the base stays at
 /// <see cref="BaseCenter"/>. Disabling the component (or its object) lets go and zeroes the
@@ -20,11 +20,11 @@ public sealed class OnScreenJoystick : Component
     private int? _pointer;
     private Vector2 _base;
 
-    /// <summary>Where a touch may begin: X, Y (top left), width and height, in screen pixels.</summary>
-    public (float X, float Y, float Width, float Height) Area { get; set; } = (0, 360, 640, 360);
+    /// <summary>Where a touch may begin: X, Y (bottom left corner), width and height, in screen pixels.</summary>
+    public (float X, float Y, float Width, float Height) Area { get; set; } = (0, 0, 640, 360);
 
     /// <summary>The resting centre of the base, in screen pixels.</summary>
-    public Vector2 BaseCenter { get; set; } = new(160, 560);
+    public Vector2 BaseCenter { get; set; } = new(160, 160);
 
     /// <summary>How far the handle travels from the base, in pixels.</summary>
     public float Radius { get; set; } = 80f;
@@ -46,7 +46,7 @@ public sealed class OnScreenJoystick : Component
     public Vector2 BasePosition => _pointer.HasValue ? _base : BaseCenter;
 
     /// <summary>The handle's centre (for drawing).</summary>
-    public Vector2 HandlePosition => BasePosition + new Vector2(Direction.X, -Direction.Y) * Radius;
+    public Vector2 HandlePosition => BasePosition + Direction * Radius;
 
     public bool HitTest(Vector2 screen) =>
         screen.X >= Area.X && screen.X < Area.X + Area.Width && screen.Y >= Area.Y && screen.Y < Area.Y + Area.Height;
@@ -127,7 +127,6 @@ public sealed class OnScreenJoystick : Component
         }
 
         var offset = (at - _base) / MathF.Max(Radius, 1e-3f);
-        offset.Y = -offset.Y;
         float len = offset.Length();
         Direction = len < DeadZone ? Vector2.Zero : len > 1f ? offset / len : offset;
     }

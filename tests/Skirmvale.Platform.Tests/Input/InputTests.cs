@@ -124,10 +124,10 @@ public sealed class InputTests : IDisposable
     {
         var reader = new GameObject("r").AddComponent<InputReader>();
         _in.TapGamepad(2);
-        _in.Type("한글a\u0001");
+        _in.Type("한글a\u0001\b\n");
         Frame();
         Assert.Contains("melee", reader.Seen);
-        Assert.Equal("한글a", _input.State.TypedText.ToString());
+        Assert.Equal("한글a\b\n", _input.State.TypedText.ToString());
         Frame();
         Assert.Equal("", _input.State.TypedText.ToString());
     }
@@ -159,10 +159,10 @@ public sealed class InputTests : IDisposable
         Assert.Equal(0.5f, j.Horizontal, 3);
         Assert.Equal("fixed h=0 j=0.5", reader.Seen[^1]);
 
-        _in.MoveTouch(3, new Vector2(100, 300)); // far up: clamped to length 1, y up
+        _in.MoveTouch(3, new Vector2(100, 700)); // far up: clamped to length 1
         Frame();
         Assert.Equal(new Vector2(0, 1), j.Direction);
-        Assert.Equal(new Vector2(100, 400), j.HandlePosition);
+        Assert.Equal(new Vector2(100, 600), j.HandlePosition);
 
         _in.MoveTouch(3, new Vector2(105, 500)); // inside the dead zone
         Frame();
@@ -202,9 +202,9 @@ public sealed class InputTests : IDisposable
         _in.PressMouse(MouseButton.Left);
         Frame();
         Assert.Equal(new Vector2(150, 600), j.BasePosition);
-        // (-50, -100) px from the base: (-0.5, 1) in radii, y up, clamped to length 1.
+        // (-50, -100) px from the base: (-0.5, -1) in radii, clamped to length 1.
         Assert.Equal(-0.4472f, j.Direction.X, 3);
-        Assert.Equal(0.8944f, j.Direction.Y, 3);
+        Assert.Equal(-0.8944f, j.Direction.Y, 3);
         _in.MousePosition = new Vector2(200, 600);
         Frame();
         Assert.Equal(new Vector2(0.5f, 0), j.Direction);
@@ -281,5 +281,30 @@ public sealed class InputTests : IDisposable
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(sum > 100);
+    }
+
+    [Fact]
+    public void The_pointer_is_the_first_touch_or_else_the_mouse()
+    {
+        _in.MousePosition = new Vector2(10, 20);
+        _in.PressMouse(MouseButton.Left);
+        Frame();
+        Assert.Equal((true, true, false), (_input.PointerDown, _input.PointerHeld, _input.PointerUp));
+        Assert.Equal(new Vector2(10, 20), _input.PointerPosition);
+        _in.ReleaseMouse(MouseButton.Left);
+        Frame();
+        Assert.Equal((false, false, true), (_input.PointerDown, _input.PointerHeld, _input.PointerUp));
+
+        _in.BeginTouch(5, new Vector2(300, 200));
+        _in.Type("ab");
+        Frame();
+        Assert.Equal(new Vector2(300, 200), _input.PointerPosition);
+        Assert.True(_input.PointerDown);
+        Assert.Same(_input.TextTyped, _input.TextTyped);
+        Assert.Equal("ab", _input.TextTyped);
+        _in.EndTouch(5);
+        Frame();
+        Assert.True(_input.PointerUp);
+        Assert.Equal("", _input.TextTyped);
     }
 }
