@@ -36,7 +36,6 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
     private readonly CircleShape _probe = new(0.1f, 0f);
     private int _nextId = 1;
     private int _layersVersion;
-    private float _stepDt = 0.02f;
 
     // Query state, kept in fields so the query callback allocates nothing.
     private AVector2 _queryPoint;
@@ -48,8 +47,8 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
 
     static PhysicsWorld2D()
     {
-        // Bodies here move a few units per second against colliders a unit wide: no tunnelling to
-        // guard against, and the continuous pass would only cost time.
+        // Bodies move by velocity a few units per second against colliders about a unit wide (and
+        // projectiles by their own tweens): nothing to tunnel, so the continuous pass would only cost time.
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
     }
 
@@ -107,7 +106,6 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
             return;
         }
 
-        _stepDt = dt;
         SyncFromTransforms(dt);
         _world.Step(dt);
         SyncToTransforms();
