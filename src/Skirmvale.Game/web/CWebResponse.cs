@@ -9,6 +9,9 @@ public sealed class CWebResponse
     public string RESULT = "";
     public string DATA = "";
 
+    /// <summary>The whole reply body as received.</summary>
+    public string Body { get; internal set; } = "";
+
     public bool IsSuccess => RESULT == "1";
 
     /// <summary>DATA parsed as an object; null when it is not one.</summary>
