@@ -4,5 +4,5 @@ namespace Skirmvale.LocalServer;
 public static class ServerDefaults
 {
     /// <summary>The default request-signing seed; the client's default setting holds the same text.</summary>
-    public const string SigningSeed = "skirmvale-local-signing-seed-001";
+    public const string SigningSeed = Skirmvale.Platform.Settings.DefaultSigningSeed;
 }

@@ -35,7 +35,6 @@ public sealed partial class CWebServerConnector : Component
 
     private CWebSigner _signer = null!;
     private HttpTransport _http = null!;
-    private bool _ownsHttp;
 
     public static CWebServerConnector? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
 
@@ -56,12 +55,7 @@ public sealed partial class CWebServerConnector : Component
         _signer = new CWebSigner(CGameConst.MD5_SEED);
         _jsonForm = CJsonForm.Template(CGameConst.MD5_SEED, SystemLanguageName());
         _dataForm = new CDataForm();
-        if (Host.Services.TryGet<HttpTransport>(out var shared)) _http = shared;
-        else
-        {
-            _http = new HttpTransport();
-            _ownsHttp = true;
-        }
+        _http = HostHttp.Of(Host);
     }
 
     protected override void OnDestroy()
@@ -69,7 +63,6 @@ public sealed partial class CWebServerConnector : Component
         if (_instance.Value == this) _instance.Value = null;
         www?.Dispose();
         www = null;
-        if (_ownsHttp) _http.Dispose();
     }
 
     /// <summary>The system language's English name ("English", "Korean"), as the platform names it.</summary>

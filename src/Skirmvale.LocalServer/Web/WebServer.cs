@@ -134,6 +134,9 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
                 case WebFault.MalformedBody:
                     await WriteText(ctx, "<html>not an envelope").ConfigureAwait(false);
                     return;
+                case WebFault.Body:
+                    await WriteText(ctx, Hooks.BodyOf(path)).ConfigureAwait(false);
+                    return;
                 case WebFault.Refuse:
                     await WriteText(ctx, WebGameCalls.Refusal(value)).ConfigureAwait(false);
                     return;

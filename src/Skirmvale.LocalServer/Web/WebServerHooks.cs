@@ -14,6 +14,8 @@ public enum WebFault
     MalformedBody,
     /// <summary>Answers with a refusal carrying a chosen code.</summary>
     Refuse,
+    /// <summary>Answers 200 with a chosen body.</summary>
+    Body,
 }
 
 /// <summary>Test hooks of the stand-in web server: delays, faults and a record of what arrived. Thread-safe.</summary>
@@ -21,6 +23,7 @@ public sealed class WebServerHooks
 {
     private readonly ConcurrentDictionary<string, TimeSpan> _delays = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, (WebFault Fault, int Value)> _faults = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _bodies = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<RecordedWebRequest> _requests = new();
 
     /// <summary>Holds every reply of the path for the given time before answering.</summary>
@@ -35,11 +38,19 @@ public sealed class WebServerHooks
     /// <summary>Answers every call of the path with a body that is not a reply envelope.</summary>
     public void MalformPath(string path) => _faults[path] = (WebFault.MalformedBody, 0);
 
+    /// <summary>Answers every call of the path with the given body (for replies a real server might get wrong).</summary>
+    public void AnswerPath(string path, string body)
+    {
+        _bodies[path] = body;
+        _faults[path] = (WebFault.Body, 0);
+    }
+
     /// <summary>Removes the delay and the fault of one path.</summary>
     public void Clear(string path)
     {
         _delays.TryRemove(path, out _);
         _faults.TryRemove(path, out _);
+        _bodies.TryRemove(path, out _);
     }
 
     /// <summary>Removes every delay and fault and forgets the recorded requests.</summary>
@@ -47,6 +58,7 @@ public sealed class WebServerHooks
     {
         _delays.Clear();
         _faults.Clear();
+        _bodies.Clear();
         _requests.Clear();
     }
 
@@ -56,6 +68,8 @@ public sealed class WebServerHooks
     internal void Record(RecordedWebRequest request) => _requests.Enqueue(request);
 
     internal TimeSpan DelayOf(string path) => _delays.TryGetValue(path, out var d) ? d : TimeSpan.Zero;
+
+    internal string BodyOf(string path) => _bodies.TryGetValue(path, out var b) ? b : "";
 
     internal bool TryGetFault(string path, out WebFault fault, out int value)
     {
