@@ -38,8 +38,17 @@ public sealed partial class CWebServerConnector : Component
 
     public static CWebServerConnector? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
 
+    // The in-flight request's done flag, taken once per frame (and when its own sequence sees it finish), so every
+    // waiter of a frame sees the same state and waiters go out in the order they were made.
+    private bool _wwwDone = true;
+
     /// <summary>True while a request is on the wire and not done.</summary>
-    public bool IsWaiting => www is { IsDone: false };
+    public bool IsWaiting => www is not null && !_wwwDone;
+
+    protected override void Update()
+    {
+        if (www is not null) _wwwDone = www.IsDone;
+    }
 
     /// <summary>Requests put on the wire since the connector was created.</summary>
     public int SentCount { get; private set; }
@@ -136,6 +145,7 @@ public sealed partial class CWebServerConnector : Component
 
         var sent = CommonHttpRequest(request.Path, request.Post, request.Envelope);
         while (!sent.IsDone) yield return null;
+        if (www == sent) _wwwDone = true;
 
         if (sent.IsError)
         {
@@ -164,6 +174,7 @@ public sealed partial class CWebServerConnector : Component
         www = usePost
             ? _http.PostForm(url, new[] { new KeyValuePair<string, string>("a", fields.A), new KeyValuePair<string, string>("b", fields.B) })
             : _http.Get(url + CWebSigner.Query(fields));
+        _wwwDone = false;
         _webRequestWaitingTime = 0;
         SentCount++;
         return www;

@@ -9,21 +9,21 @@ namespace Skirmvale.Game.UI.Popups;
 /// </summary>
 public abstract class APopup : Component
 {
-    /// <summary>The popup's root object; the component's own object when the scene sets none.</summary>
+    /// <summary>The popup's root object; a hidden child of the component's object when the scene sets none.</summary>
     public GameObject? _popup;
 
     private bool _initialised;
 
     protected override void Awake()
     {
-        _popup ??= GameObject;
+        _popup ??= new GameObject("Popup", GameObject, active: false);
         EnsureInit();
     }
 
     /// <summary>Hides the root object; derived popups extend it.</summary>
     public virtual void Init()
     {
-        if (_popup is { ActiveSelf: true } p && p != GameObject) p.SetActive(false);
+        if (_popup is { ActiveSelf: true } p) p.SetActive(false);
     }
 
     private void EnsureInit()
@@ -38,7 +38,7 @@ public abstract class APopup : Component
 
     public virtual void OpenPopup(bool useOpenEffect)
     {
-        _popup ??= GameObject;
+        _popup ??= new GameObject("Popup", GameObject, active: false);
         EnsureInit();
         CPopupManager.Instance?.AddPopup(this);
         _popup.SetActive(true);
