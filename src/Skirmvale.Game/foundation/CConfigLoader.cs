@@ -15,8 +15,9 @@ public enum BoosterType
 }
 
 /// <summary>
-/// One configuration document read whole before any of it is applied. A document that is not a JSON object, lacks
-/// "GG_VERSION" or has a "NPC_CASH_MINMAX" that is not two whole numbers around a comma is refused.
+/// One configuration document read whole before any of it is applied. A document that is not a JSON object or whose
+/// "NPC_CASH_MINMAX" is missing or not two whole numbers around a comma is refused. Other missing keys read as no
+/// text or 0 (a missing "GG_VERSION" is version 0).
 /// </summary>
 internal sealed class ServerConfigDocument
 {
@@ -29,7 +30,7 @@ internal sealed class ServerConfigDocument
         doc = new ServerConfigDocument();
         fault = "";
         if (JsonRead.ParseObject(text) is not JsonObject o) { fault = "the configuration is not a JSON object"; return false; }
-        if (!JsonRead.TryGetInt(o, "GG_VERSION", out doc.NetVersion)) { fault = "the configuration lacks GG_VERSION"; return false; }
+        doc.NetVersion = JsonRead.GetInt(o, "GG_VERSION");
         var minMax = JsonRead.GetString(o, "NPC_CASH_MINMAX");
         var parts = minMax?.Split(',');
         if (parts is not { Length: 2 }

@@ -46,7 +46,6 @@ public sealed class RequestTurnTests : IClassFixture<WebServerFixture>
         var confirms = 0;
         c.Connector.BuyCharacter(101, () => confirms++, () => errorActions++);
         c.Connector.LoadMyInfo();
-        var requestsBefore = _f.Server.Hooks.Requests.Count;
 
         // Each frame of 0.035 s adds 0.07 s (two waiters): the sum passes 3.0 s in frame 43.
         var frames = 0;
@@ -62,9 +61,9 @@ public sealed class RequestTurnTests : IClassFixture<WebServerFixture>
         Assert.Equal(1, errorActions);
         Assert.Equal(0, confirms);
         Assert.True(c.Connector.IsWaiting);
-        Assert.Equal(1, c.Connector.SentCount - 1); // only the slow load went out after sign-up
+        Assert.Equal(2, c.Connector.SentCount); // sign-up, then only the slow load
         Thread.Sleep(50);
-        Assert.Equal(requestsBefore, _f.Server.Hooks.Requests.Count);
+        Assert.DoesNotContain(_f.Server.Hooks.Requests, r => r.Path is "/game/buy_character.php" or "/game/myinfo.php");
 
         // With the budget spent and nothing sent since, a later waiter is dropped in its first waiting frame.
         CNativeAlert.Shown!.Press(0);
