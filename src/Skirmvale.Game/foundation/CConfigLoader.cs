@@ -160,9 +160,9 @@ public sealed class CConfigLoader : Component
     {
         if (_netVersion < APP_VERSION_CODE + 1) return true;
         var alert = CNativeAlert.ShowAlert(
-            GameText.GetLocalText("ERROR_TITLE_NEW_VERSION"),
-            GameText.GetLocalText("ERROR_MSG_NEW_VERSION"),
-            GameText.GetLocalText("ERROR_BUTTON_TEXT_NEW_VERSION"));
+            CTextUtil.GetLocalText("ERROR_TITLE_NEW_VERSION"),
+            CTextUtil.GetLocalText("ERROR_MSG_NEW_VERSION"),
+            CTextUtil.GetLocalText("ERROR_BUTTON_TEXT_NEW_VERSION"));
         if (alert is null)
         {
             CSystemAlertManager.instance?.OpenPopupById(OpenStorePage, "ERROR_MSG_NEW_VERSION");

@@ -125,7 +125,7 @@ public sealed partial class CWebServerConnector
         Host.Logger.Info("================ HandlerTryRename.text = " + reply.Body);
         if (!reply.IsSuccess)
         {
-            if (reply.ErrorCode == DuplicatedNicknameCode) Alert(GameText.GetLocalText("ERROR_MSG_DUPLICATED_NICKNAME"));
+            if (reply.ErrorCode == DuplicatedNicknameCode) Alert(CTextUtil.GetLocalText("ERROR_MSG_DUPLICATED_NICKNAME"));
             else AlertRefusal("ERROR_MSG_IAP_BuyError", reply);
             error?.Invoke();
             return;

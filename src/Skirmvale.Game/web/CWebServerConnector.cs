@@ -197,7 +197,7 @@ public sealed partial class CWebServerConnector : Component
 
     /// <summary>The call's localized message, a line break and the refusal code in parentheses.</summary>
     internal static string RefusalText(string msgId, CWebResponse reply)
-        => GameText.GetLocalText(msgId) + "\n(" + reply.ErrorCode.ToString(CultureInfo.InvariantCulture) + ")";
+        => CTextUtil.GetLocalText(msgId) + "\n(" + reply.ErrorCode.ToString(CultureInfo.InvariantCulture) + ")";
 
     private void Alert(string text) => CSystemAlertManager.instance?.OpenPopup(null, text);
 

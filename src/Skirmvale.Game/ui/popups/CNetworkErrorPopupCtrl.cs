@@ -25,9 +25,9 @@ public sealed class CNetworkErrorPopupCtrl : Component
         nextAction ??= ReloadGame;
         _nextAction = nextAction;
         var alert = CNativeAlert.ShowAlert(
-            GameText.GetLocalText("ERROR_TITLE_CannotConenctServer"),
-            GameText.GetLocalText("ERROR_MSG_CannotConenctServer"),
-            GameText.GetLocalText("ERROR_BUTTON_TEXT_CannotConenctServer"));
+            CTextUtil.GetLocalText("ERROR_TITLE_CannotConenctServer"),
+            CTextUtil.GetLocalText("ERROR_MSG_CannotConenctServer"),
+            CTextUtil.GetLocalText("ERROR_BUTTON_TEXT_CannotConenctServer"));
         if (alert is null)
         {
             CSystemAlertManager.instance?.OpenPopupById(nextAction, "ERROR_MSG_CannotConenctServer");

@@ -38,11 +38,11 @@ public sealed class CSystemAlertManager : APopup
         OpenPopup();
     }
 
-    public void OpenPopupById(string msgId) => OpenPopup(null, GameText.GetLocalText(msgId));
+    public void OpenPopupById(string msgId) => OpenPopup(null, CTextUtil.GetLocalText(msgId));
 
-    public void OpenPopupById(Action? task, string msgId) => OpenPopup(task, GameText.GetLocalText(msgId));
+    public void OpenPopupById(Action? task, string msgId) => OpenPopup(task, CTextUtil.GetLocalText(msgId));
 
-    public void OpenCloudLoginAlert() => OpenPopup(null, GameText.GetLocalText("requireGoogleLogin"));
+    public void OpenCloudLoginAlert() => OpenPopup(null, CTextUtil.GetLocalText("requireGoogleLogin"));
 
     public void OnClickOk() => ClosePopup();
 
@@ -86,7 +86,7 @@ public sealed class CSystemPopupManager : APopup
         OpenPopup();
     }
 
-    public void OpenPopupById(Action? task, string msgId, bool useWaitingBG) => OpenPopup(task, GameText.GetLocalText(msgId), useWaitingBG);
+    public void OpenPopupById(Action? task, string msgId, bool useWaitingBG) => OpenPopup(task, CTextUtil.GetLocalText(msgId), useWaitingBG);
 
     public void OnClickYes()
     {
