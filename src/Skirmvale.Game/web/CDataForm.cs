@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Skirmvale.Platform;
 
 namespace Skirmvale.Game.Web;
 
@@ -9,7 +10,7 @@ namespace Skirmvale.Game.Web;
 /// </summary>
 public class CDataForm
 {
-    public int VERSION = 0; // the save version of every data form
+    public int VERSION = GameHost.Current is null ? 0 : CGameConst.DEFAULT_SAVE_VERSION;
     public string TEXT = "";
     public int FORCE = 1;
 

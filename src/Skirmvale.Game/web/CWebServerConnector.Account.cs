@@ -56,13 +56,8 @@ public sealed partial class CWebServerConnector
 
     private void RefuseAccount(string msgId, CWebResponse reply)
     {
-        if (reply.IsSuccess)
-        {
-            // A success without a usable id or token is a refusal: the sign-in is not complete.
-            Host.Logger.Warning("account reply without a usable account id or token");
-            AlertRefusal(msgId, reply);
-            return;
-        }
+        // A success without a usable id or token is a refusal too: the sign-in is not complete.
+        if (reply.IsSuccess) Host.Logger.Warning("account reply without a usable account id or token");
         AlertRefusal(msgId, reply);
     }
 

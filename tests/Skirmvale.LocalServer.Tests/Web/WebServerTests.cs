@@ -360,3 +360,18 @@ public sealed class WebServerStorageTests
         Assert.Throws<ArgumentException>(() => ServerOptions.Parse(new[] { "--web-port", "x" }, _ => null));
     }
 }
+
+public sealed class WebServerHostTests
+{
+    [Fact]
+    public void The_executable_entry_prints_where_it_listens_and_nothing_secret()
+    {
+        var output = new StringWriter();
+        var options = ServerOptions.Parse(new[] { "--web-port", "0", "--seed", "SecretSeedSecretSeedSecretSeed12" }, _ => null);
+        using var server = WebServerHost.StartFromOptions(options, null, output);
+        Assert.NotNull(server);
+        Assert.Equal("web listening on http://127.0.0.1:" + server!.Port + Environment.NewLine, output.ToString());
+        Assert.DoesNotContain("SecretSeed", output.ToString());
+        Assert.Null(WebServerHost.StartFromOptions(ServerOptions.Parse(Array.Empty<string>(), _ => null), null, output));
+    }
+}
