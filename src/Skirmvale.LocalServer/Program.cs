@@ -14,6 +14,7 @@ public static class Program
             return 2;
         }
 
+        options.DataFolder ??= ServerOptions.DefaultDataFolder();
         using var web = WebServerHost.StartFromOptions(options, battleServer: null, Console.Out);
         if (web is null)
         {

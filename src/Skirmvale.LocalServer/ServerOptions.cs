@@ -9,6 +9,14 @@ public sealed class ServerOptions
     public string? DataFolder { get; set; }
     public string SigningSeed { get; set; } = ServerDefaults.SigningSeed;
 
+    /// <summary>The executable's data folder when none is given: the user's data folder + "/Skirmvale/LocalServer".</summary>
+    public static string DefaultDataFolder()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "skirmvale-user");
+        return Path.Combine(root, "Skirmvale", "LocalServer");
+    }
+
     /// <summary>Unrecognised arguments, left for the other servers' parsers.</summary>
     public List<string> Rest { get; } = new();
 

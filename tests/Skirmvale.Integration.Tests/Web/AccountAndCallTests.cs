@@ -151,6 +151,19 @@ public sealed class AccountAndCallTests : IClassFixture<WebServerFixture>
     }
 
     [Fact]
+    public void The_gift_box_check_starts_the_ad_when_the_box_is_openable()
+    {
+        using var c = new WebClient(_f.Server);
+        c.SignUp();
+        var box = new FakeGiftBox();
+        c.Host.Services.Set<IGiftBoxView>(box);
+        c.Connector.OnCheckAdBoxTime();
+        Assert.True(c.RunUntil(() => box.AdShown == 1));
+        Assert.Equal(1, box.RemainShown);
+        c.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_load_reply_with_character_zero_selects_character_100()
     {
         using var c = new WebClient(_f.Server);
@@ -256,6 +269,14 @@ public sealed class AccountAndCallTests : IClassFixture<WebServerFixture>
         c.Connector.OpenGiftBox();
         Assert.True(c.RunUntil(() => box.RemainShown >= 1 && !c.Connector.IsWaiting));
         Assert.Equal(1, box.Opened);
+
+        // The gift-box check: a fresh box is openable, so its rewarded ad starts.
+        var checkBox = new FakeGiftBox();
+        c.Host.Services.Set<IGiftBoxView>(checkBox);
+        c.Connector.OnCheckAdBoxTime();
+        Assert.True(c.RunUntil(() => checkBox.RemainShown == 1 && !c.Connector.IsWaiting));
+        Assert.Equal(0, checkBox.AdShown); // the box was just opened: its next time lies ahead
+        Assert.True(checkBox.Next > checkBox.Current);
 
         var player = new FakePlayerCash { HasLocalPlayer = false };
         c.Host.Services.Set<ILocalPlayerCash>(player);
