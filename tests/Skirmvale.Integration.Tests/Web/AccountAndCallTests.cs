@@ -237,6 +237,20 @@ public sealed class AccountAndCallTests : IClassFixture<WebServerFixture>
     }
 
     [Fact]
+    public void A_shop_reply_without_readable_items_is_handled_as_a_failed_transfer()
+    {
+        using var c = new WebClient(_f.Server);
+        c.SignUp();
+        _f.Server.Hooks.AnswerPath("/game/shop_character.php", Ok("{\"CASH\":1,\"GOLD\":2,\"ITEMS\":\"garbage\"}"));
+        c.Connector.LoadCharacterShop();
+        Assert.True(c.RunUntil(() => Skirmvale.Game.UI.Popups.CNativeAlert.Shown is not null));
+        Assert.False(c.Connector._isLoadCharacterShop);
+        Skirmvale.Game.UI.Popups.CNativeAlert.Shown!.Press(0);
+        Assert.Equal(1, c.Loader.Reloads);
+        c.AssertNoErrors();
+    }
+
+    [Fact]
     public void Lookups_results_gift_box_and_cash_pickup()
     {
         using var c = new WebClient(_f.Server);
