@@ -11,7 +11,7 @@ public class EnvelopeBench
     private readonly CJsonForm _template = CJsonForm.Template(Seed, "English");
     private readonly CWebSigner _signer = new(Seed);
     private readonly CUserLinkData _record = new(123456789, 987654321, true);
-    private readonly CDataForm_SendGameResult _result = new(12, 40, 7, 185, "Skirmisher", 1, 2);
+    private readonly CDataForm_SendGameResult _result = new(12, 40, 7, 185, "Skirmisher", Skirmvale.Game.EResultUseBoosterType.ad, 2);
 
     [Benchmark(Description = "base form: build + sign")]
     public SignedFields BaseForm()

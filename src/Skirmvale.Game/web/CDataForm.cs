@@ -106,20 +106,14 @@ public sealed class CDataFormGameCenter : CDataForm
 internal static class ResultFormTexts
 {
     /// <summary>The member name of the booster kind: "none" (0), "ad" (1), "cash" (2).</summary>
-    public static string UseBoost(int kind) => kind switch
-    {
-        0 => "none",
-        1 => "ad",
-        2 => "cash",
-        _ => kind.ToString(CultureInfo.InvariantCulture),
-    };
+    public static string UseBoost(EResultUseBoosterType kind) => kind.ToString();
 
-    /// <summary>"win" (1), "lose" (2), "draw" (3); any other value stays an empty text.</summary>
-    public static string Team(int result) => result switch
+    /// <summary>"win" (WIN), "lose" (LOST), "draw" (DRAW); any other value stays an empty text.</summary>
+    public static string Team(ETeamResultType result) => result switch
     {
-        1 => "win",
-        2 => "lose",
-        3 => "draw",
+        ETeamResultType.WIN => "win",
+        ETeamResultType.LOST => "lose",
+        ETeamResultType.DRAW => "draw",
         _ => "",
     };
 
@@ -139,8 +133,7 @@ public sealed class CDataForm_SendGameResult : CDataForm
     public string TEAM = "";
     public int DEATH;
 
-    /// <param name="useBooster">the booster kind: 0 none, 1 ad, 2 cash</param>
-    public CDataForm_SendGameResult(int kill, int hit, int level, int alive, string? nickname, int useBooster, int map)
+    public CDataForm_SendGameResult(int kill, int hit, int level, int alive, string? nickname, EResultUseBoosterType useBooster, int map)
     {
         KILL = kill;
         HIT = hit;
@@ -183,9 +176,7 @@ public sealed class CDataForm_SendTeamGameResult : CDataForm
     public int MAP;
     public string TEAM = "";
 
-    /// <param name="useBooster">the booster kind: 0 none, 1 ad, 2 cash</param>
-    /// <param name="teamResult">1 win, 2 lost, 3 draw</param>
-    public CDataForm_SendTeamGameResult(int kill, int hit, int level, int death, int alive, string? nickname, int useBooster, int map, int teamResult)
+    public CDataForm_SendTeamGameResult(int kill, int hit, int level, int death, int alive, string? nickname, EResultUseBoosterType useBooster, int map, ETeamResultType teamResult)
     {
         KILL = kill;
         HIT = hit;

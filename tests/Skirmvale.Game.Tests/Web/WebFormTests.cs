@@ -18,11 +18,11 @@ public sealed class WebFormTests
         { new CDataFormGoogle("g-1"), "{\"VERSION\":0,\"TEXT\":\"\",\"FORCE\":1,\"GPLUS\":\"g-1\"}" },
         { new CDataFormGameCenter("gc"), "{\"VERSION\":0,\"TEXT\":\"\",\"FORCE\":1,\"GAMECENTER\":\"gc\"}" },
         {
-            new CDataForm_SendGameResult(3, 9, 5, 120, "", 2, 1),
+            new CDataForm_SendGameResult(3, 9, 5, 120, "", EResultUseBoosterType.cash, 1),
             "{\"VERSION\":0,\"TEXT\":\"\",\"FORCE\":1,\"KILL\":3,\"HIT\":9,\"LEVEL\":5,\"ALIVE\":120,\"NICKNAME\":\"-\",\"USE_BOOST\":\"cash\",\"MAP\":1,\"TEAM\":\"none\",\"DEATH\":0}"
         },
         {
-            new CDataForm_SendTeamGameResult(1, 2, 3, 4, 5, "kim", 1, 2, 3),
+            new CDataForm_SendTeamGameResult(1, 2, 3, 4, 5, "kim", EResultUseBoosterType.ad, 2, ETeamResultType.DRAW),
             "{\"VERSION\":0,\"TEXT\":\"\",\"FORCE\":1,\"KILL\":1,\"HIT\":2,\"LEVEL\":3,\"DEATH\":4,\"ALIVE\":5,\"NICKNAME\":\"kim\",\"USE_BOOST\":\"ad\",\"MAP\":2,\"TEAM\":\"draw\"}"
         },
     };
@@ -39,7 +39,7 @@ public sealed class WebFormTests
     [InlineData(0, "")]
     [InlineData(4, "")]
     public void The_team_result_names_only_win_lose_and_draw(int result, string team)
-        => Assert.Equal(team, new CDataForm_SendTeamGameResult(0, 0, 0, 0, 0, "n", 0, 0, result).TEAM);
+        => Assert.Equal(team, new CDataForm_SendTeamGameResult(0, 0, 0, 0, 0, "n", EResultUseBoosterType.none, 0, (ETeamResultType)result).TEAM);
 
     [Fact]
     public void Forms_have_their_log_texts()
@@ -47,9 +47,9 @@ public sealed class WebFormTests
         Assert.Equal("new NICKNAME = abc", new CDataForm_Rename("abc").ToString());
         Assert.Equal("Resurrection LEVEL = 7", new CDataForm_Resurrection(7).ToString());
         Assert.Equal("KILL = 1, HIT = 2, LEVEL = 3, ALIVE = 4, NICKNAME = -, USE_BOOST = none, MAP = 5",
-            new CDataForm_SendGameResult(1, 2, 3, 4, null, 0, 5).ToString());
+            new CDataForm_SendGameResult(1, 2, 3, 4, null, EResultUseBoosterType.none, 5).ToString());
         Assert.Equal("KILL = 1, HIT = 2, LEVEL = 3, DEATH = 4, ALIVE = 5, NICKNAME = n, USE_BOOST = cash, MAP = 6, TEAM = win",
-            new CDataForm_SendTeamGameResult(1, 2, 3, 4, 5, "n", 2, 6, 1).ToString());
+            new CDataForm_SendTeamGameResult(1, 2, 3, 4, 5, "n", EResultUseBoosterType.cash, 6, ETeamResultType.WIN).ToString());
     }
 
     [Fact]

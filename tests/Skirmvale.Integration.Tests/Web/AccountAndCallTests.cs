@@ -270,7 +270,7 @@ public sealed class AccountAndCallTests : IClassFixture<WebServerFixture>
 
         var gold = new FakeResultGold();
         c.Host.Services.Set<IResultGoldView>(gold);
-        c.Connector.SendTeamGameResult(new CDataForm_SendTeamGameResult(2, 3, 4, 1, 60, "", 0, 1, 1));
+        c.Connector.SendTeamGameResult(new CDataForm_SendTeamGameResult(2, 3, 4, 1, 60, "", EResultUseBoosterType.none, 1, ETeamResultType.WIN));
         Assert.True(c.RunUntil(() => gold.Team is not null));
         Assert.Equal((20, 3, 20, 2, 50), gold.Team!.Value);
         Assert.Equal(1000 + 20 + 3 + 20 + 2 + 50, c.UserInfo._gold);
