@@ -22,10 +22,8 @@ public static class Program
             return 0;
         }
 
-        using var done = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; done.Set(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => done.Set();
-        done.Wait();
+        // Ctrl+C and SIGTERM stop the server's host, which signals Stopping.
+        web.Stopping.WaitHandle.WaitOne();
         return 0;
     }
 }

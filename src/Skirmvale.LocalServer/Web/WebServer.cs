@@ -33,6 +33,9 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
 
     public WebServerHooks Hooks => _options.Hooks;
 
+    /// <summary>Signalled when the server stops, also when the process is asked to stop (SIGTERM, Ctrl+C).</summary>
+    public CancellationToken Stopping => _stopping.Token;
+
     /// <summary>The bound port; 0 before Start.</summary>
     public int Port { get; private set; }
 
@@ -72,6 +75,7 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         var app = builder.Build();
         app.Run(Handle);
         await app.StartAsync().ConfigureAwait(false);
+        app.Lifetime.ApplicationStopping.Register(() => _stopping.Cancel());
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
         Port = new Uri(addresses.First()).Port;
         _app = app;
@@ -84,7 +88,7 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         var app = _app;
         if (app is null) return;
         _app = null;
-        _stopping.Cancel();
+        try { _stopping.Cancel(); } catch (ObjectDisposedException) { }
         using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
             await app.StopAsync(timeout.Token).ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
