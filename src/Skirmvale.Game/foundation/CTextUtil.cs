@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Skirmvale.Platform;
 
 namespace Skirmvale.Game;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Platform;
 
 namespace Skirmvale.Game;
 
