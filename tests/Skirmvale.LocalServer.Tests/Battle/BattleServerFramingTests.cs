@@ -26,6 +26,8 @@ public class BattleServerFramingTests
         a.Join();
         b.Join();
         a.Expect('K', p => p.I32(23) == 5002);
+        a.Barrier();
+        a.Clear();
 
         b.SendRaw(bytes);
         Assert.True(b.WaitClosed());
@@ -115,6 +117,9 @@ public class BattleServerFramingTests
         using var b = fx.Client(5002);
         a.Join();
         b.Join();
+        a.Expect('K', p => p.I32(23) == 5002);
+        a.Barrier();
+        a.Clear();
         // a keeps talking; b stays silent.
         var until = DateTime.UtcNow.AddSeconds(3);
         while (!b.Closed && DateTime.UtcNow < until)

@@ -147,6 +147,13 @@ internal sealed class BattleTestClient : IDisposable
         lock (_seen) return _seen.Where(f => f.letter == letter).Select(f => f.payload).ToList();
     }
 
+    /// <summary>Forgets the frames seen so far.</summary>
+    public void Clear()
+    {
+        while (_incoming.TryTake(out _)) { }
+        lock (_seen) _seen.Clear();
+    }
+
     public string SeenLetters()
     {
         lock (_seen) return new string(_seen.Select(f => f.letter).ToArray());
@@ -156,7 +163,7 @@ internal sealed class BattleTestClient : IDisposable
 
     public void Dispose()
     {
-        try { _socket.Shutdown(SocketShutdown.Both); } catch (SocketException) { }
+        try { _socket.Shutdown(SocketShutdown.Both); } catch (SocketException) { } catch (ObjectDisposedException) { }
         _socket.Dispose();
         _reader.Join(2000);
     }
