@@ -145,6 +145,51 @@ public sealed class BattleServer : IDisposable
 
     public int RoomCount { get { lock (_gate) return _rooms.Count; } }
 
+    // ----- feeding bytes without a socket (fuzzing and tests) -----
+
+    /// <summary>A connection whose bytes are handed in directly; what the server sends it is discarded.</summary>
+    internal sealed class DetachedPeer
+    {
+        internal DetachedPeer(BattleConnection connection) => Connection = connection;
+        internal BattleConnection Connection { get; }
+        internal BattleFrameReader Reader { get; } = new();
+        public bool Closed => Connection.Closed;
+    }
+
+    internal DetachedPeer CreateDetached()
+    {
+        lock (_gate)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            var c = new BattleConnection(_nextConnectionId++, socket, Now, TimeSpan.Zero, record: false);
+            _connections.Add(c);
+            return new DetachedPeer(c);
+        }
+    }
+
+    /// <summary>Runs bytes through the peer's reader and the message handling as if they had arrived; false once it is closed.</summary>
+    internal bool Feed(DetachedPeer peer, ReadOnlySpan<byte> bytes)
+    {
+        lock (_gate)
+        {
+            if (peer.Connection.Closed) return false;
+            peer.Connection.LastReceived = Now;
+            var c = peer.Connection;
+            var fault = peer.Reader.Feed(bytes, (letter, payload) => Handle(c, letter, payload));
+            if (fault != null)
+            {
+                CloseLocked(c, fault);
+                return false;
+            }
+            return true;
+        }
+    }
+
+    internal void Close(DetachedPeer peer)
+    {
+        lock (_gate) CloseLocked(peer.Connection, null);
+    }
+
     // ----- internals -----
 
     internal void Log(string line)

@@ -51,7 +51,7 @@ public class BattleServerFramingTests
         Assert.True(fx.Logged("sent broadcast 'Q', ignored"));
         a.Send('B', [(byte)'A', 1, 2]);
         Assert.True(a.WaitClosed());
-        Assert.True(fx.Logged("broadcast 'A' of 3 bytes, 6 expected"));
+        Assert.True(fx.WaitLogged("broadcast 'A' of 3 bytes, 6 expected"));
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class BattleServerFramingTests
             Thread.Sleep(50);
         }
         Assert.True(b.Closed);
-        Assert.True(fx.Logged("member 5002 (#2): silent for more than 0.3 s"));
+        Assert.True(fx.WaitLogged("member 5002 (#2): silent for more than 0.3 s"));
         a.Expect('K', p => p.I32(23) == 0);
         Assert.False(a.Closed);
     }
