@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skirmvale.Platform;
 
 namespace Skirmvale.Game;
 
@@ -11,8 +12,17 @@ public sealed class CAppVersion
     public readonly string version = "_undefined";
     public readonly int index = -1;
 
-    /// <summary>The comparison in use by every operator of this class.</summary>
-    public static Func<CAppVersion?, CAppVersion?, int> compareTo = DefaultCompareTo;
+    private static readonly HostStatic<Func<CAppVersion?, CAppVersion?, int>> CompareToInHost = new(() => DefaultCompareTo);
+
+    /// <summary>
+    /// The comparison in use by every operator of this class, kept per host; <see cref="DefaultCompareTo"/> unless
+    /// replaced (and always outside a host).
+    /// </summary>
+    public static Func<CAppVersion?, CAppVersion?, int> compareTo
+    {
+        get => GameHost.Current is { } host ? CompareToInHost.ValueIn(host) : DefaultCompareTo;
+        set => CompareToInHost.Value = value ?? DefaultCompareTo;
+    }
 
     public CAppVersion()
     {

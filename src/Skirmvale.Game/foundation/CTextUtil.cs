@@ -24,7 +24,7 @@ public static class CTextUtil
     private static string Translate(string term)
     {
         var host = GameHost.Current;
-        if (host is not null && host.Localization.TryGetTranslation(term, out var text) && text is not null)
+        if (host is not null && host.Localization.TryGetTranslation(term, out var text))
             return text;
         return MissingTermPrefix + term;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmvale.Game;
+using Skirmvale.Game.Tests.Foundation;
 
 namespace Skirmvale.Game.Tests.Battle;
 
@@ -191,5 +192,59 @@ public class BattleRecordTests
 
         Assert.Equal("ID = 3, PosID = 1, NpcType = NPC_ICE_STONE, Hp = 5, Max Hp = 10",
             new NpcInfo(3, 1, ENpcType.NPC_ICE_STONE, 5, 10).ToString());
+    }
+}
+
+public class TeamSlotTests
+{
+    private sealed class RecordingMark : ITeamMarkWidget
+    {
+        public readonly List<ETeamType> Shown = new();
+        public void SetTeam(ETeamType teamType) => Shown.Add(teamType);
+    }
+
+    [Fact]
+    public void NegativeSlotWarnsAndKeepsTheTeam()
+    {
+        using var host = new TestHost();
+        var state = new CPlayerMatchState { _userId = 314 };
+        state.SetTeamType(1);
+        state.SetTeamType(-1);
+
+        Assert.Equal(ETeamType.BLUE, state._teamType);
+        Assert.Equal(new[] { "Player's SLOT IDX is -1, guid = 314" }, host.Lines(Skirmvale.Platform.LogLevel.Warning));
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void OnlyTheLocalPlayerSwitchesTheTeamMark()
+    {
+        using var host = new TestHost();
+        var mark = new RecordingMark();
+        TeamMarkHook.Register(mark);
+        TeamMarkHook.Register(new RecordingMark()); // the first one wins
+
+        var remote = new CPlayerMatchState();
+        remote.Init(false, 5, System.Numerics.Vector2.Zero, new CPlayerJoinInfo(), 2);
+        var local = new CPlayerMatchState();
+        local.Init(true, 6, System.Numerics.Vector2.Zero, new CPlayerJoinInfo(), 3);
+        local.SetTeamType(4);
+        local.SetTeamType(-1);
+
+        Assert.Equal(new[] { ETeamType.BLUE, ETeamType.RED }, mark.Shown);
+
+        TeamMarkHook.Unregister(mark);
+        local.SetTeamType(1);
+        Assert.Equal(2, mark.Shown.Count);
+    }
+
+    [Fact]
+    public void WithoutAWidgetTheTeamIsStillSet()
+    {
+        using var host = new TestHost();
+        var local = new CPlayerMatchState();
+        local.Init(true, 6, System.Numerics.Vector2.Zero, new CPlayerJoinInfo(), 7);
+        Assert.Equal(ETeamType.BLUE, local._teamType);
+        host.AssertNoErrors();
     }
 }

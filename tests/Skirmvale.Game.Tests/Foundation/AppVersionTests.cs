@@ -65,4 +65,17 @@ public class AppVersionTests
         Assert.False(current.Equals("1.1.6"));
         Assert.Equal("1.1.6-43".GetHashCode(StringComparison.Ordinal), current.GetHashCode());
     }
+
+    [Fact]
+    public void ReplacedComparisonBelongsToItsHost()
+    {
+        using (new TestHost())
+        {
+            CAppVersion.compareTo = (a, b) => -CAppVersion.DefaultCompareTo(a, b);
+            Assert.True(CAppVersionHistory.V1_1_6 < CAppVersionHistory.V1_1_5);
+        }
+        using (new TestHost())
+            Assert.True(CAppVersionHistory.V1_1_6 > CAppVersionHistory.V1_1_5);
+        Assert.True(CAppVersionHistory.V1_1_6 > CAppVersionHistory.V1_1_5);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skirmvale.Game;
+using Skirmvale.Platform;
 
 namespace Skirmvale.Game.Tests.Foundation;
 
@@ -27,24 +28,79 @@ public class TextUtilTests
     public void TrimOfNoTextIsEmpty() => Assert.Equal("", CTextUtil.TrimStringWithLengthOfByte(null, 10));
 
     [Theory]
-    [InlineData("abc", new[] { "abc" }, false)]                 // plain containment
-    [InlineData("xxabcxx", new[] { "zz", "abc" }, false)]      // later word in the list
-    [InlineData("가!나", new[] { "가나" }, false)]               // Hangul copy "가나"
-    [InlineData("가a나", new[] { "가나" }, false)]
-    [InlineData("ABC", new[] { "abc" }, false)]                 // Latin copy, ignoring case, at its very start
-    [InlineData("x.A-b-C", new[] { "abc" }, false)]             // Latin copy "xAbC"
-    [InlineData("A가B", new[] { "ab" }, false)]                 // Latin copy "AB"
-    [InlineData("가나다", new[] { "ABC" }, true)]                // empty Latin copy
-    [InlineData("!@#$", new[] { "abc", "가" }, true)]          // symbols only: two empty copies
-    [InlineData("!@#$", new[] { "@#" }, false)]                // ... and the plain test still applies
-    [InlineData("nice", new[] { "", "bad" }, true)]            // empty words are skipped
-    [InlineData("nice", new string[0], true)]                  // an empty list passes every name
-    [InlineData("bad", null, true)]                            // so does an absent one
-    [InlineData("가_나", new[] { "_" }, false)]
-    [InlineData("Hello", new[] { "가나" }, true)]
-    public void NicknameRule(string nickname, string[]? banWords, bool valid)
+    [InlineData("abc", new[] { "abc" }, "nickname - banWords[i] = [0]abc")]                  // plain containment
+    [InlineData("xxabcxx", new[] { "zz", "abc" }, "nickname - banWords[i] = [1]abc")]        // a later word of the list
+    [InlineData("가!나", new[] { "가나" }, "replacedNickname_KOR - banWords[i] = [0]가나")]   // Hangul copy "가나"
+    [InlineData("가a나", new[] { "x", "가나" }, "replacedNickname_KOR - banWords[i] = [1]가나")]
+    [InlineData("ABC", new[] { "abc" }, "replacedNickname_EN - banWords[i] = [0]abc")]      // Latin copy, ignoring case, at its very start
+    [InlineData("x.A-b-C", new[] { "abc" }, "replacedNickname_EN - banWords[i] = [0]abc")]  // Latin copy "xAbC"
+    [InlineData("A가B", new[] { "ab" }, "replacedNickname_EN - banWords[i] = [0]ab")]       // Latin copy "AB"
+    [InlineData("가_나", new[] { "_" }, "nickname - banWords[i] = [0]_")]
+    [InlineData("!@#$", new[] { "@#" }, "nickname - banWords[i] = [0]@#")]                 // symbols only: the plain test still applies
+    [InlineData("!@#$", new[] { "abc", "가" }, null)]                                      // ... and two empty copies match nothing
+    [InlineData("가나다", new[] { "ABC" }, null)]                                          // empty Latin copy
+    [InlineData("Hello", new[] { "가나" }, null)]
+    [InlineData("nice", new[] { "", "bad" }, null)]                                        // empty words are skipped
+    public void NicknameRule(string nickname, string[] banWords, string? hitLine)
     {
-        Assert.Equal(valid, CTextUtil.IsValidNickname(nickname, banWords));
+        using var host = new TestHost();
+        Assert.Equal(hitLine is null, CTextUtil.IsValidNickname(nickname, banWords));
+
+        var lines = host.Lines(LogLevel.Info);
+        Assert.Equal("org nick = " + nickname, lines[0]);
+        Assert.StartsWith("rep nick kor = ", lines[1]);
+        Assert.StartsWith("rep nick en = ", lines[2]);
+        Assert.Equal(hitLine is null ? 3 : 4, lines.Length);
+        if (hitLine is not null)
+            Assert.Equal(hitLine, lines[3]);
+    }
+
+    [Fact]
+    public void NicknameCopiesAreLogged()
+    {
+        using var host = new TestHost();
+        CTextUtil.IsValidNickname("김a_1!철", new[] { "zzz" });
+        Assert.Equal(new[] { "org nick = 김a_1!철", "rep nick kor = 김_철", "rep nick en = a_1" }, host.Lines(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoBanWordsPassEveryNameSilently(bool emptyList)
+    {
+        using var host = new TestHost();
+        Assert.True(CTextUtil.IsValidNickname("bad", emptyList ? Array.Empty<string>() : null));
+        Assert.Empty(host.Log.Snapshot());
+    }
+
+    [Fact]
+    public void LocalizedTextsUseTheirPrefixes()
+    {
+        var langDir = Path.Combine(Path.GetTempPath(), "skirmvale-lang-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(langDir);
+        File.WriteAllText(Path.Combine(langDir, "en.json"),
+            "{\"Message/Hello\":\"Hello!\",\"UI_Game/Team_ReadyPlayers\":\"Waiting for players\",\"Char/101\":\"Knight\"}");
+        using var host = new TestHost();
+        using var withTable = new GameHost(new HostOptions { DataFolderPath = host.DataDir, LanguageFolder = langDir });
+        using var scope = withTable.Enter();
+        try
+        {
+            Assert.Equal("Hello!", CTextUtil.GetLocalText("Hello"));
+            Assert.Equal("Waiting for players", CTextUtil.GetLocalTextInGame("Team_ReadyPlayers"));
+            Assert.Equal("Knight", CTextUtil.GetLocalTextInChar("101"));
+
+            Assert.Equal("Undefined Message Id = UI_Game/Hello", CTextUtil.GetLocalTextInGame("Hello"));
+            Assert.Equal("Undefined Message Id = Message/Nope", CTextUtil.GetLocalText("Nope"));
+            Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
+            Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
+            var log = withTable.Logger.Capture;
+            Assert.Equal(1, log.CountOf(LogLevel.Warning, "Char/102"));
+            Assert.Empty(log.Of(LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(langDir, recursive: true);
+        }
     }
 
     [Theory]

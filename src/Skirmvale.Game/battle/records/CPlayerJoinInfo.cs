@@ -1,8 +1,5 @@
-using System.Buffers;
-using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
+using System.Text.Json.Nodes;
+using Skirmvale.Platform;
 
 namespace Skirmvale.Game;
 
@@ -16,13 +13,6 @@ public class CPlayerJoinInfo
     public string? _nickname;
     public int _killCount;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        Indented = false,
-        // Nicknames are Hangul or Latin; the peers read raw UTF-8, so only what JSON requires is escaped.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
     public CPlayerJoinInfo()
     {
     }
@@ -35,76 +25,26 @@ public class CPlayerJoinInfo
     }
 
     /// <summary>The compact JSON object {"_playerTypeId":..,"_nickname":..,"_killCount":..}; all three keys always.</summary>
-    public string ToJson()
-    {
-        var buffer = new ArrayBufferWriter<byte>(64);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber(nameof(_playerTypeId), _playerTypeId);
-            if (_nickname is null)
-                writer.WriteNull(nameof(_nickname));
-            else
-                writer.WriteString(nameof(_nickname), _nickname);
-            writer.WriteNumber(nameof(_killCount), _killCount);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
+    public string ToJson() => JsonRecords.Serialize(this);
 
     /// <summary>
-    /// Reads the JSON form back. Missing keys keep their defaults; a number may also come as numeric text.
-    /// Text that is not a JSON object gives false and <paramref name="info"/> null.
+    /// Reads the JSON form back. Missing or unusable members keep their defaults; a number may also come as
+    /// numeric text. Text that is not a JSON object gives false and <paramref name="info"/> null.
     /// </summary>
     public static bool TryParse(string? json, out CPlayerJoinInfo? info)
     {
         info = null;
-        if (string.IsNullOrEmpty(json))
+        if (JsonRead.ParseObject(json) is not { } obj)
             return false;
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return false;
-            var result = new CPlayerJoinInfo();
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                switch (member.Name)
-                {
-                    case nameof(_playerTypeId):
-                        if (TryReadInt(member.Value, out var typeId)) result._playerTypeId = typeId;
-                        break;
-                    case nameof(_nickname):
-                        result._nickname = member.Value.ValueKind switch
-                        {
-                            JsonValueKind.String => member.Value.GetString(),
-                            JsonValueKind.Null => null,
-                            _ => member.Value.GetRawText(),
-                        };
-                        break;
-                    case nameof(_killCount):
-                        if (TryReadInt(member.Value, out var kills)) result._killCount = kills;
-                        break;
-                }
-            }
-            info = result;
-            return true;
-        }
-        catch (JsonException)
-        {
-            return false;
-        }
-    }
-
-    private static bool TryReadInt(JsonElement e, out int value)
-    {
-        value = 0;
-        return e.ValueKind switch
-        {
-            JsonValueKind.Number => e.TryGetInt32(out value),
-            JsonValueKind.String => int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value),
-            _ => false,
-        };
+        var result = new CPlayerJoinInfo();
+        if (JsonRead.TryGetInt(obj, nameof(_playerTypeId), out var typeId))
+            result._playerTypeId = typeId;
+        if (obj.TryGetPropertyValue(nameof(_nickname), out var nickname))
+            result._nickname = nickname is JsonValue ? JsonRead.GetString(nickname) : nickname?.ToJsonString();
+        if (JsonRead.TryGetInt(obj, nameof(_killCount), out var kills))
+            result._killCount = kills;
+        info = result;
+        return true;
     }
 
     public override string ToString() => "TypeId = " + _playerTypeId + ", Name = " + _nickname + ", Kill = " + _killCount;

@@ -1,6 +1,6 @@
 using Skirmvale.Platform;
 
-namespace Skirmvale.Platform.Tests;
+namespace Skirmvale.Tests;
 
 /// <summary>A headless host on a fixed clock with a temporary data folder, removed afterwards.</summary>
 public sealed class TestHost : IDisposable
