@@ -31,7 +31,6 @@ public sealed partial class TcpPacket : Singleton<TcpPacket>
 
     protected override void Awake()
     {
-        GameObject.KeepAcrossSceneLoads();
         var (letters, subs) = HandlerMethods.Value;
         for (int i = 0; i < LetterCount; i++)
         {
