@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Skirmvale.LocalServer.Battle;
+using Skirmvale.LocalServer.Web;
 
 namespace Skirmvale.LocalServer;
 
@@ -6,46 +8,71 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!ServerOptions.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(ServerOptions.Usage);
-            return 2;
-        }
-        if (options.BattlePort is null)
-        {
-            Console.Error.WriteLine("no server asked for");
-            Console.Error.WriteLine(ServerOptions.Usage);
-            return 2;
-        }
-
-        using var stopped = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stopped.Set();
-        };
-        // Closing stdin stops the server too (a parent process that goes away).
-        var stdinWatch = new Thread(() =>
-        {
-            try { while (Console.In.ReadLine() != null) { } } catch (IOException) { }
-            stopped.Set();
-        }) { IsBackground = true, Name = "stdin watch" };
-
-        using var battle = new BattleServer(new BattleServerOptions { Port = options.BattlePort.Value });
+        ServerOptions options;
+        int? battlePort;
         try
         {
-            battle.Start();
+            options = ServerOptions.Parse(args);
+            battlePort = BattleServerArguments.Parse(options.Rest);
         }
-        catch (System.Net.Sockets.SocketException e)
+        catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"battle: cannot listen on 127.0.0.1:{options.BattlePort.Value}: {e.Message}");
-            return 1;
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
-        Console.WriteLine($"battle listening on 127.0.0.1:{battle.Port}");
-        stdinWatch.Start();
-        stopped.Wait();
-        battle.Stop();
-        return 0;
+
+        BattleServer? battle = null;
+        if (battlePort is int port)
+        {
+            battle = new BattleServer(new BattleServerOptions { Port = port });
+            try
+            {
+                battle.Start();
+            }
+            catch (System.Net.Sockets.SocketException e)
+            {
+                Console.Error.WriteLine($"battle: cannot listen on 127.0.0.1:{port}: {e.Message}");
+                return 1;
+            }
+            Console.WriteLine($"battle listening on 127.0.0.1:{battle.Port}");
+        }
+
+        using (battle)
+        {
+            options.DataFolder ??= ServerOptions.DefaultDataFolder();
+            Func<BattleServerAddress?>? battleAddress = battle is null ? null : () => new BattleServerAddress("local", "127.0.0.1", battle.Port);
+            using var web = WebServerHost.StartFromOptions(options, battleAddress, Console.Out);
+            if (web is not null)
+            {
+                // Ctrl+C and SIGTERM stop the server's host, which signals Stopping.
+                web.Stopping.WaitHandle.WaitOne();
+                return 0;
+            }
+            if (battle is null)
+            {
+                Console.WriteLine("Skirmvale local server: give --web-port P to start the web server, --battle-port P for the battle server.");
+                return 0;
+            }
+
+            // The battle server alone runs until Ctrl+C, SIGTERM or the end of standard input.
+            using var stopped = new ManualResetEventSlim();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stopped.Set();
+            };
+            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+            {
+                c.Cancel = true;
+                stopped.Set();
+            });
+            new Thread(() =>
+            {
+                try { while (Console.In.ReadLine() != null) { } } catch (IOException) { }
+                stopped.Set();
+            }) { IsBackground = true, Name = "stdin watch" }.Start();
+            stopped.Wait();
+            return 0;
+        }
     }
 }

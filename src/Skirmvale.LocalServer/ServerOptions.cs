@@ -2,51 +2,55 @@ using System.Globalization;
 
 namespace Skirmvale.LocalServer;
 
-/// <summary>Command-line options of the LocalServer program.</summary>
+/// <summary>Command-line options of the local server executable.</summary>
 public sealed class ServerOptions
 {
-    /// <summary>Port of the battle server (0 = any free port); null when the battle server is not asked for.</summary>
-    public int? BattlePort { get; private set; }
+    public int? WebPort { get; set; }
+    public string? DataFolder { get; set; }
+    public string SigningSeed { get; set; } = ServerDefaults.SigningSeed;
 
-    /// <summary>Parses the arguments; returns false with a message for the user on a bad argument.</summary>
-    public static bool TryParse(string[] args, out ServerOptions options, out string error)
+    /// <summary>The executable's data folder when none is given: the user's data folder + "/Skirmvale/LocalServer".</summary>
+    public static string DefaultDataFolder()
     {
-        options = new ServerOptions();
-        error = string.Empty;
-        for (int i = 0; i < args.Length; i++)
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "skirmvale-user");
+        return Path.Combine(root, "Skirmvale", "LocalServer");
+    }
+
+    /// <summary>Unrecognised arguments, left for the other servers' parsers.</summary>
+    public List<string> Rest { get; } = new();
+
+    /// <summary>Reads "--web-port P", "--data DIR" and "--seed S" (else SKIRMVALE_SIGNING_SEED); keeps the rest.</summary>
+    public static ServerOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var o = new ServerOptions();
+        var envSeed = environment("SKIRMVALE_SIGNING_SEED");
+        if (!string.IsNullOrEmpty(envSeed)) o.SigningSeed = envSeed;
+        for (var i = 0; i < args.Count; i++)
         {
-            switch (args[i])
+            var arg = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException(arg + " needs a value");
+            switch (arg)
             {
-                case "--battle-port":
-                    if (!TryPort(args, ref i, out int port, out error)) return false;
-                    options.BattlePort = port;
+                case "--web-port":
+                    var text = Next();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
+                        throw new ArgumentException("--web-port needs a port number");
+                    o.WebPort = port;
+                    break;
+                case "--data":
+                    o.DataFolder = Path.GetFullPath(Next());
+                    break;
+                case "--seed":
+                    o.SigningSeed = Next();
+                    if (o.SigningSeed.Length == 0) throw new ArgumentException("--seed needs a value");
                     break;
                 default:
-                    error = $"unknown argument '{args[i]}'";
-                    return false;
+                    o.Rest.Add(arg);
+                    break;
             }
         }
-        return true;
+        return o;
     }
-
-    private static bool TryPort(string[] args, ref int i, out int port, out string error)
-    {
-        port = 0;
-        error = string.Empty;
-        string name = args[i];
-        if (i + 1 >= args.Length)
-        {
-            error = $"{name} needs a port number";
-            return false;
-        }
-        string text = args[++i];
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535)
-        {
-            error = $"{name}: '{text}' is not a port number (0 to 65535)";
-            return false;
-        }
-        return true;
-    }
-
-    public const string Usage = "usage: Skirmvale.LocalServer --battle-port P";
 }

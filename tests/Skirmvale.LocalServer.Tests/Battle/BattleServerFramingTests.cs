@@ -145,21 +145,31 @@ public class BattleServerFramingTests
     }
 }
 
-public class ServerOptionsTests
+public class BattleServerArgumentsTests
 {
     [Theory]
-    [InlineData(new[] { "--battle-port", "0" }, true, 0)]
-    [InlineData(new[] { "--battle-port", "47001" }, true, 47001)]
-    [InlineData(new string[0], true, null)]
-    [InlineData(new[] { "--battle-port" }, false, null)]
-    [InlineData(new[] { "--battle-port", "-1" }, false, null)]
-    [InlineData(new[] { "--battle-port", "70000" }, false, null)]
-    [InlineData(new[] { "--battle-port", "x" }, false, null)]
-    [InlineData(new[] { "--bogus" }, false, null)]
-    public void Arguments_parse_or_give_a_message(string[] args, bool ok, int? port)
+    [InlineData(new[] { "--battle-port", "0" }, 0)]
+    [InlineData(new[] { "--battle-port", "47001" }, 47001)]
+    [InlineData(new string[0], null)]
+    public void The_battle_port_is_read(string[] args, int? port) => Assert.Equal(port, BattleServerArguments.Parse(args));
+
+    [Theory]
+    [InlineData("--battle-port")]
+    [InlineData("--battle-port -1")]
+    [InlineData("--battle-port 70000")]
+    [InlineData("--battle-port x")]
+    [InlineData("--bogus")]
+    public void A_bad_or_unknown_argument_is_an_error_with_a_message(string args)
     {
-        Assert.Equal(ok, ServerOptions.TryParse(args, out var options, out var error));
-        if (ok) Assert.Equal(port, options.BattlePort);
-        else Assert.NotEmpty(error);
+        var e = Assert.Throws<ArgumentException>(() => BattleServerArguments.Parse(args.Split(' ')));
+        Assert.NotEmpty(e.Message);
+    }
+
+    [Fact]
+    public void The_web_options_leave_the_battle_port_to_the_battle_parser()
+    {
+        var web = ServerOptions.Parse(["--battle-port", "9000", "--web-port", "0"], _ => null);
+        Assert.Equal(0, web.WebPort);
+        Assert.Equal(9000, BattleServerArguments.Parse(web.Rest));
     }
 }
