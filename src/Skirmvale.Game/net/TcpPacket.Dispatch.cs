@@ -14,6 +14,26 @@ public sealed partial class TcpPacket
     /// <summary>The size of each broadcast sub-letter's fields, the sub-letter included; 0 for an unknown sub-letter.</summary>
     private static readonly int[] MinBroadPayload = BuildMinBroadPayload();
 
+    /// <summary>
+    /// Where each broadcast names its acting player (0: no actor check). A broadcast of the local account's own
+    /// action (attack start, shot, item use, death, resurrection, emote) was applied when it was made and is dropped;
+    /// the attack result and the chain push name the local player as the one hit and are kept.
+    /// </summary>
+    private static readonly int[] BroadActorOffset = BuildBroadActorOffset();
+
+    private static int[] BuildBroadActorOffset()
+    {
+        var t = new int[LetterCount];
+        t[(int)SUB_PACKET.A_ATTACK_START] = 1;
+        t[(int)SUB_PACKET.G_ATTACK_RANGE] = 2;
+        t[(int)SUB_PACKET.S_SHOOT_PROJECTILE] = 1;
+        t[(int)SUB_PACKET.U_ITEM_USE] = 1;
+        t[(int)SUB_PACKET.D_DEAD] = 1;
+        t[(int)SUB_PACKET.N_RESURRECTION] = 1;
+        t[(int)SUB_PACKET.E_EMOTICON] = 1;
+        return t;
+    }
+
     private static int[] BuildMinPayload()
     {
         var t = new int[LetterCount];
@@ -81,6 +101,12 @@ public sealed partial class TcpPacket
         if (sub >= LetterCount) return;
         int min = MinBroadPayload[sub];
         if (min == 0 || payload.Length < min) return;
+        int actorAt = BroadActorOffset[sub];
+        if (actorAt != 0)
+        {
+            int me = Web.CUserInfoManager.Instance?.Guid ?? 0;
+            if (me != 0 && TcpByteCodec.readInt(payload, actorAt) == me) return;
+        }
         var handler = _broadHandlers[sub];
         if (handler == null)
         {

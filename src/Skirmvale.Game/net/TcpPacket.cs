@@ -230,8 +230,10 @@ public sealed partial class TcpPacket : Singleton<TcpPacket>
         Write(PACKET.PLAY_BROAD, p);
     }
 
+    /// <summary>D_DEAD: the death line goes to the local feed first, then the broadcast.</summary>
     public void send_Dead(int deadUserId, int attackerId, bool isFall, bool isFallByWater)
     {
+        DeadMessage(attackerId, deadUserId, isFall);
         var p = Broad(SUB_PACKET.D_DEAD, 11);
         TcpByteCodec.writeInt(p, 1, deadUserId);
         TcpByteCodec.writeInt(p, 5, attackerId);
@@ -247,6 +249,7 @@ public sealed partial class TcpPacket : Singleton<TcpPacket>
         TcpByteCodec.writeInt(p, 1, userId);
         TcpByteCodec.writeString(p, 5, json);
         Write(PACKET.PLAY_BROAD, p);
+        RoomServices.Feed?.TextMessage(userId, CTextUtil.GetLocalText("MSG_RESURRECTION"));
     }
 
     public void send_Emoticon(int sender, int eType)

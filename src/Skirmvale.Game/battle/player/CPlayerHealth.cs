@@ -1,0 +1,145 @@
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game;
+
+/// <summary>Hearts, extra hearts, invincibility and the death of one player character.</summary>
+public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
+{
+    public CPlayer? _player;
+    public bool _isAlive = true;
+    public int _heart;
+    public int _extraHeart;
+    public int _maxHeart = 3;
+    public int _maxExtraHeart = CGameConst.MAX_COUNT_OF_EXTRA_HEART;
+    public bool _isInvincible;
+    public float _invicibleTimer;
+
+    public bool IsAlive => _isAlive;
+    public bool IsInvincible => _isInvincible;
+    public int Heart => _heart;
+
+    public void Init(CPlayer player, int startHeart, int extraHeart)
+    {
+        _player = player;
+        _heart = startHeart;
+        _maxHeart = startHeart;
+        _extraHeart = extraHeart;
+        _invicibleTimer = 0;
+        _isAlive = true;
+    }
+
+    /// <summary>Marks the player alive or not without any other effect (set-up, hiding, a death seen from afar).</summary>
+    public void SetAlive(bool alive) => _isAlive = alive;
+
+    /// <summary>A remote player's hearts from its sync record (never below 0).</summary>
+    public void SyncHeart(int heart) => _heart = Math.Max(0, heart);
+
+    /// <summary>Takes the damage (extra hearts first); true when it killed the player.</summary>
+    public bool Damaged(int attackerId, int damage, float invincibleTime)
+    {
+        if (damage <= 0 || _isInvincible) return false;
+        int extraTaken = 0;
+        if (_extraHeart > 0)
+        {
+            if (_extraHeart < damage)
+            {
+                extraTaken = _extraHeart;
+                damage -= _extraHeart;
+                _extraHeart = 0;
+            }
+            else
+            {
+                _extraHeart -= damage;
+                extraTaken = damage;
+                damage = 0;
+            }
+        }
+        int taken;
+        if (_heart < damage)
+        {
+            taken = _heart;
+            _heart = 0;
+        }
+        else
+        {
+            taken = damage;
+            _heart -= damage;
+        }
+        RoomServices.Hud?.HeartsDamaged(taken + extraTaken);
+        if (_heart <= 0)
+        {
+            Death(attackerId);
+            return true;
+        }
+        StartInvincible(invincibleTime);
+        return false;
+    }
+
+    public void StartInvincible(float time)
+    {
+        if (_isInvincible || time <= 0) return;
+        _isInvincible = true;
+        _invicibleTimer = time;
+        _player?._animationCtrl?.PlayDamagedFlash();
+    }
+
+    public void StopInvincible()
+    {
+        if (!_isInvincible) return;
+        _isInvincible = false;
+        _invicibleTimer = 0;
+        _player?._animationCtrl?.StopDamagedFlash();
+    }
+
+    public void ToInvincibleBySync(bool isActive)
+    {
+        if (isActive) StartInvincible(CGameConst.PLAYER_JOIN_INVINCIBLE_TIME);
+        else StopInvincible();
+    }
+
+    public void Heal(int amount) => _heart = Math.Min(_heart + amount, _maxHeart);
+
+    public void AddExtraHeart(int amount) => _extraHeart = Math.Min(_extraHeart + amount, _maxExtraHeart);
+
+    public void ExtendHeart()
+    {
+        if (_maxHeart + 1 > CGameConst.MAX_COUNT_OF_HEART) return;
+        _maxHeart++;
+        _heart++;
+        RoomServices.Hud?.HeartSlotExtended();
+    }
+
+    public void Death(int attackerId)
+    {
+        if (!_isAlive) return;
+        _isAlive = false;
+        _player?.DeathMyPlayer(attackerId, false);
+    }
+
+    public void fallDeath(int attackerId)
+    {
+        if (!_isAlive) return;
+        _heart = 0;
+        _isAlive = false;
+        _player?.DeathMyPlayer(attackerId, true);
+    }
+
+    public void InitPlayerBonus() => _heart = CGameConst.DEFAULT_HEART_COUNT;
+
+    public void ApplyPlayerBonus(CPlayerBonus bonus)
+    {
+        if (bonus._bonusType != EPlayerBonusType.HEART_SLOT_COUNT) return;
+        int n = Math.Min(bonus._bonusValue, 7);
+        for (int i = 0; i < n; i++)
+        {
+            _maxHeart++;
+            _heart++;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_invicibleTimer > 0) _invicibleTimer -= Host.Time.DeltaTime;
+        if (_invicibleTimer <= 0 && _isInvincible) StopInvincible();
+    }
+}

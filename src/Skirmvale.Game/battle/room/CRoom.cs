@@ -1,0 +1,232 @@
+using System.Collections;
+using Skirmvale.Game.Net;
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game;
+
+/// <summary>An NPC as the room keeps it (the NPC component implements it).</summary>
+public interface IRoomNpc
+{
+    void DisableNpc();
+}
+
+/// <summary>
+/// The one battle room of the client: the slot table as the server last sent it, the players and NPCs by id, the
+/// game type, room id or name and map of the match, whether it is being played, and the start rewards of the local
+/// player's next spawn. It lives on the match manager's object and serves every match.
+/// </summary>
+public sealed class CRoom : Component, IRoomMainUI
+{
+    public const int SLOT_OPEN = 0;
+    public const int SLOT_CLOSE = 1;
+    public const int SlotCount = 10;
+
+    public int[] SLOT = new int[SlotCount];
+    public int _roomId;
+    public string _roomName = "";
+    public EGameType _gameType = EGameType.NORMAL;
+    public CGameMap? _gameMap;
+    public bool _isPlaying;
+    public readonly Dictionary<int, CPlayer> _playerDic = new();
+    public readonly Dictionary<int, IRoomNpc> _npcDic = new();
+    public CItemEventArgs[]? _startRewards;
+    public EResultUseBoosterType _boosterType = EResultUseBoosterType.none;
+    public DateTime _lastViewAdTime;
+    public double _viewAdWaitingMin = 7.0;
+    private readonly List<int> _scratchIds = new();
+
+    /// <summary>The result forms the exit uploads.</summary>
+    public readonly CMatchResults Results = new();
+
+    protected override void Awake()
+    {
+        _lastViewAdTime = new DateTime(Math.Max(0, Host.Time.UtcTicks), DateTimeKind.Utc).ToLocalTime();
+        if (!Host.Services.TryGet<IRoomMainUI>(out _)) Host.Services.Set<IRoomMainUI>(this);
+    }
+
+    public bool IsTeamRoom() => _gameType == EGameType.TEAM;
+
+    public bool IsFriendshipRoom() => _gameType == EGameType.FRIENDSHIP;
+
+    public CPlayer? GetPlayer(int id) => _playerDic.TryGetValue(id, out var p) ? p : null;
+
+    public IRoomNpc? GetNpc(int id) => _npcDic.TryGetValue(id, out var n) ? n : null;
+
+    public int PlayerCount() => _playerDic.Count;
+
+    /// <summary>The slot index of an id, -1 when it holds none.</summary>
+    public int SlotOf(int id)
+    {
+        if (id == SLOT_OPEN || id == SLOT_CLOSE) return -1;
+        return Array.IndexOf(SLOT, id);
+    }
+
+    public void Init() => Init(null, EResultUseBoosterType.none);
+
+    public void Init(CItemEventArgs[]? startRewards, EResultUseBoosterType boosterType)
+    {
+        _roomId = 0;
+        _roomName = "";
+        StopAllSequences();
+        _playerDic.Clear();
+        _npcDic.Clear();
+        Results.Clear();
+        _startRewards = startRewards;
+        _boosterType = boosterType;
+    }
+
+    public void SetBooster(CItemEventArgs[]? startRewards, EResultUseBoosterType boosterType)
+    {
+        _startRewards = startRewards;
+        _boosterType = boosterType;
+    }
+
+    public void StartGame()
+    {
+        RoomServices.Hud?.SetRoomName(IsFriendshipRoom(), _roomName);
+        _startRewards = null;
+        _isPlaying = true;
+    }
+
+    // ----- players -----
+
+    public void AddPlayer(int guid, CPlayerJoinInfo joinInfo, CPlayerMatchState? record, int exp, int positionId)
+    {
+        if (GetPlayer(guid) is { IsInit: true }) return;
+        var pos = _gameMap?._playerSpawnManager?.GetPlayerPos(positionId) ?? System.Numerics.Vector2.Zero;
+        var go = CObjPool_Player.Instance?.CreateObject(EPlayerPrefabType.DEFAULT, pos.X, pos.Y);
+        if (go is null) return;
+        var player = go.GetComponent<CPlayer>();
+        if (player is null)
+        {
+            Log.Error("the player template has no player component");
+            go.SetActive(false);
+            return;
+        }
+        player.HidePlayer();
+        if (_playerDic.ContainsKey(guid)) RemovePlayer(guid);
+        _playerDic[guid] = player;
+        player.Init(guid, joinInfo, SlotOf(guid));
+        go.SetActive(true);
+        if (record is null) return;
+        var state = player.PlayerInfo;
+        state._isResurrectable = false;
+        state._playTime = record._playTime;
+        state._killCount = record._killCount;
+        state._deadCount = record._deadCount;
+        state._hitCount = record._hitCount;
+        state._collectedCash = record._collectedCash;
+        if (exp != 0) player._levelUpCtrl?.SyncTotalExp(exp);
+    }
+
+    public void ResurrectionPlayer(CPlayerMatchState record, int exp)
+    {
+        var copy = new CPlayerMatchState(record);
+        var joinInfo = new CPlayerJoinInfo(record._playerTypeId, record._nickname, record._killCount);
+        GetPlayer(record._userId)?.HidePlayer();
+        AddPlayer(record._userId, joinInfo, copy, exp, CPlayerSpawnManager.RandomPositionId);
+        TcpPacket.Instance?.send_Resurrection(record._userId, joinInfo);
+    }
+
+    public void RespawnPlayer(CPlayerMatchState record)
+    {
+        var joinInfo = new CPlayerJoinInfo(record._playerTypeId, record._nickname, 0);
+        GetPlayer(record._userId)?.HidePlayer();
+        AddPlayer(record._userId, joinInfo, null, 0, SlotOf(record._userId));
+    }
+
+    public void RemovePlayer(int id)
+    {
+        if (!_playerDic.Remove(id, out var player)) return;
+        player.DisablePlayer();
+    }
+
+    /// <summary>Removes every present player whose id is no longer in the slot table.</summary>
+    public void RemoveDepartedPlayers()
+    {
+        _scratchIds.Clear();
+        foreach (var id in _playerDic.Keys)
+            if (SlotOf(id) < 0) _scratchIds.Add(id);
+        foreach (var id in _scratchIds) RemovePlayer(id);
+    }
+
+    public void AddPlayerKillCount(int playerId)
+    {
+        if (IsTeamRoom() && CTeamGameManager.Instance is not { IsTeamPlaying: true }) return;
+        GetPlayer(playerId)?.AddKillCount();
+    }
+
+    public void DiePlayerFromNet(int deadUserId, int attackerId, bool isFall, bool isFallByWater)
+    {
+        AddPlayerKillCount(attackerId);
+        var dead = GetPlayer(deadUserId);
+        if (dead is null) return;
+        dead._playerHealth?.SetAlive(false);
+        if (isFall) dead.FallDie(isFallByWater);
+        else dead.DamageDie();
+        if (IsTeamRoom() && CTeamGameManager.Instance is { IsTeamPlaying: true } team)
+            team.AddScore(dead.TeamType == ETeamType.RED ? ETeamType.BLUE : ETeamType.RED, 1);
+        StartSequence(HideAfterDeath(dead));
+    }
+
+    private static IEnumerator HideAfterDeath(CPlayer dead)
+    {
+        yield return new WaitForSeconds(1f);
+        if (!dead.IsDestroyed()) dead.HidePlayer();
+    }
+
+    public void RemoveNpc(int id) => _npcDic.Remove(id);
+
+    // ----- the end of the match -----
+
+    public void ExitRoom()
+    {
+        var popups = CPopupManager.Instance;
+        if (popups is { HasOpenedPopup: true }) popups.ClosePopup();
+        var web = CWebServerConnector.instance;
+        switch (_gameType)
+        {
+            case EGameType.NORMAL:
+                if (Results._gameResult is { } form && web is not null) web.SendGameResult(form);
+                else NoUpload();
+                break;
+            case EGameType.TEAM:
+                if (Results._teamGameResult is { } team && web is not null) web.SendTeamGameResult(team);
+                else NoUpload();
+                break;
+            case EGameType.FRIENDSHIP:
+                ShowMainUI(false);
+                break;
+        }
+    }
+
+    /// <summary>A match without a result form (or without the web client) goes back to the lobby rather than staying stuck.</summary>
+    private void NoUpload()
+    {
+        Log.Warning("ExitRoom: no result to upload, back to the lobby");
+        ShowMainUI(false);
+    }
+
+    public void ShowMainUI(bool showResultPopup)
+    {
+        _isPlaying = false;
+        CNetManagerSimpleGame.Instance?.CloseServer();
+        foreach (var p in _playerDic.Values) p.DisablePlayer();
+        _playerDic.Clear();
+        foreach (var n in _npcDic.Values) n.DisableNpc();
+        _npcDic.Clear();
+        if (showResultPopup) RoomServices.Results?.OpenResult(IsTeamRoom());
+        RoomServices.Hud?.ShowMainMenuUI();
+        RoomServices.MainMenu?.ShowMainUI();
+        _gameMap?.Deactivate();
+        if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();
+        CNetManagerSimpleGame.Instance?.DeactiveAllPlayers();
+    }
+}
+
+internal static class PlayerExtensions
+{
+    public static bool IsDestroyed(this CPlayer player) => player.GameObject.IsDestroyed;
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Skirmvale.Game.Content;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Physics;
+
+namespace Skirmvale.Game;
+
+/// <summary>Builds a map object from a map file: ground, water and wall colliders, hazards, spawn points, fall layer, camera zone.</summary>
+public static class GameMapBuilder
+{
+    /// <summary>The shipped map file of a map type.</summary>
+    public static string MapPath(EGameMapType type) => AssetPaths.Find(Path.Combine("maps", $"map_{(int)type:00}.tmj"));
+
+    /// <summary>Reads and builds the three shipped maps under the parent; a map that cannot be read is left out with an error.</summary>
+    public static List<CGameMap> BuildShippedMaps(GameObject parent)
+    {
+        var maps = new List<CGameMap>();
+        foreach (var type in new[] { EGameMapType.MAP_01, EGameMapType.MAP_02, EGameMapType.MAP_03 })
+        {
+            var path = MapPath(type);
+            var def = TiledMapReader.ReadFile(path, out var fault);
+            if (def is null)
+            {
+                Log.Error("map " + type + " could not be read: " + fault);
+                continue;
+            }
+            maps.Add(Build(def, parent));
+        }
+        return maps;
+    }
+
+    public static CGameMap Build(MapDefinition def, GameObject? parent)
+    {
+        var root = new GameObject("Map_" + def.MapType, parent, active: false);
+        var map = root.AddComponent<CGameMap>();
+        map.Definition = def;
+        map._mapType = def.MapType;
+        map._bgColor = def.BackgroundColor;
+        map._music = def.Music;
+        map._npcSpawnPoints.AddRange(def.NpcSpawns);
+        map._itemDropManagers.AddRange(def.ItemGroups);
+
+        Area(root, "Ground", def.Ground, CLayerConst.GroundLayer, trigger: true);
+        Area(root, "Water", def.Water, CLayerConst.WaterLayer, trigger: true);
+        Area(root, "Walls", def.Walls, CLayerConst.WallLayer, trigger: false);
+        var hazards = Area(root, "Hazards", def.Hazards, root.Host.Layers.NameToLayer("Hazard"), trigger: true);
+        for (int i = 0; i < def.Hazards.Count; i++)
+        {
+            var h = hazards.Children[i].AddComponent<CHazard>();
+            var props = def.Hazards[i].Properties;
+            if (props.TryGetValue("attackType", out var at) && int.TryParse(at, out var atk) && Enum.IsDefined((EAttackType)atk)) h._attackType = (EAttackType)atk;
+            if (props.TryGetValue("damage", out var dm) && int.TryParse(dm, out var damage) && damage > 0) h._damage = damage;
+        }
+
+        var spawns = new GameObject("PlayerSpawns", root).AddComponent<CPlayerSpawnManager>();
+        spawns._spawnPoints.AddRange(def.PlayerSpawns);
+        map._playerSpawnManager = spawns;
+
+        var fallGo = new GameObject("FallLayer", root);
+        if (def.FallKind == MapFallKind.Cliff)
+        {
+            var cliff = fallGo.AddComponent<CFallLayerCtrl_Cliff>();
+            cliff._fallPoint0 = new Vector2(0, def.FallPoints[0]);
+            cliff._fallPoint2 = new Vector2(0, def.FallPoints[1]);
+            cliff._fallPoint4 = new Vector2(0, def.FallPoints[2]);
+            map._fallLayerCtrl = cliff;
+        }
+        else
+        {
+            fallGo.Transform.Position = new Vector2(0, def.WaterLine);
+            map._fallLayerCtrl = fallGo.AddComponent<CFallLayerCtrl_Circle>();
+        }
+
+        var zoneGo = new GameObject("CameraZone", root);
+        zoneGo.Transform.Position = def.CameraZoneCenter;
+        var zone = zoneGo.AddComponent<CCameraZone>();
+        zone.width = def.CameraZoneSize.X;
+        zone.height = def.CameraZoneSize.Y;
+        map._cameraZone = zone;
+        return map;
+    }
+
+    private static GameObject Area(GameObject root, string name, List<MapShape> shapes, int layer, bool trigger)
+    {
+        var group = new GameObject(name, root);
+        foreach (var s in shapes)
+        {
+            var go = new GameObject(string.IsNullOrEmpty(s.Name) ? name : s.Name, group) { Layer = layer };
+            go.Transform.Position = s.Center;
+            Collider2D c;
+            switch (s.Kind)
+            {
+                case MapShapeKind.Circle:
+                    var circle = go.AddComponent<CircleCollider2D>();
+                    circle.Radius = s.Radius;
+                    c = circle;
+                    break;
+                case MapShapeKind.Polygon:
+                    var poly = go.AddComponent<PolygonCollider2D>();
+                    poly.Points = s.Points;
+                    c = poly;
+                    break;
+                default:
+                    var box = go.AddComponent<BoxCollider2D>();
+                    box.Size = s.Size;
+                    c = box;
+                    break;
+            }
+            c.IsTrigger = trigger;
+        }
+        return group;
+    }
+}

@@ -1,0 +1,193 @@
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game;
+
+/// <summary>
+/// The match manager: starts normal, team and friendship matches (battle server lookup on the web server, connect,
+/// join), closes the battle connection on request, notices a lost link while a match is played, and ends the local
+/// player's control. It sits on the same object as the room.
+/// </summary>
+public sealed class CNetManagerSimpleGame : Component
+{
+    private static readonly HostStatic<CNetManagerSimpleGame?> _instance = new();
+
+    public CPlayer? _myPlayer;
+    public CRoom? _room;
+    public CTeamGameManager? _teamGameMgr;
+    public float _playerSyncMoveSpeed = 15f;
+    public string? _nickname;
+    public int _mapType;
+    public int _roomId;
+    public string? _roomName;
+    public BattleServerInfo? _battleServerInfo;
+    public bool _checkConnect = true;
+    /// <summary>The kind of the start in progress (which start popup a failure closes).</summary>
+    public EGameType _startingType = EGameType.NORMAL;
+
+    public static CNetManagerSimpleGame? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+        _room = GetComponent<CRoom>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance.Value == this) _instance.Value = null;
+    }
+
+    protected override void Start()
+    {
+        _room ??= GetComponent<CRoom>();
+        _teamGameMgr = CTeamGameManager.Instance;
+    }
+
+    public bool IsPlayerControllable =>
+        !(_room is not null && _room.IsTeamRoom() && (CTeamGameManager.Instance?.IsTeamReadyToPlay ?? false));
+
+    private static int AccountId => CUserInfoManager.Instance?.Guid ?? 0;
+
+    // ----- starts -----
+
+    public void StartGame(int roomId, string? nickname, int mapType, CItemEventArgs[]? startRewards, EResultUseBoosterType boosterType)
+    {
+        if (!BeginStart(nickname, mapType, EGameType.NORMAL)) return;
+        _roomId = roomId;
+        _room?.Init(startRewards, boosterType);
+        CWebServerConnector.instance?.OnGetBattleServerInfo(OnCompleteGetBattleServerInfo);
+    }
+
+    public void StartTeamGame(string? nickname, int mapType, CItemEventArgs[]? startRewards, EResultUseBoosterType boosterType)
+    {
+        if (!BeginStart(nickname, mapType, EGameType.TEAM)) return;
+        _roomId = 1;
+        _room?.Init(startRewards, boosterType);
+        CWebServerConnector.instance?.OnGetTeamBattleServerInfo(OnCompleteGetTeamBattleServerInfo);
+    }
+
+    public void StartFriendShipGame(string? roomName, string? nickname, int mapType)
+    {
+        if (!BeginStart(nickname, mapType, EGameType.FRIENDSHIP)) return;
+        _roomName = roomName;
+        _room?.Init();
+        CWebServerConnector.instance?.OnGetFriendshipBattleServerInfo(OnCompleteGetFriendShipBattleServerInfo);
+    }
+
+    private bool BeginStart(string? nickname, int mapType, EGameType type)
+    {
+        if (AccountId == 0)
+        {
+            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_CannotLoadUserData");
+            return false;
+        }
+        DeactiveAllPlayers();
+        _nickname = nickname;
+        _mapType = mapType;
+        _startingType = type;
+        return true;
+    }
+
+    public void OnCompleteGetBattleServerInfo(BattleServerInfo info)
+    {
+        _battleServerInfo = info;
+        JoinRoom(EGameType.NORMAL);
+    }
+
+    public void OnCompleteGetTeamBattleServerInfo(BattleServerInfo info)
+    {
+        _battleServerInfo = info;
+        JoinRoom(EGameType.TEAM);
+    }
+
+    public void OnCompleteGetFriendShipBattleServerInfo(BattleServerInfo info)
+    {
+        _battleServerInfo = info;
+        JoinRoom(EGameType.FRIENDSHIP);
+    }
+
+    private void JoinRoom(EGameType type)
+    {
+        int playerType = CUserInfoManager.Instance?._selectedPlayerId ?? CCharacterTableDefaults.TypeId;
+        if (!ConnectServer())
+        {
+            CloseStartPopup(type);
+            Log.Error("Server not connected");
+            return;
+        }
+        var packet = Net.TcpPacket.Instance;
+        if (packet is null) return;
+        switch (type)
+        {
+            case EGameType.NORMAL: packet.send_Join(_roomId, AccountId, _mapType, _nickname, playerType); break;
+            case EGameType.TEAM: packet.send_Join_Team(_roomId, AccountId, _mapType, _nickname, playerType); break;
+            default: packet.send_Join_FriendShip(_roomName, AccountId, _mapType, _nickname, playerType); break;
+        }
+    }
+
+    /// <summary>Closes the start popup of a mode (normal and team share the normal start popup's close).</summary>
+    public static void CloseStartPopup(EGameType type)
+    {
+        var controls = RoomServices.StartControls;
+        if (controls is not null)
+        {
+            controls.CloseStartPopup(type);
+            return;
+        }
+        var popups = RoomServices.StartPopups;
+        if (type == EGameType.FRIENDSHIP) popups?.CloseFriendshipStartPopup();
+        else popups?.CloseNormalStartPopup();
+    }
+
+    public bool ConnectServer()
+    {
+        var tcp = Net.TcpManager.Instance;
+        if (tcp is null || _battleServerInfo is null) return false;
+        tcp.Shutdown(Net.FPS_TCP_ERROR.NONE, string.Empty);
+        Log.Info("Try Connect Server - " + _battleServerInfo);
+        Net.TcpManager.setIpPort(_battleServerInfo._ip, _battleServerInfo._port);
+        return tcp.Connect();
+    }
+
+    public void CloseServer() => Net.TcpManager.Instance?.Shutdown(Net.FPS_TCP_ERROR.NONE, string.Empty);
+
+    // ----- the lost link and the end of control -----
+
+    protected override void Update()
+    {
+        if (_room is not { _isPlaying: true } || !_checkConnect || Net.TcpManager.isConnect()) return;
+        Log.Info("Disconnected !!");
+        _checkConnect = false;
+        ExitPlayer();
+        Net.CNetPacketProvider.Instance?.Close();
+        _room.ShowMainUI(false);
+        CNetworkErrorPopupCtrl.Instance?.ConnectionError(null);
+    }
+
+    public void ExitPlayer()
+    {
+        CPlayerInputCtrl.Instance?.Close();
+        Host.FindObjectOfType<CFollowCamera>()?.Close();
+        _myPlayer = null;
+        if (CPlayerInputCtrl.Instance?.Joystick is { } joystick) joystick.Enabled = false;
+        RoomServices.Hud?.StopLeaderBoardRefresh();
+    }
+
+    private readonly List<CPlayer> _scratchPlayers = new();
+
+    public void DeactiveAllPlayers()
+    {
+        _scratchPlayers.Clear();
+        Host.FindObjectsOfType(_scratchPlayers);
+        foreach (var p in _scratchPlayers) p.DisablePlayer();
+        _scratchPlayers.Clear();
+    }
+}
+
+/// <summary>The character type a start uses when no profile names one.</summary>
+internal static class CCharacterTableDefaults
+{
+    public const int TypeId = Content.CCharacterTable.DefaultTypeId;
+}

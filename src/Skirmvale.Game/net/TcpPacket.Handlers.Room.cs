@@ -1,0 +1,241 @@
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game.Net;
+
+// The room's handlers: join replies, the slot table, member information, syncs, deaths and resurrections, the team
+// status, the server's debug line and its error message.
+public sealed partial class TcpPacket
+{
+    private static int AccountId => CUserInfoManager.Instance?.Guid ?? 0;
+
+    private static CRoom? Room => CNetManagerSimpleGame.Instance?._room;
+
+    /// <summary>The death line of the feeds: a kill line, or the fall or trap line when no player caused it.</summary>
+    public static void DeadMessage(int attackerId, int deadUserId, bool isFall)
+    {
+        var feed = RoomServices.Feed;
+        if (feed is null) return;
+        if (attackerId != 0) feed.KillMessage(attackerId, deadUserId);
+        else feed.TextMessage(deadUserId, CTextUtil.GetLocalText(isFall ? "MSG_DEAD_BY_FALL" : "MSG_DEAD_BY_TRAP"));
+    }
+
+    /// <summary>ENTER reply "C": +0 room id, +4 room code (the map plus 1000 for a team room).</summary>
+    [PacketHandler(PACKET.ENTER)]
+    private void receive_Join(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        int roomId = TcpByteCodec.readInt(p, 0);
+        int code = TcpByteCodec.readInt(p, 4);
+        var room = Room;
+        if (room is null) return;
+        var type = code > 1000 ? EGameType.TEAM : EGameType.NORMAL;
+        if (!SetMap(room, code % 1000, type)) return;
+        room._gameType = type;
+        room._roomId = roomId;
+        room._gameMap!.Init();
+        var controls = RoomServices.StartControls;
+        controls?.OnJoinConfirmed(type);
+        if (type == EGameType.NORMAL)
+        {
+            CTeamGameManager.Instance?.DisableTeamUI();
+            RoomServices.Hud?.InitKillCount();
+        }
+        else
+        {
+            CTeamGameManager.Instance?.Init();
+            RoomServices.Hud?.HideKillCount();
+        }
+        JoinConfirmed();
+    }
+
+    /// <summary>ENTER_FRIENDSHIP reply "c": +0 room name (30), +30 map type.</summary>
+    [PacketHandler(PACKET.ENTER_FRIENDSHIP)]
+    private void receive_Join_FriendShip(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        string name = TcpByteCodec.readString(p, 0, TEXT_FIELD);
+        int mapType = TcpByteCodec.readInt(p, 30);
+        var room = Room;
+        if (room is null) return;
+        if (!SetMap(room, mapType, EGameType.FRIENDSHIP)) return;
+        room._gameType = EGameType.FRIENDSHIP;
+        room._roomName = name;
+        room._gameMap!.Init();
+        RoomServices.StartControls?.OnJoinConfirmed(EGameType.FRIENDSHIP);
+        JoinConfirmed();
+    }
+
+    /// <summary>
+    /// The map of a join reply. A code no map of this client has refuses the match: the start popup closes, the
+    /// connection closes and the lobby stays.
+    /// </summary>
+    private static bool SetMap(CRoom room, int mapType, EGameType type)
+    {
+        var map = CGameMapManager.Instance?.GetGameMap(mapType);
+        if (map is not null)
+        {
+            room._gameMap = map;
+            return true;
+        }
+        Log.Warning("join refused: the server named map " + mapType + ", which this client does not have");
+        CNetManagerSimpleGame.CloseStartPopup(type);
+        RoomServices.StartControls?.SetTryingToStartGame(false);
+        CNetManagerSimpleGame.Instance?.CloseServer();
+        return false;
+    }
+
+    private static void JoinConfirmed()
+    {
+        RoomServices.MainMenu?.HideMainUI();
+        if (CNetManagerSimpleGame.Instance is { } manager) manager._checkConnect = true;
+        RoomServices.StartControls?.SetTryingToStartGame(true);
+    }
+
+    /// <summary>ROOM_DATA "K": the room id and ten slot entries of a slot index and a user id.</summary>
+    [PacketHandler(PACKET.ROOM_DATA)]
+    private void receive_RoomInfo(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        var room = Room;
+        if (room is null) return;
+        int roomId = TcpByteCodec.readInt(p, 0);
+        room._roomId = roomId;
+        var slots = new int[CRoom.SlotCount];
+        for (int k = 0; k < CRoom.SlotCount; k++)
+        {
+            int slot = p[16 + 6 * k];
+            if (slot >= CRoom.SlotCount) continue;
+            slots[slot] = TcpByteCodec.readInt(p, 17 + 6 * k);
+        }
+        room.SLOT = slots;
+        room.RemoveDepartedPlayers();
+        for (int i = 0; i < CRoom.SlotCount; i++)
+        {
+            int id = slots[i];
+            if (id != CRoom.SLOT_OPEN && id != CRoom.SLOT_CLOSE && room.GetPlayer(id) is null) send_RequestUserInfo(id);
+        }
+        Log.Warning("### receive_RoomInfo ### Room ID : " + roomId);
+    }
+
+    /// <summary>USER_INFO "M": +0 user id, +4 the join information JSON.</summary>
+    [PacketHandler(PACKET.USER_INFO)]
+    private void receive_RequestUserInfo(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        int id = TcpByteCodec.readInt(p, 0);
+        var room = Room;
+        if (room is null || room.GetPlayer(id) is not null) return;
+        if (!CPlayerJoinInfo.TryParse(TcpByteCodec.readString(p, 4, p.Length - 4), out var info) || info is null)
+        {
+            Log.Warning("USER_INFO of " + id + " carries no readable join information");
+            return;
+        }
+        room.AddPlayer(id, info, null, 0, CPlayerSpawnManager.RandomPositionId);
+    }
+
+    /// <summary>PLAY_SYNC "S": whole 25-byte records, each applied to the remote player it names.</summary>
+    [PacketHandler(PACKET.PLAY_SYNC)]
+    private void receive_Sync(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        var room = Room;
+        if (room is null) return;
+        int me = AccountId;
+        int records = p.Length / LEN_SYNC;
+        for (int r = 0; r < records; r++)
+        {
+            int at = r * LEN_SYNC;
+            int id = TcpByteCodec.readInt(p, at);
+            if (id == me)
+            {
+                Log.Warning("MyPlayer is not sync target.");
+                continue;
+            }
+            var player = room.GetPlayer(id);
+            if (player is null) continue;
+            float x = TcpByteCodec.readFloat(p, at + 4), y = TcpByteCodec.readFloat(p, at + 8);
+            float dx = TcpByteCodec.readFloat(p, at + 12), dy = TcpByteCodec.readFloat(p, at + 16);
+            var state = player.PlayerInfo;
+            state._isSync = true;
+            // A position or facing that is not a finite number would poison the follow; the record keeps the last good one.
+            if (float.IsFinite(x) && float.IsFinite(y)) state._position = new System.Numerics.Vector2(x, y);
+            if (float.IsFinite(dx) && float.IsFinite(dy))
+            {
+                state._floatDirX = dx;
+                state._floatDirY = dy;
+            }
+            int shieldByte = p[at + 23];
+            player.SyncShieldAndExp(shieldByte % 100, TcpByteCodec.readShort(p, at + 20));
+            player._playerHealth?.SyncHeart(p[at + 22]);
+            player._playerHealth?.ToInvincibleBySync(shieldByte > 99);
+            var move = (EMoveDirectionType)p[at + 24];
+            if (CPlayerAnimationCtrl.IsKnown(move)) state._moveDirectionType = move;
+        }
+    }
+
+    /// <summary>Broadcast D: +1 dead, +5 attacker, +9 fell, +10 fell into water.</summary>
+    [BroadHandler(SUB_PACKET.D_DEAD)]
+    private void receive_Dead(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        int dead = TcpByteCodec.readInt(p, 1);
+        int attacker = TcpByteCodec.readInt(p, 5);
+        bool fell = TcpByteCodec.readBool(p, 9);
+        bool water = TcpByteCodec.readBool(p, 10);
+        DeadMessage(attacker, dead, fell);
+        Room?.DiePlayerFromNet(dead, attacker, fell, water);
+    }
+
+    /// <summary>Broadcast N: +1 user, +5 the join information JSON.</summary>
+    [BroadHandler(SUB_PACKET.N_RESURRECTION)]
+    private void receive_Resurrection(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        int id = TcpByteCodec.readInt(p, 1);
+        var room = Room;
+        if (room is null) return;
+        if (!CPlayerJoinInfo.TryParse(TcpByteCodec.readString(p, 5, p.Length - 5), out var info) || info is null)
+        {
+            Log.Warning("resurrection of " + id + " carries no readable join information");
+            return;
+        }
+        room.AddPlayer(id, info, null, 0, CPlayerSpawnManager.RandomPositionId);
+        RoomServices.Feed?.TextMessage(id, CTextUtil.GetLocalText("MSG_RESURRECTION"));
+    }
+
+    /// <summary>TEAM_INFO "Q": status, remaining seconds, red and blue scores.</summary>
+    [PacketHandler(PACKET.TEAM_INFO)]
+    private void receive_TeamInfo(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        var status = (ETeamBattleRoomStatus)TcpByteCodec.readInt(p, 0);
+        int remain = TcpByteCodec.readInt(p, 4), red = TcpByteCodec.readInt(p, 8), blue = TcpByteCodec.readInt(p, 12);
+        Log.Info("receive_TeamInfo status=" + status + ", remainSec=" + remain + ", redScore=" + red + ", blueScore=" + blue);
+        CTeamGameManager.Instance?.receive_RoomInfo(status, remain, red, blue);
+    }
+
+    /// <summary>DEBUG "Z": +0 a character, +1 a value.</summary>
+    [PacketHandler(PACKET.DEBUG)]
+    private void receive_Debug(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        char c = (char)p[0];
+        if (char.IsControl(c)) c = '?';
+        Log.Warning("### Z " + c + " : " + TcpByteCodec.readInt(p, 1));
+    }
+
+    /// <summary>ERR_MSG "!": +1 the message key (20), +21 a parameter.</summary>
+    [PacketHandler(PACKET.ERR_MSG)]
+    private void receive_ErrorMessage(TCPDATA rcv)
+    {
+        var p = rcv.ary!;
+        string key = TcpByteCodec.readString(p, 1, 20);
+        string param = p.Length > 21 ? TcpByteCodec.readString(p, 21, p.Length - 21) : "";
+        RoomServices.StartControls?.SetTryingToStartGame(true);
+        CPopupManager.Instance?.ClosePopup();
+        CSystemAlertManager.instance?.OpenPopupById(key);
+        Log.Warning("### receive_ErrorMessage : Message Key = " + key + (param.Length > 0 ? ", param = " + param : ""));
+    }
+}

@@ -1,0 +1,32 @@
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game;
+
+// The game scene's world: the maps, the object pools, the room with the match manager, the team rules, the player
+// controls and the follow camera.
+public static partial class GameScenes
+{
+    static partial void BuildGameWorld(Scene scene)
+    {
+        var world = new GameObject("GameWorld");
+
+        var maps = new GameObject("Maps", world);
+        var mapManager = new GameObject("GameMapManager", world).AddComponent<CGameMapManager>();
+        mapManager._gameMaps.AddRange(GameMapBuilder.BuildShippedMaps(maps));
+
+        var pools = new GameObject("ObjectPools", world);
+        var players = new GameObject("PlayerPool", pools).AddComponent<CObjPool_Player>();
+        players._prefabs.Add(new PoolTemplate<EPlayerPrefabType>(EPlayerPrefabType.DEFAULT, PlayerTemplate.Build));
+        new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>();
+        new GameObject("NpcPool", pools).AddComponent<CObjPool_Npc>();
+        new GameObject("ProjectilePool", pools).AddComponent<CObjPool_Projectile>();
+
+        var net = new GameObject("NetManager", world);
+        net.AddComponent<CRoom>();
+        net.AddComponent<CNetManagerSimpleGame>();
+        new GameObject("TeamGameManager", world).AddComponent<CTeamGameManager>();
+        new GameObject("PlayerInput", world).AddComponent<CPlayerInputCtrl>();
+
+        new GameObject("Main Camera", world).AddComponent<CFollowCamera>();
+    }
+}
