@@ -1,0 +1,173 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+
+namespace Skirmvale.Platform;
+
+/// <summary>
+/// Records to and from JSON: public fields (and public properties) under exactly their member names, in declaration
+/// order, compact, with non-ASCII text written as is. Reading is lenient: trailing commas and comments are skipped,
+/// numbers may come as numeric texts, and unknown members are ignored.
+/// </summary>
+public static class JsonRecords
+{
+    public static JsonSerializerOptions Options { get; } = new()
+    {
+        IncludeFields = true,
+        PropertyNamingPolicy = null,
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString | JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+    };
+
+    public static string Serialize<T>(T record) => JsonSerializer.Serialize(record, Options);
+
+    public static string Serialize(object record, Type type) => JsonSerializer.Serialize(record, type, Options);
+
+    /// <summary>A new record from the JSON; throws <see cref="JsonException"/> on text that is not JSON.</summary>
+    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+
+    public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
+
+    /// <summary>A new record, or false when the text is not JSON of that shape.</summary>
+    public static bool TryDeserialize<T>(string? json, out T? record)
+    {
+        record = default;
+        if (string.IsNullOrEmpty(json)) return false;
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(json, Options);
+            return record is not null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        catch (NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Fills the members of an existing record that the JSON object names; the others keep their values.</summary>
+    public static void Populate<T>(string json, T record) where T : class
+    {
+        var node = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions
+        {
+            AllowTrailingCommas = true,
+            CommentHandling = JsonCommentHandling.Skip,
+        }) as JsonObject ?? throw new JsonException("the JSON text is not an object");
+        Populate(node, record);
+    }
+
+    public static void Populate(JsonObject obj, object record)
+    {
+        var type = record.GetType();
+        foreach (var (name, value) in obj)
+        {
+            var field = type.GetField(name, BindingFlags.Instance | BindingFlags.Public);
+            if (field is not null && !field.IsInitOnly)
+            {
+                field.SetValue(record, value is null ? null : value.Deserialize(field.FieldType, Options));
+                continue;
+            }
+            var prop = type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public);
+            if (prop is not null && prop.CanWrite && prop.GetIndexParameters().Length == 0)
+                prop.SetValue(record, value is null ? null : value.Deserialize(prop.PropertyType, Options));
+        }
+    }
+}
+
+/// <summary>
+/// Reading a web server's JSON nodes: integers come as numbers or as numeric texts, and a missing or wrong-typed
+/// value is reported, never thrown.
+/// </summary>
+public static class JsonRead
+{
+    public static JsonNode? Parse(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    public static JsonObject? ParseObject(string? text) => Parse(text) as JsonObject;
+
+    public static bool TryGetInt(JsonNode? node, out int value)
+    {
+        value = 0;
+        if (!TryGetLong(node, out var l) || l < int.MinValue || l > int.MaxValue) return false;
+        value = (int)l;
+        return true;
+    }
+
+    public static bool TryGetInt(JsonObject? obj, string key, out int value)
+    {
+        value = 0;
+        return obj is not null && obj.TryGetPropertyValue(key, out var n) && TryGetInt(n, out value);
+    }
+
+    public static int GetInt(JsonObject? obj, string key, int fallback = 0) => TryGetInt(obj, key, out var v) ? v : fallback;
+
+    public static bool TryGetLong(JsonNode? node, out long value)
+    {
+        value = 0;
+        if (node is not JsonValue v) return false;
+        var el = v.GetValueKind();
+        if (el == JsonValueKind.Number)
+        {
+            if (v.TryGetValue(out long l)) { value = l; return true; }
+            if (v.TryGetValue(out double d) && d == Math.Floor(d) && d >= long.MinValue && d <= long.MaxValue) { value = (long)d; return true; }
+            return false;
+        }
+        if (el == JsonValueKind.String && v.TryGetValue(out string? s))
+            return long.TryParse(s.Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value);
+        return false;
+    }
+
+    public static bool TryGetDouble(JsonNode? node, out double value)
+    {
+        value = 0;
+        if (node is not JsonValue v) return false;
+        var el = v.GetValueKind();
+        if (el == JsonValueKind.Number) return v.TryGetValue(out value);
+        if (el == JsonValueKind.String && v.TryGetValue(out string? s))
+            return double.TryParse(s.Trim(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value);
+        return false;
+    }
+
+    public static bool TryGetFloat(JsonObject? obj, string key, out float value)
+    {
+        value = 0;
+        if (obj is null || !obj.TryGetPropertyValue(key, out var n) || !TryGetDouble(n, out var d)) return false;
+        value = (float)d;
+        return true;
+    }
+
+    /// <summary>The text of a string value, or of a number or boolean value as written.</summary>
+    public static string? GetString(JsonNode? node)
+    {
+        if (node is not JsonValue v) return null;
+        return v.GetValueKind() switch
+        {
+            JsonValueKind.String => v.GetValue<string>(),
+            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.ToJsonString(),
+            _ => null,
+        };
+    }
+
+    public static string? GetString(JsonObject? obj, string key) =>
+        obj is not null && obj.TryGetPropertyValue(key, out var n) ? GetString(n) : null;
+}
