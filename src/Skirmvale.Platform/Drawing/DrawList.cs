@@ -82,7 +82,7 @@ public sealed class DrawList
     private DrawItem[] _world = new DrawItem[256];
     private DrawItem[] _screen = new DrawItem[256];
     private Rect[] _clips = new Rect[16];
-    private static readonly WorldOrder Comparer = new();
+    private static readonly Comparison<DrawItem> Order = WorldOrder;
 
     public int WorldCount { get; private set; }
     public int ScreenCount { get; private set; }
@@ -138,16 +138,13 @@ public sealed class DrawList
     }
 
     /// <summary>Sorts the world items back to front: by layer, then order in layer, then collection order.</summary>
-    public void SortWorld() => Array.Sort(_world, 0, WorldCount, Comparer);
+    public void SortWorld() => _world.AsSpan(0, WorldCount).Sort(Order);
 
-    private sealed class WorldOrder : IComparer<DrawItem>
+    private static int WorldOrder(DrawItem a, DrawItem b)
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.Layer.CompareTo(b.Layer);
-            if (c != 0) return c;
-            c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        int c = a.Layer.CompareTo(b.Layer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }
