@@ -139,7 +139,9 @@ public sealed class FontSet
     {
         var set = new SortedSet<int>();
         for (int c = 0x20; c < 0x7F; c++) set.Add(c);
+        for (int c = 0xA1; c <= 0xFF; c++) if (c != 0xAD) set.Add(c);
         foreach (var rune in ExtraSymbols.EnumerateRunes()) set.Add(rune.Value);
+        foreach (var cp in CommonHangulSyllables()) set.Add(cp);
         if (languageFolder is not null && Directory.Exists(languageFolder))
         {
             foreach (var file in Directory.EnumerateFiles(languageFolder, "*.json").Order(StringComparer.Ordinal))
@@ -149,6 +151,27 @@ public sealed class FontSet
             }
         }
         return set;
+    }
+
+    /// <summary>
+    /// The 2,350 Hangul syllables of the KS X 1001 standard set (the syllables of everyday Korean text), so that
+    /// nicknames and other text from players and servers draw as well as the tables do.
+    /// </summary>
+    public static IEnumerable<int> CommonHangulSyllables()
+    {
+        var euckr = CodePagesEncodingProvider.Instance.GetEncoding(51949)
+            ?? throw new InvalidOperationException("The EUC-KR encoding is not available.");
+        var bytes = new byte[2];
+        var chars = new char[2];
+        for (int lead = 0xB0; lead <= 0xC8; lead++)
+        {
+            for (int trail = 0xA1; trail <= 0xFE; trail++)
+            {
+                bytes[0] = (byte)lead; bytes[1] = (byte)trail;
+                int n = euckr.GetChars(bytes, 0, 2, chars, 0);
+                if (n == 1 && IsHangul(chars[0])) yield return chars[0];
+            }
+        }
     }
 
     private static void AddStrings(JsonElement e, SortedSet<int> set)
