@@ -129,6 +129,20 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     private bool TryPack(Sprite sprite, out Rectangle region)
     {
         region = default;
+        if (sprite.Recipe is not null)
+        {
+            var (w, h) = RecipeRasterizer.PixelSize(sprite, sprite.BakePixels);
+            if (!_packer.TryPlace(w, h, out int rx0, out int ry0))
+            {
+                _logError?.Invoke($"Sprite \"{sprite.Name}\": the texture atlas is full.");
+                return false;
+            }
+            var pixels = RecipeRasterizer.Rasterize(sprite, w, h);
+            fixed (byte* b = pixels)
+                Raylib.UpdateTextureRec(Texture, new Rectangle(rx0, ry0, w, h), b);
+            region = new Rectangle(rx0, ry0, w, h);
+            return true;
+        }
         string path = Path.Combine(_assetsRoot, sprite.TexturePath!);
         if (!File.Exists(path))
         {

@@ -13,7 +13,6 @@ namespace Skirmvale.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibDrawer
 {
-    private const int CircleSegments = 28;
     private readonly RaylibAtlas _atlas;
     private readonly Vector2[] _points = new Vector2[256];
 
@@ -91,8 +90,7 @@ internal sealed unsafe class RaylibDrawer
             case DrawKind.Text: DrawText(in item, world); break;
             case DrawKind.Rect: DrawRect(in item, world); break;
             case DrawKind.Sprite:
-                if (item.Sprite is { Recipe: { } recipe }) DrawRecipe(in item, recipe, world);
-                else if (item.Sprite is { IsTexture: true } sprite) DrawTextureSprite(in item, sprite, world);
+                if (item.Sprite is { } sprite) DrawTextureSprite(in item, sprite, world);
                 break;
         }
     }
@@ -111,112 +109,8 @@ internal sealed unsafe class RaylibDrawer
         return ToPixels(item.Position + p, world);
     }
 
-    private static Vector2 RecipeScale(in DrawItem item)
-    {
-        var size = item.Sprite!.Size;
-        return new Vector2(item.Size.X / size.X * (item.FlipX ? -1 : 1), item.Size.Y / size.Y * (item.FlipY ? -1 : 1));
-    }
 
-    // ---- shapes -----------------------------------------------------------------------------------
-
-    private void DrawRecipe(in DrawItem item, VectorRecipe recipe, bool world)
-    {
-        var scale = RecipeScale(in item);
-        bool clipFill = item.Fill == FillMethod.Horizontal && item.FillAmount < 1;
-        if (clipFill)
-        {
-            if (item.FillAmount <= 0) return;
-            Rlgl.DrawRenderBatchActive();
-            var b = item.Bounds;
-            var a = ToPixels(new Vector2(b.X, b.YMax), world);
-            var c = ToPixels(new Vector2(b.X + b.Width * item.FillAmount, b.Y), world);
-            Raylib.BeginScissorMode((int)a.X, (int)a.Y, Math.Max(0, (int)(c.X - a.X)), Math.Max(0, (int)(c.Y - a.Y)));
-        }
-        var shapes = recipe.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var shape = shapes[i];
-            var color = ToRl(shape.Color * item.Color);
-            if (color.A == 0) continue;
-            switch (shape.Kind)
-            {
-                case ShapeKind.Ellipse: Fan(in item, scale, world, EllipsePoints(shape.Center, shape.Size / 2, shape.Rotation, 0), color); break;
-                case ShapeKind.Rect: Fan(in item, scale, world, RectPoints(shape.Center, shape.Size, shape.Rotation, shape.Radius), color); break;
-                case ShapeKind.Polygon:
-                    shape.Points.CopyTo(_points, 0);
-                    Fan(in item, scale, world, shape.Points.Length, color);
-                    break;
-                case ShapeKind.Line: Fan(in item, scale, world, LinePoints(shape.Points[0], shape.Points[1], shape.Radius), color); break;
-                case ShapeKind.Ring: Ring(in item, scale, world, shape, color); break;
-            }
-        }
-        if (clipFill)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndScissorMode();
-        }
-    }
-
-    private int EllipsePoints(Vector2 center, Vector2 radii, float rotation, int start)
-    {
-        float rot = rotation * MathF.PI / 180f;
-        for (int i = 0; i < CircleSegments; i++)
-        {
-            float t = i * MathF.Tau / CircleSegments;
-            var p = new Vector2(MathF.Cos(t) * radii.X, MathF.Sin(t) * radii.Y);
-            _points[start + i] = center + Rotate(p, rot);
-        }
-        return CircleSegments;
-    }
-
-    private int RectPoints(Vector2 center, Vector2 size, float rotation, float radius)
-    {
-        float rot = rotation * MathF.PI / 180f;
-        var half = size / 2;
-        radius = Math.Min(radius, Math.Min(half.X, half.Y));
-        int n = 0;
-        if (radius <= 0)
-        {
-            _points[n++] = new Vector2(-half.X, -half.Y);
-            _points[n++] = new Vector2(half.X, -half.Y);
-            _points[n++] = new Vector2(half.X, half.Y);
-            _points[n++] = new Vector2(-half.X, half.Y);
-        }
-        else
-        {
-            const int arc = 5;
-            Span<Vector2> corners = [new(half.X - radius, -half.Y + radius), new(half.X - radius, half.Y - radius),
-                new(-half.X + radius, half.Y - radius), new(-half.X + radius, -half.Y + radius)];
-            for (int c = 0; c < 4; c++)
-            {
-                float a0 = -MathF.PI / 2 + c * MathF.PI / 2;
-                for (int i = 0; i <= arc; i++)
-                {
-                    float t = a0 + i * (MathF.PI / 2) / arc;
-                    _points[n++] = corners[c] + new Vector2(MathF.Cos(t), MathF.Sin(t)) * radius;
-                }
-            }
-        }
-        for (int i = 0; i < n; i++) _points[i] = center + Rotate(_points[i], rot);
-        return n;
-    }
-
-    private int LinePoints(Vector2 a, Vector2 b, float thickness)
-    {
-        var d = b - a;
-        float len = d.Length();
-        if (len <= 0) return 0;
-        var n = new Vector2(-d.Y, d.X) / len * (thickness / 2);
-        _points[0] = a + n; _points[1] = a - n; _points[2] = b - n; _points[3] = b + n;
-        return 4;
-    }
-
-    private static Vector2 Rotate(Vector2 p, float rad)
-    {
-        if (rad == 0) return p;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
-        return new Vector2(p.X * c - p.Y * s, p.X * s + p.Y * c);
-    }
+    // ---- shapes, rectangles and textures ------------------------------------------------------------
 
     /// <summary>Fills the convex outline held in the first <paramref name="count"/> points.</summary>
     private void Fan(in DrawItem item, Vector2 scale, bool world, int count, RlColor color)
@@ -225,22 +119,6 @@ internal sealed unsafe class RaylibDrawer
         Span<Vector2> px = stackalloc Vector2[count];
         for (int i = 0; i < count; i++) px[i] = ItemPoint(in item, _points[i], scale, world);
         fixed (Vector2* p = px) Raylib.DrawTriangleFan(p, count, color);
-    }
-
-    private void Ring(in DrawItem item, Vector2 scale, bool world, Shape shape, RlColor color)
-    {
-        var outer = shape.Size / 2;
-        var inner = Vector2.Max(Vector2.Zero, outer - new Vector2(shape.Radius));
-        Span<Vector2> strip = stackalloc Vector2[(CircleSegments + 1) * 2];
-        float rot = shape.Rotation * MathF.PI / 180f;
-        for (int i = 0; i <= CircleSegments; i++)
-        {
-            float t = i * MathF.Tau / CircleSegments;
-            var dir = new Vector2(MathF.Cos(t), MathF.Sin(t));
-            strip[i * 2] = ItemPoint(in item, shape.Center + Rotate(dir * outer, rot), scale, world);
-            strip[i * 2 + 1] = ItemPoint(in item, shape.Center + Rotate(dir * inner, rot), scale, world);
-        }
-        fixed (Vector2* p = strip) Raylib.DrawTriangleStrip(p, strip.Length, color);
     }
 
     // ---- rectangles and textures ------------------------------------------------------------------

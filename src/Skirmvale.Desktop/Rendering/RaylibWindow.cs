@@ -17,7 +17,7 @@ internal sealed unsafe class RaylibWindow : IDisposable
     public RaylibWindow(int width, int height, FontSet fonts, string assetsRoot, Action<string>? logError, bool vsync = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);

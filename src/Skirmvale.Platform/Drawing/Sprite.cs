@@ -79,14 +79,17 @@ public sealed class Sprite
     /// <summary>Region of the texture in pixels (x, y from the top-left, width, height); empty: the whole file.</summary>
     public (int X, int Y, int Width, int Height) TextureRegion { get; }
 
+    /// <summary>Pixels of the longest side when the window renderer paints the recipe into its atlas.</summary>
+    public int BakePixels { get; private init; } = 128;
+
     private Sprite(string name, Vector2 size, Vector2 pivot, VectorRecipe? recipe, string? texture, (int, int, int, int) region)
     {
         if (size.X <= 0 || size.Y <= 0) throw new ArgumentOutOfRangeException(nameof(size), "A sprite's size must be positive.");
         Name = name; Size = size; Pivot = pivot; Recipe = recipe; TexturePath = texture; TextureRegion = region;
     }
 
-    public static Sprite FromRecipe(string name, Vector2 size, VectorRecipe recipe, Vector2? pivot = null) =>
-        new(name, size, pivot ?? new Vector2(0.5f), recipe, null, default);
+    public static Sprite FromRecipe(string name, Vector2 size, VectorRecipe recipe, Vector2? pivot = null, int bakePixels = 128) =>
+        new(name, size, pivot ?? new Vector2(0.5f), recipe, null, default) { BakePixels = Math.Clamp(bakePixels, 4, 1024) };
 
     public static Sprite FromTexture(string name, string assetPath, Vector2 size, (int X, int Y, int Width, int Height) region = default,
         Vector2? pivot = null) =>
