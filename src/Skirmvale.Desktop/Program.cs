@@ -63,9 +63,9 @@ public static class Program
         return Run(options);
     }
 
-    internal static int Run(DesktopOptions options)
+    internal static int Run(DesktopOptions options, Settings? settings = null)
     {
-        var settings = Settings.Load();
+        settings ??= Settings.Load();
         using var host = new GameHost(new HostOptions { Clock = new SystemClock(), Settings = settings, EchoLogToConsole = true });
         FontSet fonts;
         try
