@@ -82,7 +82,7 @@ public sealed class DrawList
     private DrawItem[] _world = new DrawItem[256];
     private DrawItem[] _screen = new DrawItem[256];
     private Rect[] _clips = new Rect[16];
-    private static readonly Comparison<DrawItem> Order = WorldOrder;
+    private long[] _keys = new long[256];
 
     public int WorldCount { get; private set; }
     public int ScreenCount { get; private set; }
@@ -120,7 +120,12 @@ public sealed class DrawList
         item.Sequence = _sequence++;
         if (item.Space == DrawSpace.World)
         {
-            if (WorldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
+            if (WorldCount == _world.Length)
+            {
+                Array.Resize(ref _world, _world.Length * 2);
+                Array.Resize(ref _keys, _world.Length);
+            }
+            _keys[WorldCount] = SortKey(item.Layer, item.Order, item.Sequence);
             _world[WorldCount++] = item;
         }
         else
@@ -138,13 +143,14 @@ public sealed class DrawList
     }
 
     /// <summary>Sorts the world items back to front: by layer, then order in layer, then collection order.</summary>
-    public void SortWorld() => _world.AsSpan(0, WorldCount).Sort(Order);
+    public void SortWorld() => Array.Sort(_keys, _world, 0, WorldCount);
 
-    private static int WorldOrder(DrawItem a, DrawItem b)
+    /// <summary>Layer, order and sequence packed so that comparing keys compares the three in turn.</summary>
+    private static long SortKey(int layer, int order, int sequence)
     {
-        int c = a.Layer.CompareTo(b.Layer);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        long l = Math.Clamp(layer, 0, 0x3FFF);
+        long o = Math.Clamp((long)order + 0x800000, 0, 0xFFFFFF);
+        long s = Math.Clamp(sequence, 0, 0xFFFFFF);
+        return (l << 48) | (o << 24) | s;
     }
 }
