@@ -37,8 +37,19 @@ internal sealed unsafe class RaylibDrawer
     {
         (_viewX, _viewY, _viewW, _viewH) = FitView(windowW, windowH);
         _canvasScale = _viewW / 1280f;
-        Raylib.ClearBackground(ToRl(Palette.Ink));
-        Raylib.DrawRectangleRec(new Rectangle(_viewX, _viewY, _viewW, _viewH), ToRl(list.Background));
+        // The view is cleared to the camera's colour; only the letterbox bars are drawn in ink.
+        Raylib.ClearBackground(ToRl(list.Background));
+        var ink = ToRl(Palette.Ink);
+        if (_viewX > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, _viewX, windowH), ink);
+            Raylib.DrawRectangleRec(new Rectangle(_viewX + _viewW, 0, windowW - _viewX - _viewW, windowH), ink);
+        }
+        if (_viewY > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, windowW, _viewY), ink);
+            Raylib.DrawRectangleRec(new Rectangle(0, _viewY + _viewH, windowW, windowH - _viewY - _viewH), ink);
+        }
 
         if (list.HasCamera)
         {
@@ -210,20 +221,36 @@ internal sealed unsafe class RaylibDrawer
     private static readonly Vector2[] OutlineOffsets =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
+    // Glyph quads of the text being drawn: laid out once, then drawn for each outline pass and the fill.
+    private Rectangle[] _glyphSrc = new Rectangle[256];
+    private Rectangle[] _glyphDst = new Rectangle[256];
+
     private void DrawText(in DrawItem item, bool world)
     {
         var text = item.Text;
         if (string.IsNullOrEmpty(text)) return;
+        int count = LayoutText(in item, world);
+        var tex = _atlas.Texture;
         if (item.OutlineWidth > 0 && item.OutlineColor.A > 0)
         {
             var oc = ToRl(item.OutlineColor * new PColor(1, 1, 1, item.Color.A));
             float ow = item.OutlineWidth * Scale(world);
-            foreach (var o in OutlineOffsets) DrawTextRun(in item, world, o * ow, oc);
+            foreach (var o in OutlineOffsets)
+            {
+                var d = o * ow;
+                for (int i = 0; i < count; i++)
+                {
+                    var r = _glyphDst[i];
+                    Raylib.DrawTexturePro(tex, _glyphSrc[i], new Rectangle(r.X + d.X, r.Y + d.Y, r.Width, r.Height), Vector2.Zero, 0, oc);
+                }
+            }
         }
-        DrawTextRun(in item, world, Vector2.Zero, ToRl(item.Color));
+        var color = ToRl(item.Color);
+        for (int i = 0; i < count; i++) Raylib.DrawTexturePro(tex, _glyphSrc[i], _glyphDst[i], Vector2.Zero, 0, color);
     }
 
-    private void DrawTextRun(in DrawItem item, bool world, Vector2 pixelOffset, RlColor color)
+    /// <summary>Places the glyphs of a text item (lines, alignment) in window pixels; returns how many quads.</summary>
+    private int LayoutText(in DrawItem item, bool world)
     {
         var fonts = _atlas.Fonts;
         var text = item.Text!;
@@ -240,32 +267,40 @@ internal sealed unsafe class RaylibDrawer
         float glyphScale = size / RaylibAtlas.BakeSize * s;
         var ttf = fonts[face];
         float unit = ttf.ScaleForPixelHeight(size);
-        int start = 0, line = 0;
+        int count = 0, start = 0, line = 0;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
             var span = text.AsSpan(start, i - start);
             float width = fonts.MeasureLine(face, span, size);
             float x = col switch { 0 => b.X, 1 => b.X + (b.Width - width) / 2, _ => b.XMax - width };
-            float lineTop = top - line * lineHeight;
-            var origin = ToPixels(new Vector2(x, lineTop), world) + pixelOffset;
+            var origin = ToPixels(new Vector2(x, top - line * lineHeight), world);
             float penPx = 0;
             for (int k = 0; k < span.Length; k++)
             {
                 int cp = span[k];
                 if (char.IsHighSurrogate(span[k]) && k + 1 < span.Length) cp = char.ConvertToUtf32(span[k], span[++k]);
-                if (!_atlas.TryGetGlyph(face, cp, out var g) && !_atlas.TryGetGlyph(face, '?', out g)) continue;
-                if (g.Source.Width > 0 && g.Source.Height > 0)
+                float advance = ttf.AdvanceUnits(cp) * unit * s;
+                if (_atlas.TryGetGlyph(face, cp, out var g) || _atlas.TryGetGlyph(face, '?', out g))
                 {
-                    var dest = new Rectangle(origin.X + penPx + g.OffsetX * glyphScale, origin.Y + g.OffsetY * glyphScale,
-                        g.Source.Width * glyphScale, g.Source.Height * glyphScale);
-                    Raylib.DrawTexturePro(_atlas.Texture, g.Source, dest, Vector2.Zero, 0, color);
+                    if (g.Source.Width > 0 && g.Source.Height > 0)
+                    {
+                        if (count == _glyphSrc.Length)
+                        {
+                            Array.Resize(ref _glyphSrc, count * 2);
+                            Array.Resize(ref _glyphDst, count * 2);
+                        }
+                        _glyphSrc[count] = g.Source;
+                        _glyphDst[count++] = new Rectangle(origin.X + penPx + g.OffsetX * glyphScale, origin.Y + g.OffsetY * glyphScale,
+                            g.Source.Width * glyphScale, g.Source.Height * glyphScale);
+                    }
                 }
-                penPx += ttf.AdvanceUnits(cp) * unit * s;
+                penPx += advance;
             }
             start = i + 1;
             line++;
         }
+        return count;
     }
 
     public static RlColor ToRl(PColor c)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skirmvale.Platform.Drawing;
 
@@ -37,7 +38,14 @@ internal sealed unsafe class RaylibWindow : IDisposable
             throw;
         }
         _drawer = new RaylibDrawer(_atlas);
+        // A batch of 32,768 quads holds a whole frame, so a frame is one draw call with no mid-frame buffer reuse.
+        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
+        Rlgl.SetRenderBatchActive(_batch);
     }
+
+    private const int BatchQuads = 32768;
+    private RenderBatch* _batch;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -90,6 +98,13 @@ internal sealed unsafe class RaylibWindow : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        if (_batch != null)
+        {
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*_batch);
+            NativeMemory.Free(_batch);
+            _batch = null;
+        }
         _atlas.Dispose();
         Raylib.CloseWindow();
         _open = false;
