@@ -136,6 +136,28 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_resized_window_letterboxes_the_view_and_keeps_the_canvas_aspect()
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var box = new GameObject("box", canvas.GameObject).AddComponent<Image>();
+        box.Rect.SizeDelta = new Vector2(100, 100); // centred in the canvas
+        box.Color = Palette.Sun;
+        Raylib.SetWindowSize(1280, 900);
+        w.Host.RunFrames(3);
+        var shot = w.Capture("resized");
+
+        Assert.Equal((1280, 900), (shot.Width, shot.Height));
+        Assert.Equal((1280, 720), (ScreenInfo.For(w.Host).Width, ScreenInfo.For(w.Host).Height));
+        Assert.True(Shot.Near(shot[640, 40], Palette.Ink), "the bar above the view");
+        Assert.True(Shot.Near(shot[640, 860], Palette.Ink), "the bar below the view");
+        Assert.True(Shot.Near(shot[100, 450], Palette.Night), "the view");
+        Assert.True(Shot.Near(shot[640, 450], Palette.Sun), "the canvas centre is the view's centre");
+        Assert.True(Shot.Near(shot[640, 390], Palette.Night), "the box keeps its 100 pixels");
+    }
+
+    [Fact]
     public void The_program_shows_the_loading_frame_and_saves_it()
     {
         string dir = Path.Combine(Path.GetTempPath(), "skirmvale-program-" + Guid.NewGuid().ToString("N"));

@@ -17,6 +17,10 @@ internal sealed unsafe class RaylibWindow : IDisposable
 
     public RaylibWindow(int width, int height, FontSet fonts, string assetsRoot, Action<string>? logError, bool vsync = true)
     {
+        // Raylib cannot recover from a window system that is not there, so that is checked first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY is not set; under CI run xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
