@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Skirmvale.Game;
+
+/// <summary>One hit or hit attempt on a player.</summary>
+public class AttackInfo
+{
+    public EAttackType _attackType = EAttackType.NONE;
+    public EAttackResultType _attackResultType = EAttackResultType.NONE;
+    /// <summary>The attacking player's id; an NPC's id (below 1000) for NPC attacks, 0 for hazards.</summary>
+    public int _attackerId;
+    public int _defenderId;
+    /// <summary>Where the blow came from: pushes go away from it and the shield test faces it.</summary>
+    public Vector2 _attackPos;
+    /// <summary>Hearts to take; 0 once a hit is refused or blocked.</summary>
+    public int _damage = 1;
+
+    public AttackInfo()
+    {
+    }
+
+    public AttackInfo(EAttackType type, int attackerId, int defenderId, Vector2 pos, int damage)
+        : this(type, EAttackResultType.NONE, attackerId, defenderId, pos, damage)
+    {
+    }
+
+    public AttackInfo(EAttackType type, EAttackResultType resultType, int attackerId, int defenderId, Vector2 pos, int damage)
+    {
+        _attackType = type;
+        _attackResultType = resultType;
+        _attackerId = attackerId;
+        _defenderId = defenderId;
+        _attackPos = pos;
+        _damage = damage;
+    }
+
+    /// <summary>Sets the hit result that belongs to the attack type; other types keep the current result.</summary>
+    public void SetAttackResult() => _attackResultType = BattleText.HitResultOf(_attackType, _attackResultType);
+
+    public override string ToString() =>
+        BattleText.AttackText(_attackType, _attackResultType, _attackerId, _defenderId, _damage, _attackPos);
+}
+
+/// <summary>A shot: an attack with a direction and a number of projectiles, aimed at no one in particular.</summary>
+public class RangeAttackInfo : AttackInfo
+{
+    /// <summary>The shooter's facing.</summary>
+    public Vector2 _attackDir;
+    /// <summary>1 to 5.</summary>
+    public int _projectileCount;
+
+    public RangeAttackInfo()
+    {
+    }
+
+    public RangeAttackInfo(EAttackType type, int attackerId, Vector2 pos, Vector2 attackDir, int projectileCount, int damage)
+        : base(type, EAttackResultType.NONE, attackerId, 0, pos, damage)
+    {
+        _attackDir = attackDir;
+        _projectileCount = projectileCount;
+    }
+
+    public override string ToString() => base.ToString() + " Attack Dir = " + BattleText.VectorText(_attackDir);
+}

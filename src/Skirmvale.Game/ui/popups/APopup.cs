@@ -1,0 +1,107 @@
+using System.Numerics;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game.UI.Popups;
+
+/// <summary>
+/// Base of every popup: a root object shown on open and hidden on close, one entry on the popup stack while open,
+/// and a two-step scale effect on every open.
+/// </summary>
+public abstract class APopup : Component
+{
+    /// <summary>The popup's root object; a hidden child of the component's object when the scene sets none.</summary>
+    public GameObject? _popup;
+
+    private bool _initialised;
+
+    protected override void Awake()
+    {
+        _popup ??= new GameObject("Popup", GameObject, active: false);
+        EnsureInit();
+    }
+
+    /// <summary>Hides the root object; derived popups extend it.</summary>
+    public virtual void Init()
+    {
+        if (_popup is { ActiveSelf: true } p) p.SetActive(false);
+    }
+
+    private void EnsureInit()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        Init();
+    }
+
+    /// <summary>Opens with the open effect.</summary>
+    public virtual void OpenPopup() => OpenPopup(true);
+
+    public virtual void OpenPopup(bool useOpenEffect)
+    {
+        _popup ??= new GameObject("Popup", GameObject, active: false);
+        EnsureInit();
+        CPopupManager.Instance?.AddPopup(this);
+        _popup.SetActive(true);
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        if (!useOpenEffect || CPopupOpenEffectConfig.Current is not { } config)
+        {
+            _popup.Transform.LocalScale = Vector2.One;
+            OnCompleteOpenEffect();
+            return;
+        }
+        Host.Tweens.KillTarget(_popup.Transform);
+        Host.Tweens.Scale(_popup.Transform, config.scaleVector3, config.inTime).SetEase(config.inType)
+            .OnComplete(() => CallMethodByName(nameof(OnCompleteScaleOut)));
+    }
+
+    /// <summary>The second half of the open effect.</summary>
+    public void OnCompleteScaleOut()
+    {
+        var config = CPopupOpenEffectConfig.Current;
+        if (_popup is null || config is null)
+        {
+            OnCompleteOpenEffect();
+            return;
+        }
+        Host.Tweens.Scale(_popup.Transform, Vector2.One, config.outTime).SetEase(config.outType)
+            .OnComplete(() => CallMethodByName(nameof(OnCompleteOpenEffect)));
+    }
+
+    /// <summary>Runs when the open effect ends.</summary>
+    public virtual void OnCompleteOpenEffect()
+    {
+    }
+
+    /// <summary>Takes the popup off the stack and hides it.</summary>
+    public virtual void ClosePopup()
+    {
+        CPopupManager.Instance?.DeletePopup(this);
+        if (_popup is null) return;
+        Host.Tweens.KillTarget(_popup.Transform);
+        _popup.SetActive(false);
+    }
+
+    /// <summary>True while the root object is shown.</summary>
+    public bool IsOpen => _popup is { ActiveInHierarchy: true };
+}
+
+/// <summary>The open effect's scale, durations and eases; the first one created registers itself.</summary>
+public sealed class CPopupOpenEffectConfig : Component
+{
+    private static readonly HostStatic<CPopupOpenEffectConfig?> _instance = new();
+
+    public Vector2 scaleVector3 = new(1.1f, 1.1f);
+    public float inTime = 0.1f;
+    public float outTime = 0.1f;
+    public Ease inType = Ease.OutQuad;
+    public Ease outType = Ease.OutQuad;
+
+    public static CPopupOpenEffectConfig? Instance => _instance.Value;
+
+    internal static CPopupOpenEffectConfig? Current => Instance is { IsDestroyed: false } c ? c : null;
+
+    protected override void Awake()
+    {
+        if (_instance.Value is null || _instance.Value.IsDestroyed) _instance.Value = this;
+    }
+}

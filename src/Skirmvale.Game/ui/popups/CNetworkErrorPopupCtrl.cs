@@ -1,0 +1,58 @@
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game.UI.Popups;
+
+/// <summary>Shows the connection-error message and runs a next action when it is acknowledged.</summary>
+public sealed class CNetworkErrorPopupCtrl : Component
+{
+    private static readonly HostStatic<CNetworkErrorPopupCtrl?> _instance = new();
+
+    /// <summary>The loading sequence (set by the loading scene); gone once that scene is unloaded.</summary>
+    public ILoadSceneManager? _loadSecneManager;
+
+    public CNativeAlert? _nativeAlert;
+    public Action? _nextAction;
+
+    public static CNetworkErrorPopupCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    public void ConnectionError(Action? nextAction = null)
+    {
+        nextAction ??= ReloadGame;
+        _nextAction = nextAction;
+        var alert = CNativeAlert.ShowAlert(
+            CTextUtil.GetLocalText("ERROR_TITLE_CannotConenctServer"),
+            CTextUtil.GetLocalText("ERROR_MSG_CannotConenctServer"),
+            CTextUtil.GetLocalText("ERROR_BUTTON_TEXT_CannotConenctServer"));
+        if (alert is null)
+        {
+            CSystemAlertManager.instance?.OpenPopupById(nextAction, "ERROR_MSG_CannotConenctServer");
+            return;
+        }
+        if (_nativeAlert is not null) _nativeAlert.onComplete -= OnAlertCompleteHandler;
+        _nativeAlert = alert;
+        alert.onComplete += OnAlertCompleteHandler;
+    }
+
+    private void OnAlertCompleteHandler(int buttonIndex)
+    {
+        if (buttonIndex != 0) return;
+        if (_nativeAlert is not null) _nativeAlert.onComplete -= OnAlertCompleteHandler;
+        _nativeAlert = null;
+        _nextAction?.Invoke();
+    }
+
+    public void ReloadGame()
+    {
+        if (_loadSecneManager is not { IsAlive: true } loader)
+        {
+            Host.Logger.Info("CANNOT REOLAD");
+            return;
+        }
+        loader.ReloadCurrentStep();
+    }
+}

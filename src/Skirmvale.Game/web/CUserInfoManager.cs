@@ -1,0 +1,90 @@
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game.Web;
+
+/// <summary>The player's profile as the web server returns it, shown in the lobby.</summary>
+public sealed class CUserInfoManager : Component
+{
+    private static readonly HostStatic<CUserInfoManager?> _instance = new();
+
+    public int _guid;
+    public int _gold;
+    public int _cash;
+    public string? _nickname;
+    public readonly List<int> _openedPlayerTypeIdList = new();
+    public int _selectedPlayerId = 1;
+    public int _totalPlayCount;
+    public int _totalKillCount;
+    public int _maxKillCount;
+    public int _maxLevel;
+    public int _maxPlayTime;
+
+    public ICountView? _gemCtrl;
+    public ICountView? _goldCtrl;
+    public IPlayResultView? _userInfoCtrl;
+    public ITextView? _text_nickname;
+
+    public static CUserInfoManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    /// <summary>The account id: the stored record's id until one is kept; 0 without a record.</summary>
+    public int Guid
+    {
+        get
+        {
+            if (_guid == 0) _guid = CUserLinkDataStore.Load(Host)?.guid ?? 0;
+            return _guid;
+        }
+    }
+
+    public void UpdateUIs()
+    {
+        _gemCtrl?.SetCount(_cash);
+        _goldCtrl?.SetCount(_gold);
+        UpdateUIsSimple();
+        if (_text_nickname is not null) _text_nickname.Text = _nickname ?? "";
+    }
+
+    public void UpdateUIsSimple() => _userInfoCtrl?.ShowPlayResult(_totalPlayCount, _totalKillCount, _maxKillCount, _maxLevel, _maxPlayTime);
+
+    public bool IsOpenedPlayer(int id) => _openedPlayerTypeIdList.Contains(id);
+
+    public void AddOpenedPlayer(int id) => _openedPlayerTypeIdList.Add(id);
+
+    public bool ChangeSelectedPlayer(int id)
+    {
+        if (id == _selectedPlayerId || !IsOpenedPlayer(id)) return false;
+        _selectedPlayerId = id;
+        return true;
+    }
+}
+
+/// <summary>Reading, checking and saving the account record in the host's storage.</summary>
+public static class CUserLinkDataStore
+{
+    /// <summary>The stored record; an empty or absent text gives none.</summary>
+    public static CUserLinkData? Load(GameHost host) => CUserLinkData.FromJson(host.Storage.GetString(CUserLinkData.SaveId, ""));
+
+    /// <summary>True, with a warning naming what is missing, when the record cannot be used.</summary>
+    public static bool isNotValid(GameHost host, CUserLinkData? record)
+    {
+        if (record is null) { host.Logger.Warning("UserLingData is null"); return true; }
+        if (record.guid == 0) { host.Logger.Warning("guid is zero"); return true; }
+        if (record.token == 0) { host.Logger.Warning("token is zero"); return true; }
+        return false;
+    }
+
+    /// <summary>Stores a valid record and makes it the connector's account; an invalid one is neither stored nor used.</summary>
+    public static bool Save(GameHost host, CUserLinkData record)
+    {
+        if (!record.IsValid) return false;
+        host.Storage.SetString(CUserLinkData.SaveId, record.ToJson());
+        if (CWebServerConnector.instance is { } connector) connector._userData = record;
+        return true;
+    }
+}

@@ -1,0 +1,345 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Skirmvale.LocalServer.Web;
+
+/// <summary>The "/game/" calls: envelope check, account check, the call's work and its reply envelope.</summary>
+internal sealed class WebGameCalls
+{
+    // Refusal codes ("NO").
+    public const int CodeBadEnvelope = 1001;
+    public const int CodeBadSignature = 1002;
+    public const int CodeBadAccount = 1003;
+    public const int CodeWrongPath = 1004;
+    public const int CodeNoGameServiceId = 1005;
+    public const int CodeNotEnoughGold = 2001;
+    public const int CodeNotEnoughCash = 2002;
+    public const int CodeUnknownCharacter = 2003;
+    public const int CodeNotOwned = 2004;
+    public const int CodeAlreadyOwned = 2005;
+    public const int CodeBadValue = 3001;
+    public const int CodeNoBattleServer = 3002;
+    public const int CodeDuplicatedNickname = 66001;
+
+    public const int ResurrectionPrice = 5;
+    public const int GiftCash = 3;
+    public const int GiftGold = 100;
+    public const int RankingRows = 50;
+
+    private readonly WebStore _store;
+    private readonly WebConfigStore _config;
+    private readonly WebServerOptions _options;
+    private readonly Dictionary<string, Func<WebEnvelope, Account, JsonObject>> _calls;
+
+    public WebGameCalls(WebStore store, WebConfigStore config, WebServerOptions options)
+    {
+        _store = store;
+        _config = config;
+        _options = options;
+        _calls = new(StringComparer.Ordinal)
+        {
+            ["/game/link.php"] = Link,
+            ["/game/load.php"] = Load,
+            ["/game/myinfo.php"] = MyInfo,
+            ["/game/shop_character.php"] = ShopCharacter,
+            ["/game/buy_character.php"] = BuyCharacter,
+            ["/game/select_character.php"] = SelectCharacter,
+            ["/game/rename.php"] = Rename,
+            ["/game/booster.php"] = Booster,
+            ["/game/resurrection.php"] = Resurrection,
+            ["/game/start.php"] = Start,
+            ["/game/start_f.php"] = Start,
+            ["/game/result_2.php"] = Result,
+            ["/game/cash_up.php"] = CashUp,
+            ["/game/giftbox.php"] = GiftBox,
+            ["/game/rank_2.php"] = Rank,
+            ["/game/save_log.php"] = SaveLog,
+        };
+    }
+
+    public bool Knows(string path) => path == "/game/create.php" || _calls.ContainsKey(path);
+
+    /// <summary>The reply envelope for one call.</summary>
+    public string Answer(string path, string? a, string? b)
+    {
+        if (!WebEnvelope.TryOpen(a, b, _options.SigningSeed, out var env, out var fault))
+            return Refusal(fault == "bad signature" ? CodeBadSignature : CodeBadEnvelope);
+        if (env.Code != path) return Refusal(CodeWrongPath);
+        try
+        {
+            return _store.Transaction(() =>
+            {
+                if (path == "/game/create.php") return Success(Create(env));
+                var account = _store.Find(env.Guid);
+                if (account is null || env.Token == 0 || account.Token != env.Token) return Refusal(CodeBadAccount);
+                return Success(_calls[path](env, account));
+            });
+        }
+        catch (RefusedException r)
+        {
+            return Refusal(r.Code);
+        }
+    }
+
+    public static string Refusal(int code)
+        => new JsonObject { ["RESULT"] = "0", ["DATA"] = new JsonObject { ["NO"] = code }.ToJsonString() }.ToJsonString();
+
+    private static string Success(JsonObject data)
+        => new JsonObject { ["RESULT"] = "1", ["DATA"] = data.ToJsonString() }.ToJsonString();
+
+    private sealed class RefusedException(int code) : Exception
+    {
+        public int Code { get; } = code;
+    }
+
+    private static void Refuse(int code) => throw new RefusedException(code);
+
+    private double Now => _options.Clock();
+
+    private int Week => (int)Math.Floor((Now / 86400.0 + 3) / 7);
+
+    private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private JsonObject Create(WebEnvelope env)
+    {
+        var gplus = Str(env.DataForm, "GPLUS");
+        var account = _store.CreateAccount(gplus, Now);
+        return Ids(account);
+    }
+
+    private static JsonObject Ids(Account a) => new() { ["GUID"] = Text(a.Guid), ["TOKEN"] = Text(a.Token) };
+
+    private JsonObject Link(WebEnvelope env, Account self)
+    {
+        var gplus = Str(env.DataForm, "GPLUS");
+        if (string.IsNullOrEmpty(gplus)) Refuse(CodeNoGameServiceId);
+        var owner = _store.FindByGPlus(gplus!);
+        if (owner is not null) return Ids(owner);
+        self.GPlus = gplus;
+        _store.Save(self);
+        return Ids(self);
+    }
+
+    private JsonObject Figures(Account a)
+    {
+        var o = new JsonObject
+        {
+            ["TOTAL_BATTLE"] = a.TotalBattle,
+            ["TOTAL_KILL"] = a.TotalKill,
+            ["MAX_KILL"] = a.MaxKill,
+            ["MAX_LEVEL"] = a.MaxLevel,
+            ["MAX_ALIVE"] = a.MaxAlive,
+        };
+        return o;
+    }
+
+    private JsonObject Load(WebEnvelope env, Account a)
+    {
+        var o = new JsonObject { ["GOLD"] = a.Gold, ["CASH"] = a.Cash };
+        foreach (var kv in Figures(a)) o[kv.Key] = kv.Value?.DeepClone();
+        o["CUR_CHARACTER"] = a.CurCharacter;
+        o["NICKNAME"] = a.Nickname;
+        var owned = new JsonArray();
+        foreach (var cid in _store.Owned(a.Guid)) owned.Add(cid);
+        o["CHARACTERS"] = owned;
+        o["TIME"] = Now;
+        o["GIFT_TIME"] = a.GiftTime;
+        return o;
+    }
+
+    private JsonObject MyInfo(WebEnvelope env, Account a)
+    {
+        var o = Figures(a);
+        o["TIME"] = Now;
+        o["GIFT_TIME"] = a.GiftTime;
+        return o;
+    }
+
+    private JsonObject ShopCharacter(WebEnvelope env, Account a)
+    {
+        var items = new JsonObject();
+        for (var i = 0; i < WebStore.Shop.Length; i++)
+        {
+            var p = WebStore.Shop[i];
+            items[Text(i)] = new JsonObject { ["CID"] = p.Cid, ["GOLD"] = p.Gold, ["CASH"] = p.Cash, ["HOT"] = p.Hot };
+        }
+        return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold, ["ITEMS"] = items.ToJsonString() };
+    }
+
+    private static void Charge(Account a, int gold, int cash)
+    {
+        if (gold > 0 && a.Gold < gold) Refuse(CodeNotEnoughGold);
+        if (cash > 0 && a.Cash < cash) Refuse(CodeNotEnoughCash);
+        a.Gold -= Math.Max(gold, 0);
+        a.Cash -= Math.Max(cash, 0);
+    }
+
+    private JsonObject BuyCharacter(WebEnvelope env, Account a)
+    {
+        var cid = Int(env.DataForm, "CID");
+        var product = Array.Find(WebStore.Shop, p => p.Cid == cid);
+        if (product.Cid != cid || cid == 0) Refuse(CodeUnknownCharacter);
+        if (_store.Owns(a.Guid, cid)) Refuse(CodeAlreadyOwned);
+        if (product.Gold > 0) Charge(a, product.Gold, 0);
+        else Charge(a, 0, product.Cash);
+        _store.Save(a);
+        _store.AddOwned(a.Guid, cid);
+        return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold, ["CID"] = cid };
+    }
+
+    private JsonObject SelectCharacter(WebEnvelope env, Account a)
+    {
+        var cid = Int(env.DataForm, "CID");
+        if (!_store.Owns(a.Guid, cid)) Refuse(CodeNotOwned);
+        a.CurCharacter = cid;
+        _store.Save(a);
+        return new JsonObject { ["CID"] = cid };
+    }
+
+    private JsonObject Rename(WebEnvelope env, Account a)
+    {
+        var nickname = (Str(env.DataForm, "NICKNAME") ?? "").Trim();
+        if (nickname.Length is 0 or > 20 || nickname.Any(char.IsControl)) Refuse(CodeBadValue);
+        if (_store.NicknameTaken(nickname, a.Guid)) Refuse(CodeDuplicatedNickname);
+        var price = a.Nickname.Contains("Player", StringComparison.Ordinal) ? 0 : ConfigInt("RENAME_PRICE");
+        Charge(a, 0, price);
+        a.Nickname = nickname;
+        _store.Save(a);
+        return new JsonObject { ["NICKNAME"] = a.Nickname, ["GOLD"] = a.Gold, ["CASH"] = a.Cash };
+    }
+
+    private JsonObject Booster(WebEnvelope env, Account a)
+    {
+        var price = ConfigInt("BOO_PRICE");
+        if (ConfigText("BOO_TYPE") == "CASH") Charge(a, 0, price);
+        else Charge(a, price, 0);
+        _store.Save(a);
+        return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold };
+    }
+
+    private JsonObject Resurrection(WebEnvelope env, Account a)
+    {
+        if (ConfigText("RESURRECTION") != "1") Refuse(CodeBadValue);
+        if (Int(env.DataForm, "LEVEL") < 1) Refuse(CodeBadValue);
+        Charge(a, 0, ResurrectionPrice);
+        _store.Save(a);
+        return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold };
+    }
+
+    private JsonObject Start(WebEnvelope env, Account a)
+    {
+        if (_options.BattleServer?.Invoke() is not BattleServerAddress server) { Refuse(CodeNoBattleServer); return null!; }
+        return new JsonObject { ["NAME"] = server.Name, ["IP"] = server.Host, ["PORT"] = Text(server.Port) };
+    }
+
+    private JsonObject Result(WebEnvelope env, Account a)
+    {
+        var f = env.DataForm;
+        int kill = Int(f, "KILL"), hit = Int(f, "HIT"), level = Int(f, "LEVEL"), alive = Int(f, "ALIVE"), death = Int(f, "DEATH");
+        if (kill is < 0 or > 10000 || hit is < 0 or > 100000 || level is < 0 or > 1000 || alive is < 0 or > 86400 || death is < 0 or > 10000)
+            Refuse(CodeBadValue);
+        var team = Str(f, "TEAM") ?? "none";
+        var isTeam = team != "none";
+        int killGold = kill * 10, hitGold = hit, levelGold = level * 5;
+        int deathGold = isTeam ? death * 2 : 0;
+        int teamGold = team switch { "win" => 50, "draw" => 20, "lose" => 10, _ => 0 };
+        a.Gold += killGold + hitGold + levelGold + deathGold + teamGold;
+        a.TotalBattle++;
+        a.TotalKill += kill;
+        a.MaxKill = Math.Max(a.MaxKill, kill);
+        a.MaxLevel = Math.Max(a.MaxLevel, level);
+        a.MaxAlive = Math.Max(a.MaxAlive, alive);
+        _store.Save(a);
+        _store.AddWeeklyScore(a.Guid, Week, isTeam ? 1 : 0, kill);
+        var o = new JsonObject { ["KILL_GOLD"] = killGold, ["HIT_GOLD"] = hitGold, ["LEVEL_GOLD"] = levelGold, ["GOLD"] = a.Gold };
+        if (isTeam)
+        {
+            o["DEATH_GOLD"] = deathGold;
+            o["TEAM_GOLD"] = teamGold;
+        }
+        return o;
+    }
+
+    private JsonObject CashUp(WebEnvelope env, Account a)
+    {
+        var count = Int(env.DataForm, "COUNT");
+        if (count is < 1 or > 10) Refuse(CodeBadValue);
+        a.Cash += count;
+        _store.Save(a);
+        return new JsonObject { ["CASH"] = a.Cash, ["INC_CASH"] = count };
+    }
+
+    private JsonObject GiftBox(WebEnvelope env, Account a)
+    {
+        var now = Now;
+        if (now < a.GiftTime) return new JsonObject { ["TIME"] = now, ["GIFT_TIME"] = a.GiftTime };
+        a.Cash += GiftCash;
+        a.Gold += GiftGold;
+        a.GiftTime = now + _options.GiftBoxInterval;
+        _store.Save(a);
+        return new JsonObject
+        {
+            ["TIME"] = now, ["GIFT_TIME"] = a.GiftTime, ["CASH"] = a.Cash, ["GOLD"] = a.Gold,
+            ["INC_CASH"] = GiftCash, ["INC_GOLD"] = GiftGold,
+        };
+    }
+
+    private JsonObject Rank(WebEnvelope env, Account a)
+    {
+        var week = Week;
+        var myRank = new JsonArray();
+        var myScore = new JsonArray();
+        var ranks = new JsonArray();
+        for (var mode = 0; mode < 2; mode++)
+        {
+            var (rank, score) = _store.RankOf(a.Guid, week, mode);
+            myRank.Add(rank);
+            myScore.Add(score);
+            var rows = new JsonArray();
+            foreach (var (r, n, s) in _store.Ranking(week, mode, RankingRows))
+                rows.Add(new JsonObject { ["rank"] = r, ["nickname"] = n, ["score"] = s });
+            ranks.Add(rows.ToJsonString());
+        }
+        return new JsonObject { ["MY_RANK"] = myRank, ["MY_SCORE"] = myScore, ["RANKS"] = ranks };
+    }
+
+    private JsonObject SaveLog(WebEnvelope env, Account a)
+    {
+        var text = Str(env.DataForm, "TEXT") ?? "";
+        if (text.Length > 16384) Refuse(CodeBadValue);
+        _store.AddLog(a.Guid, Now, text);
+        return new JsonObject();
+    }
+
+    private int ConfigInt(string key)
+    {
+        try
+        {
+            var node = JsonNode.Parse(_config.ConfigText) as JsonObject;
+            return node?[key] is JsonValue v ? (v.TryGetValue(out int i) ? i : int.TryParse(v.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i) ? i : 0) : 0;
+        }
+        catch (JsonException) { return 0; }
+    }
+
+    private string ConfigText(string key)
+    {
+        try
+        {
+            var node = JsonNode.Parse(_config.ConfigText) as JsonObject;
+            return node?[key] is JsonValue v ? v.ToString() : "";
+        }
+        catch (JsonException) { return ""; }
+    }
+
+    private static int Int(JsonElement form, string name)
+    {
+        if (!form.TryGetProperty(name, out var e)) return 0;
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return i;
+        if (e.ValueKind == JsonValueKind.String && int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
+        return 0;
+    }
+
+    private static string? Str(JsonElement form, string name)
+        => form.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+}

@@ -1,0 +1,189 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Skirmvale.LocalServer.Web;
+
+/// <summary>
+/// The stand-in game web server: the configuration document, the bad-word list and every "/game/" call, on
+/// 127.0.0.1 over plain HTTP, with its state in SQLite.
+/// </summary>
+public sealed class WebServer : IAsyncDisposable, IDisposable
+{
+    private readonly WebServerOptions _options;
+    private WebApplication? _app;
+    private WebStore? _store;
+    private WebConfigStore? _config;
+    private WebGameCalls? _calls;
+    private readonly CancellationTokenSource _stopping = new();
+
+    public WebServer(WebServerOptions? options = null)
+    {
+        _options = options ?? new WebServerOptions();
+        if (string.IsNullOrEmpty(_options.SigningSeed)) throw new ArgumentException("the signing seed is empty", nameof(options));
+    }
+
+    public WebServerHooks Hooks => _options.Hooks;
+
+    /// <summary>Signalled when the server stops, also when the process is asked to stop (SIGTERM, Ctrl+C).</summary>
+    public CancellationToken Stopping => _stopping.Token;
+
+    /// <summary>The bound port; 0 before Start.</summary>
+    public int Port { get; private set; }
+
+    /// <summary>"http://127.0.0.1:P", without a trailing slash.</summary>
+    public string BaseUrl => "http://127.0.0.1:" + Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The configuration document as served (a file in the data folder, or memory).</summary>
+    public string ConfigText
+    {
+        get => Config.ConfigText;
+        set => Config.ConfigText = value;
+    }
+
+    /// <summary>The bad-word list as served, byte for byte.</summary>
+    public byte[] BadWords
+    {
+        get => Config.BadWords;
+        set => Config.BadWords = value;
+    }
+
+    private WebConfigStore Config => _config ?? throw new InvalidOperationException("the web server is not started");
+
+    internal WebStore Store => _store ?? throw new InvalidOperationException("the web server is not started");
+
+    public void Start() => StartAsync().GetAwaiter().GetResult();
+
+    public async Task StartAsync()
+    {
+        if (_app is not null) throw new InvalidOperationException("the web server is already started");
+        _store = new WebStore(_options.DataFolder, _options.RandomSeed);
+        _config = new WebConfigStore(_options.DataFolder);
+        _calls = new WebGameCalls(_store, _config, _options);
+
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, _options.Port));
+        var app = builder.Build();
+        app.Run(Handle);
+        await app.StartAsync().ConfigureAwait(false);
+        app.Lifetime.ApplicationStopping.Register(() => _stopping.Cancel());
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        Port = new Uri(addresses.First()).Port;
+        _app = app;
+    }
+
+    public void Stop() => StopAsync().GetAwaiter().GetResult();
+
+    public async Task StopAsync()
+    {
+        var app = _app;
+        if (app is null) return;
+        _app = null;
+        try { _stopping.Cancel(); } catch (ObjectDisposedException) { }
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
+            await app.StopAsync(timeout.Token).ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        _store?.Dispose();
+    }
+
+    public void Dispose() => Stop();
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    private async Task Handle(HttpContext ctx)
+    {
+        var req = ctx.Request;
+        var path = req.Path.Value ?? "";
+        string body = "";
+        string? a = req.Query["a"].FirstOrDefault();
+        string? b = req.Query["b"].FirstOrDefault();
+        if (HttpMethods.IsPost(req.Method))
+        {
+            using var reader = new StreamReader(req.Body, Encoding.UTF8);
+            body = await reader.ReadToEndAsync(ctx.RequestAborted).ConfigureAwait(false);
+            if (req.ContentType?.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase) == true)
+            {
+                var form = Microsoft.AspNetCore.WebUtilities.QueryHelpers.ParseQuery(body);
+                if (form.TryGetValue("a", out var fa)) a = fa.FirstOrDefault();
+                if (form.TryGetValue("b", out var fb)) b = fb.FirstOrDefault();
+            }
+        }
+        Hooks.Record(new RecordedWebRequest(req.Method, path, req.QueryString.Value ?? "", body, a, b));
+
+        var delay = Hooks.DelayOf(path);
+        if (delay > TimeSpan.Zero)
+        {
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, _stopping.Token);
+            try { await Task.Delay(delay, linked.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return; }
+        }
+
+        if (Hooks.TryGetFault(path, out var fault, out var value))
+        {
+            switch (fault)
+            {
+                case WebFault.HttpStatus:
+                    ctx.Response.StatusCode = value;
+                    await ctx.Response.WriteAsync("server error", ctx.RequestAborted).ConfigureAwait(false);
+                    return;
+                case WebFault.MalformedBody:
+                    await WriteText(ctx, "<html>not an envelope").ConfigureAwait(false);
+                    return;
+                case WebFault.Body:
+                    await WriteText(ctx, Hooks.BodyOf(path)).ConfigureAwait(false);
+                    return;
+                case WebFault.Refuse:
+                    await WriteText(ctx, WebGameCalls.Refusal(value)).ConfigureAwait(false);
+                    return;
+            }
+        }
+
+        if (path == "/init/config.php")
+        {
+            await WriteText(ctx, ServedConfig()).ConfigureAwait(false);
+            return;
+        }
+        if (path == WebConfigStore.BadWordPath)
+        {
+            ctx.Response.ContentType = "text/plain; charset=utf-8";
+            await ctx.Response.Body.WriteAsync(Config.BadWords, ctx.RequestAborted).ConfigureAwait(false);
+            return;
+        }
+        if (path.StartsWith("/game/", StringComparison.Ordinal) && _calls!.Knows(path))
+        {
+            await WriteText(ctx, _calls.Answer(path, a, b)).ConfigureAwait(false);
+            return;
+        }
+        ctx.Response.StatusCode = 404;
+    }
+
+    /// <summary>The configuration with a bad-word address that starts with "/" made absolute under this server.</summary>
+    private string ServedConfig()
+    {
+        var text = Config.ConfigText;
+        JsonNode? node;
+        try { node = JsonNode.Parse(text); }
+        catch (JsonException) { return text; }
+        if (node is JsonObject o && o["BAD_WORD_URL"] is JsonValue v && v.TryGetValue(out string? url) && url.StartsWith('/'))
+        {
+            o["BAD_WORD_URL"] = BaseUrl + url;
+            return o.ToJsonString();
+        }
+        return text;
+    }
+
+    private static Task WriteText(HttpContext ctx, string text)
+    {
+        ctx.Response.ContentType = "application/json; charset=utf-8";
+        return ctx.Response.WriteAsync(text, ctx.RequestAborted);
+    }
+}

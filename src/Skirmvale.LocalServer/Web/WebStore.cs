@@ -1,0 +1,232 @@
+using System.Security.Cryptography;
+using Microsoft.Data.Sqlite;
+
+namespace Skirmvale.LocalServer.Web;
+
+/// <summary>One account row.</summary>
+internal sealed class Account
+{
+    public int Guid;
+    public int Token;
+    public string? GPlus;
+    public string Nickname = "";
+    public int Gold;
+    public int Cash;
+    public int CurCharacter;
+    public int TotalBattle;
+    public int TotalKill;
+    public int MaxKill;
+    public int MaxLevel;
+    public int MaxAlive;
+    public double GiftTime;
+}
+
+/// <summary>One row of the character shop.</summary>
+internal readonly record struct ShopProduct(int Cid, int Gold, int Cash, int Hot);
+
+/// <summary>
+/// What the web server keeps: accounts, owned characters, the weekly ranking and uploaded logs, in SQLite.
+/// Every statement is parameterised. One connection, used under one lock.
+/// </summary>
+internal sealed class WebStore : IDisposable
+{
+    public const int DefaultCharacter = 100;
+    public const int StartGold = 1000;
+    public const int StartCash = 20;
+
+    /// <summary>The character shop, in the order the shop reply lists it.</summary>
+    public static readonly ShopProduct[] Shop =
+    {
+        new(100, 0, 0, 0),
+        new(101, 500, 0, 0),
+        new(102, 1500, 0, 1),
+        new(103, 0, 30, 0),
+        new(104, 0, 50, 1),
+        new(105, 3000, 0, 0),
+    };
+
+    private readonly SqliteConnection _db;
+    private readonly object _lock = new();
+    private readonly Random? _random;
+
+    public WebStore(string? dataFolder, int? randomSeed)
+    {
+        string cs;
+        if (dataFolder is null)
+            cs = new SqliteConnectionStringBuilder { DataSource = ":memory:" }.ToString();
+        else
+        {
+            Directory.CreateDirectory(dataFolder);
+            cs = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, "webserver.db") }.ToString();
+        }
+        _db = new SqliteConnection(cs);
+        _db.Open();
+        if (randomSeed is int s) _random = new Random(s);
+        Execute("""
+            CREATE TABLE IF NOT EXISTS accounts(
+              guid INTEGER PRIMARY KEY, token INTEGER NOT NULL, gplus TEXT UNIQUE, nickname TEXT NOT NULL UNIQUE,
+              gold INTEGER NOT NULL, cash INTEGER NOT NULL, cur_character INTEGER NOT NULL,
+              total_battle INTEGER NOT NULL DEFAULT 0, total_kill INTEGER NOT NULL DEFAULT 0, max_kill INTEGER NOT NULL DEFAULT 0,
+              max_level INTEGER NOT NULL DEFAULT 0, max_alive INTEGER NOT NULL DEFAULT 0, gift_time REAL NOT NULL DEFAULT 0);
+            CREATE TABLE IF NOT EXISTS owned(guid INTEGER NOT NULL, cid INTEGER NOT NULL, PRIMARY KEY(guid, cid));
+            CREATE TABLE IF NOT EXISTS weekly(guid INTEGER NOT NULL, week INTEGER NOT NULL, mode INTEGER NOT NULL,
+              score INTEGER NOT NULL, PRIMARY KEY(guid, week, mode));
+            CREATE TABLE IF NOT EXISTS logs(guid INTEGER NOT NULL, time REAL NOT NULL, text TEXT NOT NULL);
+            """);
+    }
+
+    public void Dispose()
+    {
+        lock (_lock) _db.Dispose();
+    }
+
+    /// <summary>Runs a piece of work on the store under its lock, inside one transaction.</summary>
+    public T Transaction<T>(Func<T> work)
+    {
+        lock (_lock)
+        {
+            using var tx = _db.BeginTransaction();
+            var result = work();
+            tx.Commit();
+            return result;
+        }
+    }
+
+    private int NextRandom(int min)
+    {
+        if (_random is not null) return _random.Next(min, int.MaxValue);
+        return RandomNumberGenerator.GetInt32(min, int.MaxValue);
+    }
+
+    public Account CreateAccount(string? gplus, double now)
+    {
+        int guid;
+        do guid = NextRandom(1000); while (Find(guid) is not null);
+        var account = new Account
+        {
+            Guid = guid,
+            Token = NextRandom(1),
+            GPlus = string.IsNullOrEmpty(gplus) || FindByGPlus(gplus) is not null ? null : gplus,
+            Nickname = "Player" + guid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Gold = StartGold,
+            Cash = StartCash,
+            CurCharacter = DefaultCharacter,
+            GiftTime = now,
+        };
+        Execute("INSERT INTO accounts(guid, token, gplus, nickname, gold, cash, cur_character, gift_time) VALUES($g, $t, $p, $n, $gold, $cash, $c, $gt)",
+            ("$g", account.Guid), ("$t", account.Token), ("$p", (object?)account.GPlus ?? DBNull.Value), ("$n", account.Nickname),
+            ("$gold", account.Gold), ("$cash", account.Cash), ("$c", account.CurCharacter), ("$gt", account.GiftTime));
+        AddOwned(guid, DefaultCharacter);
+        return account;
+    }
+
+    public Account? Find(int guid) => ReadAccount("SELECT * FROM accounts WHERE guid = $v", guid);
+
+    public Account? FindByGPlus(string gplus) => ReadAccount("SELECT * FROM accounts WHERE gplus = $v", gplus);
+
+    public bool NicknameTaken(string nickname, int exceptGuid)
+        => Scalar("SELECT COUNT(*) FROM accounts WHERE nickname = $n AND guid <> $g", ("$n", nickname), ("$g", exceptGuid)) > 0;
+
+    public void Save(Account a)
+        => Execute("""
+            UPDATE accounts SET token = $t, gplus = $p, nickname = $n, gold = $gold, cash = $cash, cur_character = $c,
+              total_battle = $tb, total_kill = $tk, max_kill = $mk, max_level = $ml, max_alive = $ma, gift_time = $gt
+            WHERE guid = $g
+            """,
+            ("$g", a.Guid), ("$t", a.Token), ("$p", (object?)a.GPlus ?? DBNull.Value), ("$n", a.Nickname), ("$gold", a.Gold),
+            ("$cash", a.Cash), ("$c", a.CurCharacter), ("$tb", a.TotalBattle), ("$tk", a.TotalKill), ("$mk", a.MaxKill),
+            ("$ml", a.MaxLevel), ("$ma", a.MaxAlive), ("$gt", a.GiftTime));
+
+    public List<int> Owned(int guid)
+    {
+        var list = new List<int>();
+        using var cmd = Command("SELECT cid FROM owned WHERE guid = $g ORDER BY rowid", ("$g", guid));
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) list.Add(r.GetInt32(0));
+        return list;
+    }
+
+    public bool Owns(int guid, int cid)
+        => Scalar("SELECT COUNT(*) FROM owned WHERE guid = $g AND cid = $c", ("$g", guid), ("$c", cid)) > 0;
+
+    public void AddOwned(int guid, int cid)
+        => Execute("INSERT OR IGNORE INTO owned(guid, cid) VALUES($g, $c)", ("$g", guid), ("$c", cid));
+
+    public void AddWeeklyScore(int guid, int week, int mode, int score)
+        => Execute("""
+            INSERT INTO weekly(guid, week, mode, score) VALUES($g, $w, $m, $s)
+            ON CONFLICT(guid, week, mode) DO UPDATE SET score = score + excluded.score
+            """, ("$g", guid), ("$w", week), ("$m", mode), ("$s", score));
+
+    /// <summary>The top rows of one weekly ranking: rank, nickname, score.</summary>
+    public List<(int Rank, string Nickname, int Score)> Ranking(int week, int mode, int count)
+    {
+        var list = new List<(int, string, int)>();
+        using var cmd = Command("""
+            SELECT a.nickname, w.score FROM weekly w JOIN accounts a ON a.guid = w.guid
+            WHERE w.week = $w AND w.mode = $m ORDER BY w.score DESC, w.guid LIMIT $n
+            """, ("$w", week), ("$m", mode), ("$n", count));
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) list.Add((list.Count + 1, r.GetString(0), r.GetInt32(1)));
+        return list;
+    }
+
+    /// <summary>The account's rank (1 = best, 0 = unranked) and score in one weekly ranking.</summary>
+    public (int Rank, int Score) RankOf(int guid, int week, int mode)
+    {
+        var score = Scalar("SELECT COALESCE((SELECT score FROM weekly WHERE guid = $g AND week = $w AND mode = $m), -1)",
+            ("$g", guid), ("$w", week), ("$m", mode));
+        if (score < 0) return (0, 0);
+        var better = Scalar("SELECT COUNT(*) FROM weekly WHERE week = $w AND mode = $m AND (score > $s OR (score = $s AND guid < $g))",
+            ("$w", week), ("$m", mode), ("$s", score), ("$g", guid));
+        return ((int)better + 1, (int)score);
+    }
+
+    public void AddLog(int guid, double time, string text)
+        => Execute("INSERT INTO logs(guid, time, text) VALUES($g, $t, $x)", ("$g", guid), ("$t", time), ("$x", text));
+
+    public long LogCount(int guid) => Scalar("SELECT COUNT(*) FROM logs WHERE guid = $g", ("$g", guid));
+
+    private Account? ReadAccount(string sql, object value)
+    {
+        using var cmd = Command(sql, ("$v", value));
+        using var r = cmd.ExecuteReader();
+        if (!r.Read()) return null;
+        return new Account
+        {
+            Guid = r.GetInt32(r.GetOrdinal("guid")),
+            Token = r.GetInt32(r.GetOrdinal("token")),
+            GPlus = r.IsDBNull(r.GetOrdinal("gplus")) ? null : r.GetString(r.GetOrdinal("gplus")),
+            Nickname = r.GetString(r.GetOrdinal("nickname")),
+            Gold = r.GetInt32(r.GetOrdinal("gold")),
+            Cash = r.GetInt32(r.GetOrdinal("cash")),
+            CurCharacter = r.GetInt32(r.GetOrdinal("cur_character")),
+            TotalBattle = r.GetInt32(r.GetOrdinal("total_battle")),
+            TotalKill = r.GetInt32(r.GetOrdinal("total_kill")),
+            MaxKill = r.GetInt32(r.GetOrdinal("max_kill")),
+            MaxLevel = r.GetInt32(r.GetOrdinal("max_level")),
+            MaxAlive = r.GetInt32(r.GetOrdinal("max_alive")),
+            GiftTime = r.GetDouble(r.GetOrdinal("gift_time")),
+        };
+    }
+
+    private SqliteCommand Command(string sql, params (string Name, object Value)[] args)
+    {
+        var cmd = _db.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    private void Execute(string sql, params (string Name, object Value)[] args)
+    {
+        using var cmd = Command(sql, args);
+        cmd.ExecuteNonQuery();
+    }
+
+    private long Scalar(string sql, params (string Name, object Value)[] args)
+    {
+        using var cmd = Command(sql, args);
+        return Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,136 @@
+using System.Net;
+using System.Net.Http;
+
+namespace Skirmvale.Platform.Net;
+
+/// <summary>
+/// One HTTP exchange started on the main thread and completed by HttpClient on its own side. The main thread polls
+/// <see cref="IsDone"/> once per frame, then reads the status, the error text and the body. Error texts never hold the
+/// address, the query or the body.
+/// </summary>
+public sealed class HttpRequestHandle : IDisposable
+{
+    private readonly CancellationTokenSource _cancel = new();
+    private volatile bool _done;
+    private int _status;
+    private string? _error;
+    private byte[] _bytes = Array.Empty<byte>();
+
+    internal HttpRequestHandle()
+    {
+    }
+
+    internal CancellationToken Token => _cancel.Token;
+
+    /// <summary>True once the exchange finished, failed or was aborted.</summary>
+    public bool IsDone => _done;
+
+    /// <summary>The HTTP status of the answer; 0 when none arrived.</summary>
+    public int Status => _done ? _status : 0;
+
+    /// <summary>True when no answer arrived (connection failure, abort).</summary>
+    public bool IsNetworkError => _done && _status == 0;
+
+    /// <summary>True on a network error or a status of 400 and above.</summary>
+    public bool IsError => _done && (_status == 0 || _status >= 400);
+
+    /// <summary>The error text of a failed exchange; null on success.</summary>
+    public string? Error => _done ? _error : null;
+
+    /// <summary>The answer's bytes.</summary>
+    public byte[] Bytes => _done ? _bytes : Array.Empty<byte>();
+
+    /// <summary>The answer as UTF-8 text.</summary>
+    public string Text => System.Text.Encoding.UTF8.GetString(Bytes);
+
+    /// <summary>Stops the exchange; it reports done with a network error.</summary>
+    public void Abort() => _cancel.Cancel();
+
+    public void Dispose()
+    {
+        _cancel.Cancel();
+        _cancel.Dispose();
+    }
+
+    internal void Complete(int status, string? error, byte[] bytes)
+    {
+        _status = status;
+        _error = error;
+        _bytes = bytes;
+        _done = true;
+    }
+}
+
+/// <summary>Starts HTTP GET and form POST exchanges on one HttpClient.</summary>
+public sealed class HttpTransport : IDisposable
+{
+    private readonly HttpClient _client;
+    private readonly bool _ownsClient;
+
+    public HttpTransport(HttpClient? client = null)
+    {
+        _ownsClient = client is null;
+        _client = client ?? new HttpClient(new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    public HttpRequestHandle Get(string url) => Send(() => new HttpRequestMessage(HttpMethod.Get, url));
+
+    /// <summary>A POST with the fields as an application/x-www-form-urlencoded body.</summary>
+    public HttpRequestHandle PostForm(string url, IReadOnlyList<KeyValuePair<string, string>> fields)
+        => Send(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields) });
+
+    private HttpRequestHandle Send(Func<HttpRequestMessage> build)
+    {
+        var handle = new HttpRequestHandle();
+        HttpRequestMessage message;
+        try { message = build(); }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
+        {
+            handle.Complete(0, "Malformed URL", Array.Empty<byte>());
+            return handle;
+        }
+        _ = Run(message, handle);
+        return handle;
+    }
+
+    private async Task Run(HttpRequestMessage message, HttpRequestHandle handle)
+    {
+        using (message)
+        {
+            try
+            {
+                using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseContentRead, handle.Token).ConfigureAwait(false);
+                var bytes = await response.Content.ReadAsByteArrayAsync(handle.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                string? error = status >= 400 ? "HTTP/1.1 " + status.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + response.ReasonPhrase : null;
+                handle.Complete(status, error, bytes);
+            }
+            catch (OperationCanceledException)
+            {
+                handle.Complete(0, "Request aborted", Array.Empty<byte>());
+            }
+            catch (HttpRequestException e)
+            {
+                handle.Complete(0, e.HttpRequestError switch
+                {
+                    HttpRequestError.ConnectionError => "Cannot connect to destination host",
+                    HttpRequestError.NameResolutionError => "Cannot resolve destination host",
+                    HttpRequestError.ResponseEnded => "Connection closed by the server",
+                    _ => "Network error",
+                }, Array.Empty<byte>());
+            }
+            catch (Exception)
+            {
+                handle.Complete(0, "Network error", Array.Empty<byte>());
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsClient) _client.Dispose();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Skirmvale.Platform.Net;
+
+/// <summary>Opens an address in the user's browser (the store page); the desktop registers one in the host's services.</summary>
+public interface IUrlOpener
+{
+    void OpenUrl(string url);
+}
+
+/// <summary>The host's shared HTTP transport, made and registered on first use.</summary>
+public static class HostHttp
+{
+    public static HttpTransport Of(GameHost host)
+    {
+        if (host.Services.TryGet<HttpTransport>(out var http)) return http;
+        http = new HttpTransport();
+        host.Services.Set(http);
+        return http;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Skirmvale.Game;
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.LocalServer.Web;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Integration.Tests.Web;
+
+/// <summary>The stand-in web server on 127.0.0.1, port 0, shared by a test class.</summary>
+public sealed class WebServerFixture : IAsyncLifetime
+{
+    public WebServer Server = null!;
+
+    public async Task InitializeAsync()
+    {
+        Server = new WebServer(new WebServerOptions
+        {
+            SigningSeed = Settings.DefaultSigningSeed,
+            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", 45678),
+        });
+        await Server.StartAsync();
+    }
+
+    public async Task DisposeAsync() => await Server.StopAsync();
+}
+
+/// <summary>A headless client host on a fixed clock, wired like the main-menu scene's web objects.</summary>
+public sealed class WebClient : IDisposable
+{
+    public readonly GameHost Host;
+    public readonly string DataDir;
+    private readonly bool _ownsDir;
+    private readonly GameHost.Scope _scope;
+    public readonly CWebServerConnector Connector;
+    public readonly CUserInfoManager UserInfo;
+    public readonly CSystemAlertManager Alert;
+    public readonly CNetworkErrorPopupCtrl NetworkError;
+    public readonly CSystemWaitingBGCtrl Waiting;
+    public readonly FakeLoader Loader = new();
+
+    public WebClient(WebServer server, string? dataDir = null, string? seed = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skv-webclient-" + Guid.NewGuid().ToString("N"));
+        _ownsDir = dataDir is null;
+        var settings = Settings.Defaults.With(b =>
+        {
+            b.WebUrl = server.BaseUrl;
+            b.SigningSeed = seed ?? Settings.DefaultSigningSeed;
+        });
+        Host = new GameHost(new HostOptions { DataFolderPath = DataDir, Settings = settings });
+        _scope = Host.Enter();
+        var web = new GameObject("WebServerConnector");
+        Connector = web.AddComponent<CWebServerConnector>();
+        UserInfo = web.AddComponent<CUserInfoManager>();
+        var popups = new GameObject("Popups");
+        Alert = new GameObject("SystemAlert", popups).AddComponent<CSystemAlertManager>();
+        Waiting = new GameObject("Waiting", popups).AddComponent<CSystemWaitingBGCtrl>();
+        NetworkError = popups.AddComponent<CNetworkErrorPopupCtrl>();
+        NetworkError._loadSecneManager = Loader;
+    }
+
+    public LogCapture Log => Host.Logger.Capture;
+
+    /// <summary>Steps frames until the condition holds; sleeps a little between frames only while a request is in flight.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600, double dt = 1.0 / 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.Step(dt);
+            if (Connector.IsWaiting || !condition()) Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public void AssertNoErrors()
+    {
+        var errors = Log.Of(LogLevel.Error);
+        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
+    }
+
+    /// <summary>Nothing in the log carries the seed, a token, a signed field or an address with a query.</summary>
+    public void AssertNothingSecretLogged(int token = 0)
+    {
+        foreach (var e in Log.Snapshot())
+        {
+            Assert.DoesNotContain(Host.Settings.SigningSeed, e.Message);
+            Assert.DoesNotContain("?a=", e.Message);
+            Assert.DoesNotContain("http://", e.Message);
+            if (token != 0) Assert.DoesNotContain(token.ToString(), e.Message);
+        }
+    }
+
+    public CUserLinkData? StoredRecord => CUserLinkData.FromJson(Host.Storage.GetString("UserLinkData", ""));
+
+    public void SignUp()
+    {
+        CGameConst.IS_SOCIAL_INIT_COMPLETED = false;
+        Connector.CreateGuid();
+        Assert.True(RunUntil(() => CGameConst.IS_SOCIAL_INIT_COMPLETED), "create did not complete");
+    }
+
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Host.Dispose();
+        if (_ownsDir)
+        {
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The decoded envelope of a recorded request.</summary>
+    public static JsonObject Envelope(RecordedWebRequest r)
+        => JsonNode.Parse(Encoding.UTF8.GetString(Convert.FromBase64String(r.FieldB!)))!.AsObject();
+
+    public sealed class FakeLoader : ILoadSceneManager
+    {
+        public int Reloads;
+        public Action? OnReload;
+        public bool IsAlive => true;
+
+        public void ReloadCurrentStep()
+        {
+            Reloads++;
+            OnReload?.Invoke();
+        }
+    }
+}
