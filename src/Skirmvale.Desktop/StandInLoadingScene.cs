@@ -31,6 +31,7 @@ internal static class StandInLoadingScene
         var barBack = new GameObject("LoadingBarBack", root).AddComponent<Image>();
         Place(barBack.Rect, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(640, 24));
         barBack.Color = Palette.Ink;
+        barBack.CornerRadius = 12;
 
         var bar = new GameObject("LoadingBar", barBack.GameObject).AddComponent<Image>();
         bar.Rect.Stretch();
@@ -38,6 +39,7 @@ internal static class StandInLoadingScene
         bar.Color = Palette.Sun;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
+        bar.CornerRadius = 8;
 
         var percent = new GameObject("LoadingText", root).AddComponent<Label>();
         Place(percent.Rect, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(640, 32));

@@ -146,11 +146,31 @@ internal sealed unsafe class RaylibDrawer
         }
         float w = b.Width * (item.Fill == FillMethod.Horizontal ? Math.Clamp(item.FillAmount, 0, 1) : 1);
         if (w <= 0) return;
-        _points[0] = local;
-        _points[1] = local + new Vector2(w, 0);
-        _points[2] = local + new Vector2(w, b.Height);
-        _points[3] = local + new Vector2(0, b.Height);
-        Fan(in item, Vector2.One, world, 4, color);
+        float r = Math.Min(item.CornerRadius, Math.Min(w, b.Height) / 2);
+        if (r <= 0)
+        {
+            _points[0] = local;
+            _points[1] = local + new Vector2(w, 0);
+            _points[2] = local + new Vector2(w, b.Height);
+            _points[3] = local + new Vector2(0, b.Height);
+            Fan(in item, Vector2.One, world, 4, color);
+            return;
+        }
+        // Rounded corners: a quarter circle of 6 steps at each corner, counter-clockwise from the bottom right.
+        const int arc = 6;
+        int n = 0;
+        Span<Vector2> centres = [local + new Vector2(w - r, r), local + new Vector2(w - r, b.Height - r),
+            local + new Vector2(r, b.Height - r), local + new Vector2(r, r)];
+        for (int c = 0; c < 4; c++)
+        {
+            float a0 = -MathF.PI / 2 + c * MathF.PI / 2;
+            for (int i = 0; i <= arc; i++)
+            {
+                float t = a0 + i * (MathF.PI / 2) / arc;
+                _points[n++] = centres[c] + new Vector2(MathF.Cos(t), MathF.Sin(t)) * r;
+            }
+        }
+        Fan(in item, Vector2.One, world, n, color);
     }
 
     private void DrawTextureSprite(in DrawItem item, Sprite sprite, bool world)

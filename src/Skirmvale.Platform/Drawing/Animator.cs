@@ -11,7 +11,7 @@ public sealed class AnimationClip
     public string Name { get; }
     public float Length { get; }
     public bool Loop { get; }
-    /// <summary>Sprite frames shown evenly over the clip on the object's sprite renderer; empty: the sprite is left alone.</summary>
+    /// <summary>Sprite frames shown evenly over the clip on the object's sprite renderer (or interface image); empty: the sprite is left alone.</summary>
     public Sprite[] Frames { get; init; } = [];
     /// <summary>Called each frame with the animator and the time into the clip (scale, alpha and the like).</summary>
     public Action<Animator, float>? Sample { get; init; }
@@ -258,11 +258,12 @@ public sealed class Animator : Component
     {
         var clip = _clip;
         if (clip is null) return;
-        if (clip.Frames.Length > 0 && GetComponent<SpriteRenderer>() is { } sr)
+        if (clip.Frames.Length > 0)
         {
             float t = clip.Length > 0 ? Math.Clamp(StateTime / clip.Length, 0, 1) : 1;
             int frame = Math.Min((int)(t * clip.Frames.Length), clip.Frames.Length - 1);
-            sr.Sprite = clip.Frames[frame];
+            if (GetComponent<SpriteRenderer>() is { } sr) sr.Sprite = clip.Frames[frame];
+            else if (GetComponent<Ui.Image>() is { } image) image.Sprite = clip.Frames[frame];
         }
         clip.Sample?.Invoke(this, clip.Loop || clip.Length <= 0 ? StateTime : Math.Min(StateTime, clip.Length));
     }

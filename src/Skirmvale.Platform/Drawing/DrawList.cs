@@ -59,6 +59,8 @@ public struct DrawItem
     public Sprite? Sprite;
     public FillMethod Fill;
     public float FillAmount;
+    /// <summary>Rounded corners of a plain rectangle, in the item's units.</summary>
+    public float CornerRadius;
     public string? Text;
     public float FontSize;
     public FontFace Face;

@@ -27,6 +27,8 @@ public sealed class Image : Graphic
 
     public Sprite? Sprite { get; set; }
     public FillMethod FillMethod { get; set; } = FillMethod.None;
+    /// <summary>Rounded corners of a plain image (no sprite), in canvas units (panels use 12).</summary>
+    public float CornerRadius { get; set; }
 
     public float FillAmount
     {
@@ -41,8 +43,24 @@ public sealed class Label : Graphic
     private string _text = "";
     private FontFace _face;
     private bool _faceKnown;
+    private string? _wrapped;
+    private float _wrappedWidth, _wrappedSize;
 
     public Label() => RaycastTarget = false;
+
+    /// <summary>Breaks lines that do not fit the rectangle's width, at spaces where it can (off by default).</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>The text as drawn: with <see cref="WordWrap"/>, broken into lines for a width (recomputed only on change).</summary>
+    public string DrawnText(float width)
+    {
+        if (!WordWrap || _text.Length == 0) return _text;
+        if (_wrapped is not null && _wrappedWidth == width && _wrappedSize == FontSize) return _wrapped;
+        _wrapped = TextWrap.Wrap(UiFonts.Get(), Face, _text, FontSize, width);
+        _wrappedWidth = width;
+        _wrappedSize = FontSize;
+        return _wrapped;
+    }
 
     public string Text
     {
@@ -53,6 +71,7 @@ public sealed class Label : Graphic
             if (value == _text) return;
             _text = value;
             _faceKnown = false;
+            _wrapped = null;
         }
     }
 
@@ -84,6 +103,47 @@ public sealed class Label : Graphic
             var (w, h) = UiFonts.Get().Measure(_text, FontSize);
             return new Vector2(w, h);
         }
+    }
+}
+
+/// <summary>Greedy line breaking by measured width: at spaces, and inside a word only when the word alone is too wide.</summary>
+public static class TextWrap
+{
+    public static string Wrap(FontSet fonts, FontFace face, string text, float size, float width)
+    {
+        if (width <= 0) return text;
+        var result = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (result.Length > 0) result.Append('\n');
+            var line = new System.Text.StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (fonts.MeasureLine(face, candidate, size) <= width || line.Length == 0 && word.Length == 0)
+                {
+                    line.Clear().Append(candidate);
+                    continue;
+                }
+                if (line.Length > 0)
+                {
+                    result.Append(line).Append('\n');
+                    line.Clear();
+                }
+                // The word alone: cut it where it overflows.
+                foreach (var ch in word)
+                {
+                    if (line.Length > 0 && fonts.MeasureLine(face, line.ToString() + ch, size) > width)
+                    {
+                        result.Append(line).Append('\n');
+                        line.Clear();
+                    }
+                    line.Append(ch);
+                }
+            }
+            result.Append(line);
+        }
+        return result.ToString();
     }
 }
 

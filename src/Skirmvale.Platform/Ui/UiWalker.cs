@@ -167,13 +167,14 @@ internal sealed class UiWalker
                 item.Sprite = image.Sprite;
                 item.Fill = image.FillMethod;
                 item.FillAmount = image.FillAmount;
+                item.CornerRadius = image.CornerRadius * MathF.Abs(graphic.Transform.LossyScale.Y);
                 if (image.FillMethod != FillMethod.None && image.FillAmount <= 0) return;
                 break;
             case Label label:
                 if (label.Text.Length == 0) return;
                 float scale = MathF.Abs(graphic.Transform.LossyScale.Y);
                 item.Kind = DrawKind.Text;
-                item.Text = label.Text;
+                item.Text = label.DrawnText(rt.Size.X);
                 item.FontSize = label.FontSize * scale;
                 item.Face = label.Face;
                 item.Alignment = label.Alignment;

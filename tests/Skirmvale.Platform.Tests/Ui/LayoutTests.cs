@@ -94,3 +94,60 @@ public class LayoutTests
         Assert.NotSame(items[0], ui.Host.Services.Get<UiEvents>().HitTest(new Vector2(420, 360)));
     }
 }
+
+public class TextAndWorldCanvasTests
+{
+    [Fact]
+    public void Word_wrap_breaks_at_spaces_and_cuts_only_words_too_wide_for_a_line()
+    {
+        var fonts = UiFonts.Get();
+        float w = fonts.MeasureLine(FontFace.Latin, "one two", 18);
+        Assert.Equal("one two\nthree", TextWrap.Wrap(fonts, FontFace.Latin, "one two three", 18, w + 1));
+        Assert.Equal("one\ntwo\nthree", TextWrap.Wrap(fonts, FontFace.Latin, "one two three", 18, w - 1));
+        float three = fonts.MeasureLine(FontFace.Hangul, "가나다", 18);
+        Assert.Equal("가나다\n라마", TextWrap.Wrap(fonts, FontFace.Hangul, "가나다라마", 18, three + 1));
+        Assert.Equal("a\n\nb", TextWrap.Wrap(fonts, FontFace.Latin, "a\n\nb", 18, 1000));
+
+        using var ui = new UiFixture();
+        var label = ui.Widget<Label>("msg", new Vector2(640, 360), new Vector2(w + 1, 100));
+        label.Text = "one two three";
+        ui.Host.Step(1 / 60.0);
+        Assert.True(ui.Renderer.IsTextShown("one two three")); // no wrapping unless asked
+        label.WordWrap = true;
+        ui.Host.Step(1 / 60.0);
+        Assert.True(ui.Renderer.IsTextShown("one two\nthree"));
+    }
+
+    [Fact]
+    public void A_world_canvas_draws_with_the_sprites_in_world_units()
+    {
+        using var ui = new UiFixture();
+        new GameObject("cam").AddComponent<Camera>();
+        var player = new GameObject("player");
+        player.Transform.Position = new Vector2(3, 1);
+        var canvas = new GameObject("NameCanvas", player).AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.SortingLayerId = ui.Host.SortingLayers.NameToLayer("Player");
+        canvas.SortingOrder = -1;
+        canvas.Transform.LocalScale = new Vector2(0.01f);
+        canvas.Transform.LocalPosition = new Vector2(0, 0.6f);
+        var name = UiFixture.Rect("name", canvas.GameObject, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 40)).GameObject.AddComponent<Label>();
+        name.Text = "Kim";
+        name.FontSize = 24;
+        var panel = UiFixture.Rect("panel", canvas.GameObject, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 40)).GameObject.AddComponent<Image>();
+        panel.CornerRadius = 12;
+        ui.Host.Step(1 / 60.0);
+
+        var text = ui.Renderer.FindText("Kim")!.Value;
+        Assert.Equal(DrawSpace.World, text.Space);
+        Assert.Equal(3f, text.Position.X, 4);
+        Assert.Equal(1.6f, text.Position.Y, 4);
+        Assert.Equal(0.24f, text.FontSize, 4);
+        Assert.Equal((ui.Host.SortingLayers.NameToLayer("Player"), -1), (text.Layer, text.Order));
+        var rect = ui.Renderer.Frame.World[1];
+        Assert.Equal(DrawKind.Rect, rect.Kind);
+        Assert.Equal(0.12f, rect.CornerRadius, 4);
+        Assert.Equal(2f, rect.Size.X, 4);
+        Assert.Equal(0, ui.Renderer.Frame.ScreenCount);
+    }
+}
