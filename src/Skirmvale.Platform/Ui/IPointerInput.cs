@@ -21,5 +21,5 @@ public interface IPointerInput
     bool PointerUp { get; }
 
     /// <summary>Characters typed this frame in order; '\b' is a backspace and '\n' the Enter key. Empty when none.</summary>
-    string TextTyped { get; }
+    ReadOnlySpan<char> TextTyped { get; }
 }

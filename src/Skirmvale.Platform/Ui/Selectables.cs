@@ -276,7 +276,7 @@ public sealed class InputField : Selectable
         if (IsFocused) UiEvents.For(Host).Focus(null);
     }
 
-    internal void Type(string typed)
+    internal void Type(ReadOnlySpan<char> typed)
     {
         if (typed.Length == 0) return;
         var text = _text;

@@ -12,7 +12,8 @@ public sealed class FakePointer : IPointerInput
     public bool PointerDown { get; set; }
     public bool PointerHeld { get; set; }
     public bool PointerUp { get; set; }
-    public string TextTyped { get; set; } = "";
+    public string Typed { get; set; } = "";
+    public ReadOnlySpan<char> TextTyped => Typed;
 }
 
 /// <summary>A headless host with a renderer, a pointer and a screen canvas.</summary>
@@ -53,10 +54,10 @@ public sealed class UiFixture : IDisposable
         Pointer.PointerDown = down;
         Pointer.PointerHeld = held;
         Pointer.PointerUp = up;
-        Pointer.TextTyped = typed;
+        Pointer.Typed = typed;
         Host.Step(1 / 60.0);
         Pointer.PointerDown = Pointer.PointerUp = false;
-        Pointer.TextTyped = "";
+        Pointer.Typed = "";
     }
 
     public void Click(Vector2 at)
