@@ -46,8 +46,14 @@ public sealed class Canvas : Component
         var rt = RectTransform.Of(GameObject);
         rt.SetAnchors(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f));
         rt.SizeDelta = ReferenceResolution;
-        if (_mode == CanvasMode.Screen && GameObject.Parent is null)
-            Transform.LocalPosition = ReferenceResolution / 2;
+        if (_mode == CanvasMode.Screen) PinToScreen();
+    }
+
+    /// <summary>A screen canvas covers the view wherever its object hangs: its centre stays at the middle of the reference rectangle.</summary>
+    internal void PinToScreen()
+    {
+        var centre = ReferenceResolution / 2;
+        if (Transform.Position != centre) Transform.Position = centre;
     }
 
     /// <summary>Canvas units of a point of the game view in pixels (bottom-left origin).</summary>

@@ -54,6 +54,7 @@ internal sealed class UiWalker
             if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
             bool world = canvas.Mode == CanvasMode.World;
             if (world && list is null) continue;
+            if (!world) canvas.PinToScreen();
             var ctx = new Context
             {
                 Alpha = 1, Tint = 1, Blocks = true, ClipIndex = -1, World = world,

@@ -42,6 +42,20 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_screen_canvas_covers_the_view_wherever_it_hangs()
+    {
+        using var ui = new UiFixture();
+        var holder = new GameObject("UI");
+        holder.Transform.Position = new Vector2(-50, 20);
+        var canvas = new GameObject("Popups", holder).AddComponent<Canvas>();
+        var corner = UiFixture.Rect("corner", canvas.GameObject, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(20, 20));
+        Assert.Equal(new Rect(1260, 700, 20, 20), corner.WorldRect);
+        holder.Transform.Position = new Vector2(300, 300);
+        ui.Host.Step(1 / 60.0);
+        Assert.Equal(new Rect(1260, 700, 20, 20), corner.WorldRect);
+    }
+
+    [Fact]
     public void A_grid_fills_rows_from_the_top_left_and_skips_inactive_children()
     {
         using var ui = new UiFixture();
