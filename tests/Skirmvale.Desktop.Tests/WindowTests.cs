@@ -44,6 +44,42 @@ public class WindowTests
     }
 
     [Fact]
+    public void Text_stands_where_its_alignment_and_the_font_metrics_put_it()
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        // Both rectangles span x 100..1180; rows 100 and 300 pixels from the top.
+        var left = AddLabel(canvas, "HHHH", new Vector2(640, 620), new Vector2(1080, 60), 32);
+        left.Alignment = TextAnchor.MiddleLeft;
+        var right = AddLabel(canvas, "HHHH", new Vector2(640, 420), new Vector2(1080, 60), 32);
+        right.Alignment = TextAnchor.MiddleRight;
+        var shot = w.Capture("aligned");
+
+        float width = w.Renderer.Window.Fonts.MeasureLine(FontFace.Latin, "HHHH", 32);
+        var (l0, l1) = InkColumns(shot, 100);
+        var (r0, r1) = InkColumns(shot, 300);
+        Assert.InRange(l0, 100, 106);
+        Assert.InRange(r1, 1172, 1180);
+        // The ink spans the measured width less the side bearings.
+        Assert.InRange(l1 - l0, width - 12, width);
+        Assert.InRange(r1 - r0, width - 12, width);
+    }
+
+    private static (int First, int Last) InkColumns(Shot shot, int row)
+    {
+        int first = -1, last = -1;
+        for (int y = row - 15; y <= row + 15; y++)
+            for (int x = 0; x < shot.Width; x++)
+                if (!Shot.Near(shot[x, y], Palette.Night, 40))
+                {
+                    if (first < 0 || x < first) first = x;
+                    if (x > last) last = x;
+                }
+        return (first, last);
+    }
+
+    [Fact]
     public void Sprites_stand_where_the_camera_puts_them_in_layer_order()
     {
         using var w = new WindowFixture();
