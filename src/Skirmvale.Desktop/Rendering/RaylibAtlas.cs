@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public const int BakeSize = 40;
     private readonly int Size;
 
-    private readonly byte[] _pixels;
+    private byte[]? _pixels; // the page while it is built; dropped once it is on the GPU
     private readonly AtlasPacker _packer;
     private readonly Dictionary<int, AtlasGlyph>[] _glyphs = [new(), new()];
     private readonly AtlasGlyph?[][] _ascii = [new AtlasGlyph?[128], new AtlasGlyph?[128]];
@@ -55,6 +55,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
             var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture = Raylib.LoadTextureFromImage(image);
         }
+        _pixels = null;
         if (!Raylib.IsTextureValid(Texture)) throw new InvalidOperationException("The atlas texture could not be created.");
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
     }
@@ -98,7 +99,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     private void SetPixel(int x, int y, byte r, byte g, byte b, byte a)
     {
         int at = (y * Size + x) * 4;
-        _pixels[at] = r; _pixels[at + 1] = g; _pixels[at + 2] = b; _pixels[at + 3] = a;
+        var pixels = _pixels!;
+        pixels[at] = r; pixels[at + 1] = g; pixels[at + 2] = b; pixels[at + 3] = a;
     }
 
     public bool TryGetGlyph(FontFace face, int codePoint, out AtlasGlyph glyph)
@@ -176,7 +178,6 @@ internal sealed unsafe class RaylibAtlas : IDisposable
             {
                 var from = new ReadOnlySpan<byte>(src + ((ry + row) * image.Width + rx) * 4, rw * 4);
                 from.CopyTo(block.AsSpan(row * rw * 4));
-                from.CopyTo(_pixels.AsSpan(((y + row) * Size + x) * 4));
             }
             fixed (byte* b = block)
                 Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, rw, rh), b);
