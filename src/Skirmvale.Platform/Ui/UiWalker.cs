@@ -148,7 +148,7 @@ internal sealed class UiWalker
         var list = _list!;
         var color = graphic.Color;
         color = new Drawing.Color(color.R * ctx.Tint, color.G * ctx.Tint, color.B * ctx.Tint, color.A * ctx.Alpha);
-        if (color.A <= 0 && graphic is not Label { OutlineWidth: > 0 }) return;
+        if (color.A <= 0 && !(graphic is Label { OutlineWidth: > 0 } l && l.OutlineColor.A * ctx.Alpha > 0)) return;
         var item = new DrawItem
         {
             Space = ctx.World ? DrawSpace.World : DrawSpace.Screen,
