@@ -106,6 +106,14 @@ public class DrawListTests
             img.FillMethod = FillMethod.Radial;
             img.FillAmount = 0.5f;
         }
+        var grid = ui.Widget<GridLayout>("grid", new Vector2(640, 600), new Vector2(600, 200));
+        for (int i = 0; i < 10; i++) new GameObject("cell" + i, grid.GameObject).AddComponent<Image>();
+        var scroll = ui.Widget<HorizontalScroll>("scroll", new Vector2(640, 100), new Vector2(300, 80));
+        scroll.Content = RectTransform.Of(new GameObject("content", scroll.GameObject));
+        for (int i = 0; i < 5; i++) new GameObject("item" + i, scroll.Content.GameObject).AddComponent<Image>();
+        var button = ui.Widget<Button>("button", new Vector2(100, 100), new Vector2(80, 40));
+        button.GameObject.AddComponent<Image>();
+        new GameObject("caption", button.GameObject).AddComponent<Label>().Text = "OK";
         ui.Host.RunFrames(3);
         var list = ui.Renderer.Frame;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -113,6 +121,6 @@ public class DrawListTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(300, list.WorldCount);
-        Assert.Equal(60, list.ScreenCount);
+        Assert.Equal(60 + 10 + 5 + 2, list.ScreenCount);
     }
 }
