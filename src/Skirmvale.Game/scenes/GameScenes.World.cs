@@ -27,6 +27,8 @@ public static partial class GameScenes
         new GameObject("TeamGameManager", world).AddComponent<CTeamGameManager>();
         new GameObject("PlayerInput", world).AddComponent<CPlayerInputCtrl>();
 
-        new GameObject("Main Camera", world).AddComponent<CFollowCamera>();
+        var camera = new GameObject("Main Camera", world);
+        camera.AddComponent<Platform.Drawing.Camera>().OrthographicSize = 6f;
+        camera.AddComponent<CFollowCamera>();
     }
 }

@@ -1,20 +1,25 @@
+using System.Numerics;
 using Skirmvale.Game.Content;
 using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Game;
 
 /// <summary>
-/// The look of a character and its animation state machine: the trigger table of the character data maps each trigger
-/// to its state; attack states return to the idle state of their side when their clip ends. Drawing reads
-/// <see cref="State"/>, <see cref="Look"/> and <see cref="Visible"/>.
+/// A character's look and animation: the body sprite of its type (a vector recipe of its colours, hat and weapon) and
+/// the engine animator running the in-match controller built from the character data (every trigger leads to its
+/// state from any state; attack states go back to the idle of their side when their clip ends).
 /// </summary>
 public sealed class CCharacterAnimator : Component, IPlayerAnimator
 {
-    private CCharacterData? _character;
-    private float _stateTime;
+    private static readonly HostStatic<Dictionary<int, (AnimatorController Controller, Sprite Sprite)>> _byType = new(() => new());
 
-    /// <summary>The current state; "IdleDown" at first.</summary>
-    public string State { get; private set; } = "IdleDown";
+    private CCharacterData? _character;
+    private Animator? _animator;
+    private SpriteRenderer? _renderer;
+
+    /// <summary>The current animation state ("IdleDown" at first).</summary>
+    public string State => _animator?.CurrentState ?? "IdleDown";
 
     /// <summary>The last trigger fired (tests and logs).</summary>
     public string LastTrigger { get; private set; } = "";
@@ -26,37 +31,113 @@ public sealed class CCharacterAnimator : Component, IPlayerAnimator
 
     public int PlayerTypeId => _character?._playerTypeId ?? 0;
 
+    public SpriteRenderer? Renderer => _renderer;
+
     /// <summary>Whether the body is drawn (the damage flash switches it).</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => _renderer?.Enabled ?? true;
+        set
+        {
+            if (_renderer is not null) _renderer.Enabled = value;
+        }
+    }
 
     private static readonly CCharacterLook DefaultLook = new();
 
+    protected override void Awake()
+    {
+        _animator = GameObject.GetComponent<Animator>() ?? GameObject.AddComponent<Animator>();
+        _renderer = GameObject.GetComponent<SpriteRenderer>() ?? GameObject.AddComponent<SpriteRenderer>();
+    }
+
     public void SetCharacter(int playerTypeId)
     {
+        if (_animator is null) Awake();
         _character = CCharacterTable.Current.Get(playerTypeId);
-        State = "IdleDown";
+        var (controller, sprite) = ControllerOf(_character);
+        _renderer!.Sprite = sprite;
+        _renderer.Enabled = true;
+        if (_animator!.Controller != controller) _animator.Controller = controller;
+        foreach (var t in _character._animation.Triggers.Keys) _animator.ResetTrigger(t);
+        if (controller.HasState("IdleDown")) _animator.Play("IdleDown");
         LastTrigger = "";
         TriggerCount = 0;
-        _stateTime = 0;
     }
 
     public void SetTrigger(string trigger)
     {
         LastTrigger = trigger;
         TriggerCount++;
-        if (_character is null || !_character._animation.Triggers.TryGetValue(trigger, out var state)) state = trigger;
-        State = state;
-        _stateTime = 0;
+        _animator?.SetTrigger(trigger);
     }
 
-    protected override void Update()
+    private static (AnimatorController, Sprite) ControllerOf(CCharacterData c)
     {
-        if (_character is null || !_character._animation.ReturnToIdle.Contains(State)) return;
-        _stateTime += Host.Time.DeltaTime;
-        var clip = State.EndsWith("_2", StringComparison.Ordinal) ? "Atk_2" : "Atk_1";
-        if (_stateTime < _character._animation.ClipSeconds.GetValueOrDefault(clip, 0.3f)) return;
-        State = State.StartsWith("AtkLeft", StringComparison.Ordinal) ? "IdleLeft"
-            : State.StartsWith("AtkRight", StringComparison.Ordinal) ? "IdleRight"
-            : State.StartsWith("AtkUp", StringComparison.Ordinal) ? "IdleUp" : "IdleDown";
+        var cache = _byType.Value;
+        if (cache.TryGetValue(c._playerTypeId, out var made)) return made;
+        var set = c._animation;
+        var controller = new AnimatorController("Character_" + c._playerTypeId);
+        var states = set.States.Count > 0 ? set.States : ["IdleDown"];
+        foreach (var s in states) controller.AddState(s, new AnimationClip(s, ClipLength(set, s), Loops(s)));
+        if (controller.HasState("IdleDown")) controller.SetDefault("IdleDown");
+        foreach (var (trigger, state) in set.Triggers)
+            if (controller.HasState(state)) controller.AddAnyStateTransition(trigger, state);
+        foreach (var s in set.ReturnToIdle)
+        {
+            var idle = s.StartsWith("AtkLeft", StringComparison.Ordinal) ? "IdleLeft"
+                : s.StartsWith("AtkRight", StringComparison.Ordinal) ? "IdleRight"
+                : s.StartsWith("AtkUp", StringComparison.Ordinal) ? "IdleUp" : "IdleDown";
+            if (controller.HasState(s) && controller.HasState(idle)) controller.AddExitTransition(s, idle);
+        }
+        made = (controller, BodySprite(c));
+        cache[c._playerTypeId] = made;
+        return made;
+    }
+
+    private static bool Loops(string state) => state.StartsWith("Move", StringComparison.Ordinal) || state.StartsWith("Idle", StringComparison.Ordinal);
+
+    private static float ClipLength(CCharacterAnimationSet set, string state)
+    {
+        string key = state.StartsWith("Move", StringComparison.Ordinal) ? "Move"
+            : state.StartsWith("Idle", StringComparison.Ordinal) ? "Idle"
+            : state.EndsWith("_1", StringComparison.Ordinal) ? "Atk_1"
+            : state.EndsWith("_2", StringComparison.Ordinal) ? "Atk_2" : state;
+        return set.ClipSeconds.GetValueOrDefault(key, 0.5f);
+    }
+
+    private static Color Rgb(uint c) => Color.FromBytes((byte)(c >> 16), (byte)(c >> 8), (byte)c);
+
+    /// <summary>A round body in the character's colour with a darker outline, two eyes, its hat and its weapon.</summary>
+    private static Sprite BodySprite(CCharacterData c)
+    {
+        var look = c._look;
+        var body = Rgb(look.Body);
+        var outline = Rgb(look.Outline);
+        var r = new VectorRecipe()
+            .Circle(Vector2.Zero, 0.35f, outline)
+            .Circle(Vector2.Zero, 0.31f, body)
+            .Circle(new Vector2(-0.1f, 0.05f), 0.05f, Palette.Ink)
+            .Circle(new Vector2(0.1f, 0.05f), 0.05f, Palette.Ink);
+        switch (look.Hat)
+        {
+            case "leaf": r.Ellipse(new Vector2(0.05f, 0.38f), new Vector2(0.22f, 0.1f), Palette.GrassEdge, 20); break;
+            case "horns":
+                r.Polygon(outline, new Vector2(-0.25f, 0.22f), new Vector2(-0.15f, 0.28f), new Vector2(-0.3f, 0.45f));
+                r.Polygon(outline, new Vector2(0.15f, 0.28f), new Vector2(0.25f, 0.22f), new Vector2(0.3f, 0.45f));
+                break;
+            case "pointed": r.Polygon(outline, new Vector2(-0.2f, 0.25f), new Vector2(0.2f, 0.25f), new Vector2(0f, 0.5f)); break;
+            case "cap": r.Rect(new Vector2(0, 0.3f), new Vector2(0.4f, 0.1f), outline, 0.04f); break;
+        }
+        var metal = Palette.Cloud;
+        switch (look.Weapon)
+        {
+            case "bow": r.Ring(new Vector2(0.38f, 0f), 0.14f, 0.03f, outline); break;
+            case "axe": r.Line(new Vector2(0.32f, -0.2f), new Vector2(0.32f, 0.2f), 0.04f, outline).Rect(new Vector2(0.38f, 0.15f), new Vector2(0.12f, 0.1f), metal); break;
+            case "staff": r.Line(new Vector2(0.34f, -0.25f), new Vector2(0.34f, 0.3f), 0.04f, outline).Circle(new Vector2(0.34f, 0.32f), 0.05f, Palette.Gem); break;
+            case "dagger": r.Line(new Vector2(0.32f, -0.05f), new Vector2(0.32f, 0.12f), 0.04f, metal); break;
+            default: r.Line(new Vector2(0.34f, -0.15f), new Vector2(0.34f, 0.3f), 0.05f, metal); break;
+        }
+        return Sprite.FromRecipe("character_" + c._playerTypeId, new Vector2(1f, 1.1f), r);
     }
 }

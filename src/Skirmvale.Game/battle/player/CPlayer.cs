@@ -235,6 +235,11 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         _sortingLayerId = id;
         _sortingOrder = order;
+        if ((_animator as CCharacterAnimator)?.Renderer is { } renderer)
+        {
+            renderer.SortingLayerId = id;
+            renderer.SortingOrder = order;
+        }
     }
 
     // ----- death -----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmvale.Game.Content;
 using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Physics;
 
 namespace Skirmvale.Game;
@@ -40,10 +41,11 @@ public static class GameMapBuilder
         map._npcSpawnPoints.AddRange(def.NpcSpawns);
         map._itemDropManagers.AddRange(def.ItemGroups);
 
-        Area(root, "Ground", def.Ground, CLayerConst.GroundLayer, trigger: true);
-        Area(root, "Water", def.Water, CLayerConst.WaterLayer, trigger: true);
-        Area(root, "Walls", def.Walls, CLayerConst.WallLayer, trigger: false);
-        var hazards = Area(root, "Hazards", def.Hazards, root.Host.Layers.NameToLayer("Hazard"), trigger: true);
+        Area(root, "Ground", def.Ground, CLayerConst.GroundLayer, trigger: true, Palette.Grass, Palette.GrassEdge, order: 0);
+        Area(root, "Water", def.Water, CLayerConst.WaterLayer, trigger: true, Palette.Water, Palette.WaterDeep, order: 1);
+        Area(root, "Walls", def.Walls, CLayerConst.WallLayer, trigger: false, Palette.Stone, Palette.Stone.Darker(0.2f), order: 5);
+        var hazards = Area(root, "Hazards", def.Hazards, root.Host.Layers.NameToLayer("Hazard"), trigger: true,
+            Palette.Heart.WithAlpha(0.6f), Palette.Heart, order: 4);
         for (int i = 0; i < def.Hazards.Count; i++)
         {
             var h = hazards.Children[i].AddComponent<CHazard>();
@@ -80,7 +82,7 @@ public static class GameMapBuilder
         return map;
     }
 
-    private static GameObject Area(GameObject root, string name, List<MapShape> shapes, int layer, bool trigger)
+    private static GameObject Area(GameObject root, string name, List<MapShape> shapes, int layer, bool trigger, Color fill, Color rim, int order)
     {
         var group = new GameObject(name, root);
         foreach (var s in shapes)
@@ -107,7 +109,34 @@ public static class GameMapBuilder
                     break;
             }
             c.IsTrigger = trigger;
+            if (AreaSprite(s, fill, rim) is { } sprite)
+            {
+                var r = go.AddComponent<SpriteRenderer>();
+                r.Sprite = sprite;
+                r.SortingLayerName = "Ground";
+                r.SortingOrder = order;
+            }
         }
         return group;
+    }
+
+    /// <summary>A flat area with a slightly darker rim (polygons are drawn by their bounding box's fill only when convex).</summary>
+    private static Sprite? AreaSprite(MapShape s, Color fill, Color rim)
+    {
+        const float Rim = 0.25f;
+        switch (s.Kind)
+        {
+            case MapShapeKind.Circle:
+                if (s.Radius <= Rim) return null;
+                return Sprite.FromRecipe(s.Name, new Vector2(s.Radius * 2),
+                    new VectorRecipe().Circle(Vector2.Zero, s.Radius, rim).Circle(Vector2.Zero, s.Radius - Rim, fill), bakePixels: 512);
+            case MapShapeKind.Box:
+                if (s.Size.X <= 0 || s.Size.Y <= 0) return null;
+                var inner = Vector2.Max(s.Size - new Vector2(Rim * 2), new Vector2(0.01f));
+                return Sprite.FromRecipe(s.Name, s.Size,
+                    new VectorRecipe().Rect(Vector2.Zero, s.Size, rim, 0.2f).Rect(Vector2.Zero, inner, fill, 0.15f), bakePixels: 512);
+            default:
+                return null;
+        }
     }
 }

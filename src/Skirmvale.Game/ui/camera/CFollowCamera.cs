@@ -22,6 +22,23 @@ public sealed class FixedCameraLens : ICameraLens
     public uint BackgroundColor { get; set; }
 }
 
+/// <summary>The window's camera as the follow camera's lens.</summary>
+public sealed class CameraLens(Platform.Drawing.Camera camera) : ICameraLens
+{
+    public float OrthographicSize => camera.OrthographicSize;
+    public float Aspect => camera.Aspect;
+
+    public uint BackgroundColor
+    {
+        get
+        {
+            var c = camera.BackgroundColor;
+            return ((uint)(c.R * 255) << 16) | ((uint)(c.G * 255) << 8) | (uint)(c.B * 255);
+        }
+        set => camera.BackgroundColor = Platform.Drawing.Color.FromBytes((byte)(value >> 16), (byte)(value >> 8), (byte)value);
+    }
+}
+
 /// <summary>A map's camera zone: a rectangle in world units that the camera's view never leaves.</summary>
 public class CCameraZone : Component
 {
@@ -109,6 +126,11 @@ public sealed class CFollowCamera : Component
     public bool _isSlowFollow = true;
     public CCameraZone? _currentZone;
     public ICameraLens _myCamera = new FixedCameraLens();
+
+    protected override void Awake()
+    {
+        if (GameObject.GetComponent<Platform.Drawing.Camera>() is { } camera) _myCamera = new CameraLens(camera);
+    }
 
     /// <summary>The camera's z (the transform is 2D).</summary>
     public float Z;

@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+using Skirmvale.Game;
+using Skirmvale.Game.Net;
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.LocalServer.Battle;
+using Skirmvale.LocalServer.Web;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Input;
+
+namespace Skirmvale.Integration.Tests.Room;
+
+/// <summary>The stand-in web and battle servers on 127.0.0.1, port 0; the web server names the battle server.</summary>
+public sealed class RoomServers : IDisposable
+{
+    public readonly BattleServer Battle;
+    public readonly WebServer Web;
+    public readonly ConcurrentQueue<string> BattleLog = new();
+
+    public RoomServers(Action<BattleServerOptions>? configure = null)
+    {
+        var options = new BattleServerOptions
+        {
+            Seed = 7,
+            Log = BattleLog.Enqueue,
+            RecordReceived = true,
+            NpcActionIntervalSeconds = 1000,
+            TickSeconds = 0.01,
+        };
+        configure?.Invoke(options);
+        Battle = new BattleServer(options);
+        Battle.Start();
+        Web = new WebServer(new WebServerOptions
+        {
+            SigningSeed = Settings.DefaultSigningSeed,
+            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", Battle.Port),
+        });
+        Web.StartAsync().GetAwaiter().GetResult();
+    }
+
+    public int Requests(string path) => Web.Hooks.Requests.Count(r => r.Path == path);
+
+    public List<ReceivedFrame> From(int account, char letter) =>
+        Battle.ReceivedFrom(account).Where(f => f.Letter == (byte)letter).ToList();
+
+    public void Dispose()
+    {
+        Battle.Dispose();
+        Web.StopAsync().GetAwaiter().GetResult();
+    }
+}
+
+/// <summary>The lobby, start controls and feeds of a client, as the room sees them through its seams.</summary>
+public sealed class FakeScreens : IMainMenuView, IGameStartControls, IMessageFeed
+{
+    public int Hidden, Shown, StartPopupsClosed;
+    public bool TryingToStart;
+    public readonly List<EGameType> Confirmed = new();
+    public readonly List<string> Feed = new();
+
+    public void HideMainUI() => Hidden++;
+    public void ShowMainUI() => Shown++;
+    public void SetTryingToStartGame(bool value) => TryingToStart = value;
+    public void OnJoinConfirmed(EGameType gameType) => Confirmed.Add(gameType);
+    public void CloseStartPopup(EGameType gameType) => StartPopupsClosed++;
+    public void KillMessage(int attackerId, int deadUserId) => Feed.Add("kill " + attackerId + " " + deadUserId);
+    public void TextMessage(int userId, string text) => Feed.Add(userId + " " + text);
+}
+
+/// <summary>One headless game client: the web objects, the battle link and the game scene, on a manual clock.</summary>
+public sealed class RoomClient : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "skirmvale-room-" + Guid.NewGuid().ToString("N"));
+    public readonly GameHost Host;
+    public readonly FakeScreens Screens = new();
+    public readonly InjectedInputBackend Input = new();
+    public CWebServerConnector Connector = null!;
+    public readonly List<string> AllowedErrors = new();
+
+    public RoomClient(RoomServers servers, string name)
+    {
+        var settings = Settings.Defaults.With(b => b.WebUrl = servers.Web.BaseUrl);
+        Host = new GameHost(new HostOptions { Clock = new ManualClock(), DataFolderPath = _dataDir, Settings = settings, Name = name });
+        Do(() =>
+        {
+            InputSystem.Install(Host, Input);
+            var web = new GameObject("WebServerConnector");
+            Connector = web.AddComponent<CWebServerConnector>();
+            web.AddComponent<CUserInfoManager>();
+            var popups = new GameObject("Popups");
+            new GameObject("SystemAlert", popups).AddComponent<CSystemAlertManager>();
+            new GameObject("Waiting", popups).AddComponent<CSystemWaitingBGCtrl>();
+            popups.AddComponent<CNetworkErrorPopupCtrl>();
+            _ = TcpManager.Instance;
+            _ = TcpPacket.Instance;
+            _ = CNetPacketConsumer.Instance;
+            _ = CNetPacketProvider.Instance;
+            Host.Services.Set<IMainMenuView>(Screens);
+            Host.Services.Set<IGameStartControls>(Screens);
+            Host.Services.Set<IMessageFeed>(Screens);
+            GameScenes.Register(Host);
+            Host.Scenes.LoadAdditive(GameScenes.SCGame);
+        });
+        Assert.True(Host.RunUntil(() => Host.Scenes.IsLoaded(GameScenes.SCGame), 10), "the game scene did not load");
+        CGameConstSignUp();
+    }
+
+    private void CGameConstSignUp()
+    {
+        Do(() =>
+        {
+            CGameConst.IS_SOCIAL_INIT_COMPLETED = false;
+            Connector.CreateGuid();
+        });
+        Assert.True(RunUntil(() => Get(() => CGameConst.IS_SOCIAL_INIT_COMPLETED)), "sign-up did not complete");
+        AccountId = Get(() => CUserInfoManager.Instance!.Guid);
+        Assert.NotEqual(0, AccountId);
+    }
+
+    public int AccountId { get; private set; }
+
+    public void Do(Action action)
+    {
+        using (Host.Enter()) action();
+    }
+
+    public T Get<T>(Func<T> read)
+    {
+        using (Host.Enter()) return read();
+    }
+
+    public CNetManagerSimpleGame Manager => Get(() => CNetManagerSimpleGame.Instance!);
+    public CRoom Room => Get(() => CNetManagerSimpleGame.Instance!._room!);
+    public CPlayer? Me => Get(() => CNetManagerSimpleGame.Instance!._myPlayer);
+    public CPlayer? Player(int id) => Get(() => CNetManagerSimpleGame.Instance!._room!.GetPlayer(id));
+    public double Time => Host.Time.Time;
+
+    public void Step(double dt = 1 / 60.0) => Host.Step(dt);
+
+    /// <summary>Frames of this client alone, sleeping a little while bytes may be in flight.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 900) => RoomRun.Until(condition, maxFrames, this);
+
+    public void Dispose()
+    {
+        var errors = Host.Logger.Capture.Of(LogLevel.Error).Where(e => !AllowedErrors.Any(a => e.Message.Contains(a))).ToArray();
+        Do(() => TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty));
+        Host.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
+    }
+}
+
+public static class RoomRun
+{
+    /// <summary>Steps every client a frame at a time until the condition holds; a bounded wait while loopback bytes are in flight.</summary>
+    public static bool Until(Func<bool> condition, int maxFrames, params RoomClient[] clients)
+    {
+        for (int frame = 0; frame < maxFrames; frame++)
+        {
+            if (condition()) return true;
+            foreach (var c in clients) c.Step();
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    public static void Frames(int frames, params RoomClient[] clients) => Until(() => false, frames, clients);
+}
