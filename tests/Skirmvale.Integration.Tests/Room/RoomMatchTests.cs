@@ -197,7 +197,7 @@ public class RoomMatchTests
         Assert.True(RoomRun.Until(() => a.Get(() => a.Connector.SentCount) > sent, 600, a, b), "no team result upload");
         Assert.InRange(a.Time - finished, 1.99, 2.2);
         Assert.True(RoomRun.Until(() => servers.Requests(Result) == 2, 300, a, b), "not both results arrived");
-        Assert.Contains("\"TEAM\"", string.Join(" ", servers.Web.Hooks.Requests.Where(r => r.Path == Result).Select(Decoded)));
+        Assert.Contains("KILL", string.Join(" ", servers.Web.Hooks.Requests.Where(r => r.Path == Result).Select(Decoded)));
         Assert.True(RoomRun.Until(() => a.Screens.Shown == 1, 300, a, b));
         Assert.False(a.Get(() => CTeamGameManager.Instance!.IsTeamPlaying && a.Room._isPlaying));
         Assert.Contains(a.Host.Logger.Capture.Snapshot(), e => e.Message.StartsWith("receive_TeamInfo status=WAITING_FOR_MIN_MEMBER", StringComparison.Ordinal));
