@@ -1,0 +1,117 @@
+using Skirmvale.Game.Net;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game.Tests.Room;
+
+/// <summary>A headless host with the game scene loaded and an account id, fed battle frames straight into the dispatch.</summary>
+internal sealed class GameWorldFixture : IDisposable
+{
+    public const int MyId = 4242;
+    public readonly TestHost T = new();
+    public readonly RecordingScreens Screens = new();
+
+    public GameWorldFixture()
+    {
+        var web = new GameObject("Web");
+        var info = web.AddComponent<CUserInfoManager>();
+        info._guid = MyId;
+        Host.Services.Set<IMainMenuView>(Screens);
+        Host.Services.Set<IGameStartControls>(Screens);
+        Host.Services.Set<IMessageFeed>(Screens);
+        Host.Services.Set<ITeamHud>(Screens);
+        GameScenes.Register(Host);
+        Host.Scenes.LoadAdditive(GameScenes.SCGame);
+        Assert.True(Host.RunUntil(() => Host.Scenes.IsLoaded(GameScenes.SCGame), 10));
+    }
+
+    public GameHost Host => T.Host;
+    public LogCapture Log => T.Log;
+    public CRoom Room => CNetManagerSimpleGame.Instance!._room!;
+    public TcpPacket Packet => TcpPacket.Instance!;
+
+    public void Receive(PACKET letter, byte[] payload) =>
+        Packet.receivePacket(new TCPDATA { ptype = letter, ary = payload, subtype = payload.Length > 0 ? (SUB_PACKET)payload[0] : 0 });
+
+    public static byte[] Join(int roomId, int code)
+    {
+        var p = new byte[8];
+        TcpByteCodec.writeInt(p, 0, roomId);
+        TcpByteCodec.writeInt(p, 4, code);
+        return p;
+    }
+
+    public static byte[] RoomData(int roomId, params (int slot, int id)[] entries)
+    {
+        var p = new byte[76];
+        TcpByteCodec.writeInt(p, 0, roomId);
+        for (int k = 0; k < 10; k++) p[16 + 6 * k] = 0xFF; // unused entries name no slot
+        for (int k = 0; k < entries.Length; k++)
+        {
+            p[16 + 6 * k] = (byte)entries[k].slot;
+            TcpByteCodec.writeInt(p, 17 + 6 * k, entries[k].id);
+        }
+        return p;
+    }
+
+    public static byte[] UserInfo(int id, int type = 101, string nick = "someone")
+    {
+        var json = new CPlayerJoinInfo(type, nick, 0).ToJson();
+        var p = new byte[4 + TcpByteCodec.getByteCount(json)];
+        TcpByteCodec.writeInt(p, 0, id);
+        TcpByteCodec.writeString(p, 4, json);
+        return p;
+    }
+
+    public static void SyncRecord(byte[] p, int at, int id, float x, float y, int heart = 3, int shieldByte = 0, int move = 14, float dx = 0, float dy = -1)
+    {
+        TcpByteCodec.writeInt(p, at, id);
+        TcpByteCodec.writeVector2(p, at + 4, x, y);
+        TcpByteCodec.writeFloat(p, at + 12, dx);
+        TcpByteCodec.writeFloat(p, at + 16, dy);
+        TcpByteCodec.writeShort(p, at + 20, 0);
+        p[at + 22] = (byte)heart;
+        p[at + 23] = (byte)shieldByte;
+        p[at + 24] = (byte)move;
+    }
+
+    /// <summary>A normal room on map 1 with the given members (the local player included when named).</summary>
+    public void EnterNormalRoom(params int[] members)
+    {
+        Receive(PACKET.ENTER, Join(7, 1));
+        var entries = members.Select((id, i) => (i, id)).ToArray();
+        Receive(PACKET.ROOM_DATA, RoomData(7, entries));
+        foreach (var id in members) Receive(PACKET.USER_INFO, UserInfo(id));
+    }
+
+    public void Dispose() => T.Dispose();
+}
+
+internal sealed class RecordingScreens : IMainMenuView, IGameStartControls, IMessageFeed, ITeamHud
+{
+    public int Hidden, Shown, Closed;
+    public bool Trying;
+    public readonly List<string> Feed = new();
+    public readonly List<int> ReadyCounts = new();
+    public (int Red, int Blue) Scores;
+
+    public void HideMainUI() => Hidden++;
+    public void ShowMainUI() => Shown++;
+    public void SetTryingToStartGame(bool value) => Trying = value;
+    public void OnJoinConfirmed(EGameType gameType) { }
+    public void CloseStartPopup(EGameType gameType) => Closed++;
+    public void KillMessage(int attackerId, int deadUserId) => Feed.Add("kill " + attackerId + " " + deadUserId);
+    public void TextMessage(int userId, string text) => Feed.Add(userId + ": " + text);
+    public void ShowTeamUI(bool show) { }
+    public void ShowWaiting(int playerCount) { }
+    public void HideWaiting() { }
+    public void ShowReadyCount(int remainSec) => ReadyCounts.Add(remainSec);
+    public void HideReadyCount() { }
+    public void InitPlayTimer() { }
+    public void StartPlayTimer(int remainSec) { }
+    public void StopPlayTimer() { }
+    public void InitResult() { }
+    public void PlayResult(ETeamResultType result) { }
+    public void DisableResult() { }
+    public void SetScores(int red, int blue) => Scores = (red, blue);
+}
