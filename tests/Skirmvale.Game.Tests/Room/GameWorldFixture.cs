@@ -23,7 +23,13 @@ internal sealed class GameWorldFixture : IDisposable
         GameScenes.Register(Host);
         Host.Scenes.LoadAdditive(GameScenes.SCGame);
         Assert.True(Host.RunUntil(() => Host.Scenes.IsLoaded(GameScenes.SCGame), 10));
+        // A battle link to a listener that reads nothing: the room sees a live connection and sends go nowhere.
+        _listener.Start();
+        TcpManager.setIpPort("127.0.0.1", ((System.Net.IPEndPoint)_listener.LocalEndpoint).Port);
+        Assert.True(TcpManager.Instance!.Connect());
     }
+
+    private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
 
     public GameHost Host => T.Host;
     public LogCapture Log => T.Log;
@@ -84,7 +90,12 @@ internal sealed class GameWorldFixture : IDisposable
         foreach (var id in members) Receive(PACKET.USER_INFO, UserInfo(id));
     }
 
-    public void Dispose() => T.Dispose();
+    public void Dispose()
+    {
+        TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
+        _listener.Stop();
+        T.Dispose();
+    }
 }
 
 internal sealed class RecordingScreens : IMainMenuView, IGameStartControls, IMessageFeed, ITeamHud

@@ -212,7 +212,15 @@ public sealed class CRoom : Component, IRoomMainUI
     public void ShowMainUI(bool showResultPopup)
     {
         _isPlaying = false;
-        CNetManagerSimpleGame.Instance?.CloseServer();
+        var manager = CNetManagerSimpleGame.Instance;
+        // A local player still under control (the exit button) is released too, so nothing follows or steers a
+        // pooled object and the next match's wait for its local player does not find this one.
+        if (manager?._myPlayer is not null)
+        {
+            manager.ExitPlayer();
+            Net.CNetPacketProvider.Instance?.Close();
+        }
+        manager?.CloseServer();
         foreach (var p in _playerDic.Values) p.DisablePlayer();
         _playerDic.Clear();
         foreach (var n in _npcDic.Values) n.DisableNpc();
@@ -222,7 +230,7 @@ public sealed class CRoom : Component, IRoomMainUI
         RoomServices.MainMenu?.ShowMainUI();
         _gameMap?.Deactivate();
         if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();
-        CNetManagerSimpleGame.Instance?.DeactiveAllPlayers();
+        manager?.DeactiveAllPlayers();
     }
 }
 
