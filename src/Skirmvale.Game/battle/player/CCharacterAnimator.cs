@@ -69,7 +69,11 @@ public sealed class CCharacterAnimator : Component, IPlayerAnimator
     {
         LastTrigger = trigger;
         TriggerCount++;
-        _animator?.SetTrigger(trigger);
+        if (_animator is null) return;
+        // Only the newest trigger counts: one left set from earlier in the frame would win by its table order.
+        if (_character is not null)
+            foreach (var t in _character._animation.Triggers.Keys) _animator.ResetTrigger(t);
+        _animator.SetTrigger(trigger);
     }
 
     private static (AnimatorController, Sprite) ControllerOf(CCharacterData c)
