@@ -1,0 +1,41 @@
+using Skirmvale.Game;
+using Skirmvale.Game.Content;
+using Skirmvale.LocalServer.Battle;
+
+namespace Skirmvale.Integration.Tests.Room;
+
+public class RoomStartFailureTests
+{
+    [Fact]
+    public void A_start_whose_battle_server_is_down_closes_the_start_popup_and_stays_in_the_lobby()
+    {
+        using var servers = new RoomServers();
+        using var a = new RoomClient(servers, "a");
+        a.AllowedErrors.Add("Server not connected");
+        servers.Battle.Stop();
+        a.Do(() => CNetManagerSimpleGame.Instance!.StartGame(1, "alpha", 1, null, EResultUseBoosterType.none));
+        Assert.True(a.RunUntil(() => a.Screens.StartPopupsClosed == 1), "the start popup stayed open");
+        Assert.Contains(a.Host.Logger.Capture.Snapshot(), e => e.Message == "Server not connected");
+        Assert.Equal(0, a.Screens.Hidden);
+        Assert.Null(a.Me);
+        Assert.False(a.Room._isPlaying);
+    }
+
+    [Theory]
+    [InlineData(EGameMapType.MAP_01)]
+    [InlineData(EGameMapType.MAP_02)]
+    [InlineData(EGameMapType.MAP_03)]
+    public void The_battle_server_reads_the_same_npc_spawn_points_as_the_client(EGameMapType type)
+    {
+        var client = TiledMapReader.ReadFile(GameMapBuilder.MapPath(type), out var fault);
+        Assert.True(client is not null, fault);
+        var server = new TiledBattleMapSource(TiledBattleMapSource.DefaultFolder, fallback: new EmptyMapSource()).GetNpcSpawnPoints((int)type);
+        Assert.Equal(client!.NpcSpawns.Count, server.Count);
+        Assert.Equal(Enumerable.Range(0, server.Count), server.Select(p => p.Index));
+    }
+
+    private sealed class EmptyMapSource : IBattleMapSource
+    {
+        public IReadOnlyList<NpcSpawnPoint> GetNpcSpawnPoints(int mapId) => [];
+    }
+}
