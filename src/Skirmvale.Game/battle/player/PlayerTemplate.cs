@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Physics;
 
 namespace Skirmvale.Game;
@@ -13,6 +14,10 @@ public static class PlayerTemplate
     public const float BodyRadius = 0.35f;
     public const float FootRadius = 0.05f;
     public static readonly Vector2 FootOffset = new(0, -0.25f);
+
+    /// <summary>The ring in the local player's colour under its feet.</summary>
+    private static readonly Sprite MarkSprite = Sprite.FromRecipe("my_mark", new Vector2(0.9f, 0.45f),
+        new VectorRecipe().Ring(Vector2.Zero, 0.4f, 0.05f, Palette.Sun), bakePixels: 64);
 
     public static void Build(GameObject root)
     {
@@ -54,6 +59,12 @@ public static class PlayerTemplate
         player._animationObject = anim;
 
         player._playerNameCanvas = new GameObject("Name", root, active: false);
-        player._myMark = new GameObject("MyMark", root, active: false);
+        var mark = new GameObject("MyMark", root, active: false);
+        mark.Transform.LocalPosition = new Vector2(0, -0.3f);
+        var ring = mark.AddComponent<SpriteRenderer>();
+        ring.Sprite = MarkSprite;
+        ring.SortingLayerName = "Player";
+        ring.SortingOrder = -2;
+        player._myMark = mark;
     }
 }

@@ -118,7 +118,7 @@ public sealed class CRoom : Component, IRoomMainUI
         state._deadCount = record._deadCount;
         state._hitCount = record._hitCount;
         state._collectedCash = record._collectedCash;
-        if (exp != 0) player._levelUpCtrl?.SyncTotalExp(exp);
+        if (player.IsMyPlayer) RoomServices.Hud?.AddExp(exp);
     }
 
     public void ResurrectionPlayer(CPlayerMatchState record, int exp)

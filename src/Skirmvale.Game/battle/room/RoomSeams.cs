@@ -54,6 +54,9 @@ public interface IMatchHud
 
     void HeartsDamaged(int taken);
 
+    /// <summary>The level display adds experience to the new local player (a resurrection keeps the old experience).</summary>
+    void AddExp(int exp);
+
     void HeartSlotExtended();
 }
 
