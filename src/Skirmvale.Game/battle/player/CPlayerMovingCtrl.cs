@@ -70,10 +70,11 @@ public sealed class CPlayerMovingCtrl : Component
             _speed = MathF.Max(_speed - _stopAcceleration * dt, 0);
             Step(new Vector2(_direction.X, _direction.Y) * _speed, dt);
         }
-        else
+        else if (!pushed)
         {
             Step(Vector2.Zero, dt);
         }
+        // While pushed, the push owns the body's velocity.
     }
 
     private void Step(Vector2 distance, float dt)
