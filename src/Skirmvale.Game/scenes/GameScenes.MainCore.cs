@@ -1,0 +1,58 @@
+using Skirmvale.Game.Audio;
+using Skirmvale.Game.Services;
+using Skirmvale.Game.UI.Kit;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Audio;
+
+namespace Skirmvale.Game;
+
+public static partial class GameScenes
+{
+    /// <summary>The main-menu layer's root name: the lobby's widgets go under it.</summary>
+    public const string MainMenuRootName = "MainMenu";
+
+    static partial void BuildMainCore(Scene scene)
+    {
+        var host = GameHost.RequireCurrent();
+        if (!host.Services.TryGet<IPlatformGameService>(out _)) host.Services.Set<IPlatformGameService>(new LocalGameService(host));
+        if (!host.Services.TryGet<IStoreReview>(out _)) host.Services.Set<IStoreReview>(new LocalStoreReview(host));
+
+        // The web objects survive the unloading of the loading scene (they live here, in the main-menu scene).
+        var web = new GameObject("WebServerConnector");
+        var connector = web.AddComponent<CWebServerConnector>();
+        web.AddComponent<CUserInfoManager>();
+        web.AddComponent<CConfigLoader>();
+        web.AddComponent<CBadWordsLoader>();
+        var social = web.AddComponent<CSocialManager>();
+        social._webServer = connector;
+
+        var app = new GameObject("App");
+        app.AddComponent<CLocalSaveManager>();
+        app.AddComponent<CAndroidBackButtonCtrl>();
+        app.AddComponent<CAppPausedManager>();
+        app.AddComponent<CReviewRequestor>();
+
+        var audio = new GameObject("Audio");
+        audio.AddComponent<CAudioManager>();
+        var music = new GameObject("MusicPlayer", audio);
+        var source = music.AddComponent<AudioSource>();
+        source.Loop = true;
+        var player = music.AddComponent<CMusicPlayer>();
+        player.audioSource = source;
+        var sound = AudioSystem.Of(host);
+        foreach (var song in SoundTable.Songs) player.playlist.Add(new SongData(song.Name, sound.GetClip(song.Name)));
+        var sfx = new GameObject("OneSourceSfxManager", audio);
+        sfx.AddComponent<AudioSource>();
+        sfx.AddComponent<COneSourceSfxManager>();
+        audio.AddComponent<CUIButtonSoundCtrl>();
+
+        var mainMenu = new GameObject(MainMenuRootName);
+        var fader = mainMenu.AddComponent<CUICanvasGroupFader>();
+        var mainUi = new GameObject("MainUIManager").AddComponent<CMainUIManager>();
+        mainUi._fader = fader;
+        BuildMainMenuWidgets(mainMenu, fader);
+    }
+
+    static partial void BuildMainMenuWidgets(GameObject mainMenu, CUICanvasGroupFader fader);
+}
