@@ -1,0 +1,116 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skirmvale.Platform.Drawing;
+
+namespace Skirmvale.Desktop.Rendering;
+
+/// <summary>The native window: opens it, owns the atlas and the drawer, presents draw lists and saves screenshots.</summary>
+internal sealed unsafe class RaylibWindow : IDisposable
+{
+    public const string Title = "Skirmvale";
+
+    private readonly RaylibAtlas _atlas;
+    private readonly RaylibDrawer _drawer;
+    private bool _open;
+
+    public FontSet Fonts => _atlas.Fonts;
+
+    public RaylibWindow(int width, int height, FontSet fonts, string assetsRoot, Action<string>? logError, bool vsync = true)
+    {
+        // Raylib cannot recover from a window system that is not there, so that is checked first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY is not set; under CI run xvfb-run -a).");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            _atlas = new RaylibAtlas(fonts, assetsRoot, logError);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            _open = false;
+            throw;
+        }
+        _drawer = new RaylibDrawer(_atlas);
+        // A batch of 32,768 quads holds a whole frame, so a frame is one draw call with no mid-frame buffer reuse.
+        _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
+        Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    private const int BatchQuads = 32768;
+    private RenderBatch* _batch;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The game view inside the window (the largest 16:9 area), in pixels.</summary>
+    public (int Width, int Height) ViewSize
+    {
+        get
+        {
+            var (_, _, w, h) = RaylibDrawer.FitView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return ((int)w, (int)h);
+        }
+    }
+
+    public int RefreshRate
+    {
+        get
+        {
+            int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            return rate > 0 ? rate : 60;
+        }
+    }
+
+    /// <summary>Draws one frame; with a screenshot path, the finished frame is read back and saved as PNG first.</summary>
+    public void Present(DrawList list, string? screenshotPath = null)
+    {
+        Raylib.BeginDrawing();
+        _drawer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads the back buffer as drawn so far and writes it to a PNG file.</summary>
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"The screenshot could not be written to \"{full}\".");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_batch != null)
+        {
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*_batch);
+            NativeMemory.Free(_batch);
+            _batch = null;
+        }
+        _atlas.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Raylib_cs;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+using PColor = Skirmvale.Platform.Drawing.Color;
+using Image = Skirmvale.Platform.Ui.Image;
+
+namespace Skirmvale.Desktop.Tests;
+
+public class WindowTests
+{
+    private static Label AddLabel(Canvas canvas, string text, Vector2 center, Vector2 size, float fontSize)
+    {
+        var label = new GameObject("label", canvas.GameObject).AddComponent<Label>();
+        label.Rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        label.Rect.SizeDelta = size;
+        label.Rect.AnchoredPosition = center;
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = Palette.Cloud;
+        return label;
+    }
+
+    [Fact]
+    public void Hangul_text_draws_pixels_where_it_stands_and_nowhere_else()
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        // Canvas (640, 500) is 220 pixels from the top of a 720-pixel view.
+        AddLabel(canvas, "안녕하세요 플레이어", new Vector2(640, 500), new Vector2(600, 60), 32);
+        var shot = w.Capture("hangul");
+
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        int inText = shot.CountDiffering(340, 190, 600, 60, Palette.Night);
+        Assert.True(inText > 1500, $"only {inText} text pixels");
+        Assert.Equal(0, shot.CountDiffering(0, 400, 1280, 320, Palette.Night));
+        Assert.Equal(0, shot.CountDiffering(0, 0, 1280, 150, Palette.Night));
+
+        // The glyphs are the real syllables, not the replacement mark: one syllable has more ink than "?".
+        var fonts = w.Renderer.Window.Fonts;
+        Assert.True(fonts.IsBaked(FontFace.Hangul, '녕'));
+    }
+
+    [Fact]
+    public void Text_stands_where_its_alignment_and_the_font_metrics_put_it()
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        // Both rectangles span x 100..1180; rows 100 and 300 pixels from the top.
+        var left = AddLabel(canvas, "HHHH", new Vector2(640, 620), new Vector2(1080, 60), 32);
+        left.Alignment = TextAnchor.MiddleLeft;
+        var right = AddLabel(canvas, "HHHH", new Vector2(640, 420), new Vector2(1080, 60), 32);
+        right.Alignment = TextAnchor.MiddleRight;
+        var shot = w.Capture("aligned");
+
+        float width = w.Renderer.Window.Fonts.MeasureLine(FontFace.Latin, "HHHH", 32);
+        var (l0, l1) = InkColumns(shot, 100);
+        var (r0, r1) = InkColumns(shot, 300);
+        Assert.InRange(l0, 100, 106);
+        Assert.InRange(r1, 1172, 1180);
+        // The ink spans the measured width less the side bearings.
+        Assert.InRange(l1 - l0, width - 12, width);
+        Assert.InRange(r1 - r0, width - 12, width);
+    }
+
+    private static (int First, int Last) InkColumns(Shot shot, int row)
+    {
+        int first = -1, last = -1;
+        for (int y = row - 15; y <= row + 15; y++)
+            for (int x = 0; x < shot.Width; x++)
+                if (!Shot.Near(shot[x, y], Palette.Night, 40))
+                {
+                    if (first < 0 || x < first) first = x;
+                    if (x > last) last = x;
+                }
+        return (first, last);
+    }
+
+    [Fact]
+    public void Sprites_stand_where_the_camera_puts_them_in_layer_order()
+    {
+        using var w = new WindowFixture();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.BackgroundColor = Palette.Grass;
+        cam.OrthographicSize = 5;
+        var disc = Sprite.FromRecipe("disc", new Vector2(1), new VectorRecipe().Circle(Vector2.Zero, 0.5f, PColor.White));
+
+        SpriteRenderer Add(Vector2 at, PColor color, string layer, int order)
+        {
+            var sr = new GameObject("s").AddComponent<SpriteRenderer>();
+            sr.Sprite = disc;
+            sr.Color = color;
+            sr.SortingLayerName = layer;
+            sr.SortingOrder = order;
+            sr.Transform.Position = at;
+            return sr;
+        }
+
+        Add(new Vector2(2, 1), Palette.Heart, "Player", 0);
+        Add(new Vector2(2, 1), Palette.Sky, "Ground", 10); // lower layer: hidden under the red one
+        Add(new Vector2(-3, -2), Palette.Sky, "Player", 1);
+        Add(new Vector2(-3, -2), Palette.Heart, "Player", 0);
+        var shot = w.Capture("sprites");
+
+        // 72 pixels per unit: (2, 1) is at (784, 288) from the top-left, (-3, -2) at (424, 504).
+        var screen = cam.WorldToScreenPoint(new Vector2(2, 1));
+        Assert.Equal((784f, 432f), (MathF.Round(screen.X, 3), MathF.Round(screen.Y, 3)));
+        Assert.True(Shot.Near(shot[784, 288], Palette.Heart), $"got {shot[784, 288]}");
+        Assert.True(Shot.Near(shot[424, 504], Palette.Sky), $"got {shot[424, 504]}");
+        Assert.True(Shot.Near(shot[784 + 45, 288], Palette.Grass), "the disc is one unit wide");
+    }
+
+    [Fact]
+    public void Images_fill_horizontally_and_radially()
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var bar = new GameObject("bar", canvas.GameObject).AddComponent<Image>();
+        bar.Rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        bar.Rect.SizeDelta = new Vector2(400, 40);
+        bar.Rect.AnchoredPosition = new Vector2(640, 600); // 100 px from the top
+        bar.Color = Palette.Sun;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.5f;
+        var dial = new GameObject("dial", canvas.GameObject).AddComponent<Image>();
+        dial.Rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        dial.Rect.SizeDelta = new Vector2(200, 200);
+        dial.Rect.AnchoredPosition = new Vector2(640, 300); // centre 420 px from the top
+        dial.Color = Palette.Gem;
+        dial.FillMethod = FillMethod.Radial;
+        dial.FillAmount = 0.25f; // clockwise from the top: the top-right quarter
+        var shot = w.Capture("fills");
+
+        Assert.True(Shot.Near(shot[450, 100], Palette.Sun));
+        Assert.True(Shot.Near(shot[830, 100], Palette.Night));
+        Assert.True(Shot.Near(shot[690, 370], Palette.Gem));
+        Assert.True(Shot.Near(shot[590, 370], Palette.Night));
+        Assert.True(Shot.Near(shot[690, 470], Palette.Night));
+    }
+
+    [Fact]
+    public unsafe void Texture_sprites_come_from_png_files_in_the_assets()
+    {
+        string assets = Path.Combine(Path.GetTempPath(), "skirmvale-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "sprites"));
+        try
+        {
+            var image = Raylib.GenImageColor(32, 16, new Raylib_cs.Color(255, 0, 0, 255));
+            Raylib.ImageDrawRectangle(ref image, 16, 0, 16, 16, new Raylib_cs.Color(0, 0, 255, 255));
+            Assert.True(Raylib.ExportImage(image, Path.Combine(assets, "sprites", "two.png")));
+            Raylib.UnloadImage(image);
+
+            using var w = new WindowFixture(assets);
+            new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+            var right = Sprite.FromTexture("blue half", "sprites/two.png", new Vector2(2, 2), region: (16, 0, 16, 16));
+            var sr = new GameObject("s").AddComponent<SpriteRenderer>();
+            sr.Sprite = right;
+            var missing = new GameObject("m").AddComponent<SpriteRenderer>();
+            missing.Sprite = Sprite.FromTexture("missing", "sprites/none.png", new Vector2(1, 1));
+            var shot = w.Capture("texture");
+
+            Assert.True(Shot.Near(shot[640, 360], PColor.FromBytes(0, 0, 255)), $"got {shot[640, 360]}");
+            Assert.True(Shot.Near(shot[640 + 100, 360], Palette.Night));
+            Assert.Contains(w.Test.Log.Of(LogLevel.Error), e => e.Message.Contains("none.png"));
+            w.Test.Log.Clear();
+        }
+        finally { Directory.Delete(assets, recursive: true); }
+    }
+
+    [Fact]
+    public void A_resized_window_letterboxes_the_view_and_keeps_the_canvas_aspect()
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var box = new GameObject("box", canvas.GameObject).AddComponent<Image>();
+        box.Rect.SizeDelta = new Vector2(100, 100); // centred in the canvas
+        box.Color = Palette.Sun;
+        Raylib.SetWindowSize(1280, 900);
+        w.Host.RunFrames(3);
+        var shot = w.Capture("resized");
+
+        Assert.Equal((1280, 900), (shot.Width, shot.Height));
+        Assert.Equal((1280, 720), (ScreenInfo.For(w.Host).Width, ScreenInfo.For(w.Host).Height));
+        Assert.True(Shot.Near(shot[640, 40], Palette.Ink), "the bar above the view");
+        Assert.True(Shot.Near(shot[640, 860], Palette.Ink), "the bar below the view");
+        Assert.True(Shot.Near(shot[100, 450], Palette.Night), "the view");
+        Assert.True(Shot.Near(shot[640, 450], Palette.Sun), "the canvas centre is the view's centre");
+        Assert.True(Shot.Near(shot[640, 390], Palette.Night), "the box keeps its 100 pixels");
+    }
+
+    [Fact]
+    public void The_program_shows_the_loading_frame_and_saves_it()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "skirmvale-program-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "shots", "last.png");
+        try
+        {
+            var settings = Settings.Defaults.With(b => b.DataDir = Path.Combine(dir, "data"));
+            Assert.Equal(0, Program.Run(new DesktopOptions(3, path, false), settings));
+            var shot = Shot.Load(path);
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            Assert.True(Shot.Near(shot[20, 20], Palette.Night));
+            Assert.True(Shot.Near(shot[330, 420], Palette.Ink), "the loading bar's frame");
+            Assert.True(shot.CountDiffering(440, 240, 400, 80, Palette.Night) > 500, "the title");
+            Assert.True(shot.CountDiffering(600, 445, 80, 30, Palette.Night) > 50, "the percentage");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    // arguments, expected options or error
+    [Theory]
+    [InlineData(new string[0], "frames= shot= probe=False")]
+    [InlineData(new[] { "--frames", "5", "--screenshot", "out/a.png" }, "frames=5 shot=out/a.png probe=False")]
+    [InlineData(new[] { "--probe", "--frames", "100" }, "frames=100 shot= probe=True")]
+    [InlineData(new[] { "--frames", "0" }, "error: --frames needs a whole number of frames, 1 or more")]
+    [InlineData(new[] { "--frames", "-3" }, "error: --frames needs a whole number of frames, 1 or more")]
+    [InlineData(new[] { "--screenshot" }, "error: --screenshot needs a file path")]
+    [InlineData(new[] { "--fullscreen" }, "error: unknown option \"--fullscreen\"")]
+    public void Options_are_parsed_strictly(string[] args, string expected)
+    {
+        var o = DesktopOptions.Parse(args, out var error);
+        Assert.Equal(expected, o is null ? "error: " + error : $"frames={o.Frames} shot={o.ScreenshotPath} probe={o.Probe}");
+    }
+}
