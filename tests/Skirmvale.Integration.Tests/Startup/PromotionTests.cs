@@ -120,7 +120,7 @@ public sealed class PromotionTests : IDisposable
                 Assert.True(popup.IsOpen);
                 Assert.Equal(PictureServer.Png, popup.Picture);
                 Assert.True(t.Log.Contains(LogLevel.Info, "imgFile is not exist"));
-                var cached = Path.Combine(dir, PromotionImageCache.NameOf(img));
+                var cached = Path.Combine(dir, PromotionImageCache.BaseNameOf(img) + ".png");
                 Assert.Equal(PictureServer.Png, File.ReadAllBytes(cached));
                 Assert.StartsWith(Path.Combine(dir, "promotion"), cached);
                 Assert.Empty(Directory.GetFiles(Path.Combine(dir, "promotion"), "*.tmp*"));
@@ -156,7 +156,7 @@ public sealed class PromotionTests : IDisposable
     {
         using var t = new TestHost();
         var img = _pictures.Url("/img.png");
-        var name = PromotionImageCache.NameOf(img);
+        var name = PromotionImageCache.BaseNameOf(img) + ".png";
         Directory.CreateDirectory(Path.Combine(t.DataDir, "promotion"));
         File.WriteAllText(Path.Combine(t.DataDir, name), "half a picture");
         CGameConst.IS_LOAD_SERVER_CONFIG = true;
