@@ -1,6 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
 using Skirmvale.Desktop.Rendering;
+using Skirmvale.Game;
 using Skirmvale.Platform;
 using Skirmvale.Platform.Drawing;
 
@@ -126,8 +127,14 @@ public static class Program
             double last = host.Clock.Now;
             double started = last;
             int frame = 0;
+            bool focused = true;
             while (!window.CloseRequested && !app.QuitRequested)
             {
+                if (Raylib.IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    using (host.Enter()) AppFocus.Notify(host, focused);
+                }
                 bool lobbyFrame = options.UntilLobby && app.LobbyShown;
                 bool lastFrame = lobbyFrame || (options.Frames is { } n && frame == n - 1);
                 if (lastFrame) renderer.ScreenshotPath = options.ScreenshotPath;
