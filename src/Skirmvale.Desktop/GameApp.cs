@@ -27,15 +27,18 @@ internal sealed class LocalServers : IDisposable
     {
         var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort });
         battle.Start();
-        WebServer? web = null;
+        WebServer web;
         try
         {
-            web = StartWeb(settings, folder, battle, settings.WebPort);
-        }
-        catch (IOException)
-        {
-            log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-            web = StartWeb(settings, folder, battle, 0);
+            try
+            {
+                web = StartWeb(settings, folder, battle, settings.WebPort);
+            }
+            catch (IOException) when (settings.WebPort != 0)
+            {
+                log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
+                web = StartWeb(settings, folder, battle, 0);
+            }
         }
         catch
         {

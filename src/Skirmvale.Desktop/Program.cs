@@ -144,7 +144,8 @@ public static class Program
                 frame++;
                 if (lobbyFrame)
                 {
-                    var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    using var process = System.Diagnostics.Process.GetCurrentProcess();
+                    var sinceStart = DateTime.Now - process.StartTime;
                     host.Logger.Info("first lobby frame: " + ((int)sinceStart.TotalMilliseconds).ToString(CultureInfo.InvariantCulture)
                                      + " ms after process start, frame " + frame.ToString(CultureInfo.InvariantCulture));
                 }
