@@ -68,6 +68,12 @@ public static class Program
         return Run(options);
     }
 
+    private static string MillisecondsSinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return ((int)(DateTime.Now - process.StartTime).TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
+    }
+
     internal static int Run(DesktopOptions options, Settings? settings = null)
     {
         settings ??= Settings.Load();
@@ -142,11 +148,9 @@ public static class Program
                 host.Step(Math.Min(now - last, 0.25));
                 last = now;
                 frame++;
-                if (lobbyFrame)
+                if (options.UntilLobby && (frame == 1 || lobbyFrame))
                 {
-                    using var process = System.Diagnostics.Process.GetCurrentProcess();
-                    var sinceStart = DateTime.Now - process.StartTime;
-                    host.Logger.Info("first lobby frame: " + ((int)sinceStart.TotalMilliseconds).ToString(CultureInfo.InvariantCulture)
+                    host.Logger.Info((lobbyFrame ? "first lobby frame: " : "first frame: ") + MillisecondsSinceProcessStart()
                                      + " ms after process start, frame " + frame.ToString(CultureInfo.InvariantCulture));
                 }
                 if (lastFrame) break;
