@@ -100,8 +100,10 @@ public static class Program
 
         using (host.Enter())
         {
-            host.Scenes.Register(StandInLoadingScene.Name, StandInLoadingScene.Build);
-            host.Scenes.LoadAdditive(StandInLoadingScene.Name);
+            Game.GameScenes.Register(host);
+            // Until the loading scene has its own builder, the stand-in shows its frame.
+            host.Scenes.Register(Game.GameScenes.SCLoad, StandInLoadingScene.Build);
+            host.Scenes.LoadAdditive(Game.GameScenes.SCLoad);
         }
 
         Raylib.SetTargetFPS(window.RefreshRate);

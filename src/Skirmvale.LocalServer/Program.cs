@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Skirmvale.LocalServer.Battle;
 using Skirmvale.LocalServer.Web;
 
 namespace Skirmvale.LocalServer;
@@ -7,23 +9,70 @@ public static class Program
     public static int Main(string[] args)
     {
         ServerOptions options;
-        try { options = ServerOptions.Parse(args); }
+        int? battlePort;
+        try
+        {
+            options = ServerOptions.Parse(args);
+            battlePort = BattleServerArguments.Parse(options.Rest);
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
         }
 
-        options.DataFolder ??= ServerOptions.DefaultDataFolder();
-        using var web = WebServerHost.StartFromOptions(options, battleServer: null, Console.Out);
-        if (web is null)
+        BattleServer? battle = null;
+        if (battlePort is int port)
         {
-            Console.WriteLine("Skirmvale local server: give --web-port P to start the web server.");
-            return 0;
+            battle = new BattleServer(new BattleServerOptions { Port = port });
+            try
+            {
+                battle.Start();
+            }
+            catch (System.Net.Sockets.SocketException e)
+            {
+                Console.Error.WriteLine($"battle: cannot listen on 127.0.0.1:{port}: {e.Message}");
+                return 1;
+            }
+            Console.WriteLine($"battle listening on 127.0.0.1:{battle.Port}");
         }
 
-        // Ctrl+C and SIGTERM stop the server's host, which signals Stopping.
-        web.Stopping.WaitHandle.WaitOne();
-        return 0;
+        using (battle)
+        {
+            options.DataFolder ??= ServerOptions.DefaultDataFolder();
+            Func<BattleServerAddress?>? battleAddress = battle is null ? null : () => new BattleServerAddress("local", "127.0.0.1", battle.Port);
+            using var web = WebServerHost.StartFromOptions(options, battleAddress, Console.Out);
+            if (web is not null)
+            {
+                // Ctrl+C and SIGTERM stop the server's host, which signals Stopping.
+                web.Stopping.WaitHandle.WaitOne();
+                return 0;
+            }
+            if (battle is null)
+            {
+                Console.WriteLine("Skirmvale local server: give --web-port P to start the web server, --battle-port P for the battle server.");
+                return 0;
+            }
+
+            // The battle server alone runs until Ctrl+C, SIGTERM or the end of standard input.
+            using var stopped = new ManualResetEventSlim();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stopped.Set();
+            };
+            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+            {
+                c.Cancel = true;
+                stopped.Set();
+            });
+            new Thread(() =>
+            {
+                try { while (Console.In.ReadLine() != null) { } } catch (IOException) { }
+                stopped.Set();
+            }) { IsBackground = true, Name = "stdin watch" }.Start();
+            stopped.Wait();
+            return 0;
+        }
     }
 }

@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Skirmvale.Platform;
 
 /// <summary>
-/// The localization table: one flat JSON object per language (term → text) in assets/lang/. A term missing from
-/// the current language is logged once.
+/// The localization table: flat JSON objects (term → text) in assets/lang/, one main file per language ("en.json",
+/// "ko.json") and optional part files beside it ("en.lobby.json"). A term missing from the current language is logged once.
 /// </summary>
 public sealed class Localization
 {
@@ -64,17 +64,20 @@ public sealed class Localization
     private IReadOnlyDictionary<string, string> TableFor(string code)
     {
         if (_tables.TryGetValue(code, out var table)) return table;
-        var path = Path.Combine(_folder, code + ".json");
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (File.Exists(path))
+        // A language's table is its main file plus any part files ("en.json", "en.lobby.json", ...), read in name order.
+        var files = Directory.Exists(_folder)
+            ? Directory.GetFiles(_folder, code + ".json").Concat(Directory.GetFiles(_folder, code + ".*.json").OrderBy(f => f, StringComparer.Ordinal)).ToArray()
+            : Array.Empty<string>();
+        if (files.Length == 0) _log.Error("localization table not found: " + Path.Combine(_folder, code + ".json"));
+        foreach (var path in files)
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) map[p.Name] = p.Value.GetString()!;
-        }
-        else
-        {
-            _log.Error("localization table not found: " + path);
+            {
+                if (p.Value.ValueKind != JsonValueKind.String) continue;
+                if (!map.TryAdd(p.Name, p.Value.GetString()!)) _log.Warning("localization term defined twice: " + p.Name + " (" + Path.GetFileName(path) + ")");
+            }
         }
         _tables[code] = map;
         return map;

@@ -145,6 +145,29 @@ public class LocalizationTests
     }
 
     [Fact]
+    public void Part_files_add_terms_and_a_term_defined_twice_warns()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "skirmvale-lang-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "en.json"), "{\"Message/A\":\"Hello\"}");
+            File.WriteAllText(Path.Combine(dir, "en.lobby.json"), "{\"Message/B\":\"Lobby\",\"Message/A\":\"Again\"}");
+            var log = new Logger(false);
+            var loc = new Localization(log, "English", dir);
+            Assert.True(loc.TryGetTranslation("Message/B", out var b));
+            Assert.Equal("Lobby", b);
+            Assert.True(loc.TryGetTranslation("Message/A", out var a));
+            Assert.Equal("Hello", a);
+            Assert.Equal(1, log.Capture.CountOf(LogLevel.Warning, "defined twice: Message/A"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void The_shipped_tables_have_the_same_terms()
     {
         using var t = new TestHost();

@@ -1,0 +1,260 @@
+using System.Net.Sockets;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Net;
+
+namespace Skirmvale.Game.Net;
+
+/// <summary>
+/// The one TCP connection to the battle server: connect, receive into a fixed 16,384-byte buffer, cut frames, measure
+/// the ping from the server's echo, queue the other frames for the main thread, send frames, watch for silence and
+/// shut down. The receive completion runs on a socket worker thread; one lock guards the queue, the buffer, the ping
+/// and the time of the last receive.
+/// </summary>
+public sealed class TcpManager : Singleton<TcpManager>, ITcpFrameSink
+{
+    /// <summary>Seconds of silence after which the watchdog shuts the connection.</summary>
+    public const double RECEIVE_TIMEOUT_SECONDS = 20.0;
+
+    /// <summary>The watchdog looks once every this many frames.</summary>
+    public const int RECEIVE_CHECK_FRAMES = 60;
+
+    public const int RECEIVE_BUFFER_SIZE = TcpFrameCutter.BufferSize;
+
+    public string IP = "127.0.0.1";
+    public int PORT;
+    public readonly byte TCP_FLAG = BattleFrame.StartByte;
+    public readonly byte TCP_VERSION = BattleFrame.Version;
+
+    private readonly object _gate = new();
+    private readonly TcpFrameCutter _cutter = new();
+    private Queue<TCPDATA> packet_list = new();
+    private long time_tick;
+    private double ping_double;
+    private Socket? sock;
+    private TcpLink? _connection;
+    private Logger _logger = null!;
+    private IClock _clock = null!;
+
+    /// <summary>Last ping time in milliseconds; 0 until the first echo, kept across connections.</summary>
+    public double PingMilliseconds { get { lock (_gate) return ping_double; } }
+
+    /// <summary>Monotonic ticks (100 ns) of the last completed receive or connect attempt.</summary>
+    public long LastReceiveTicks { get { lock (_gate) return time_tick; } }
+
+    /// <summary>Fill level of the receive buffer.</summary>
+    public int rbuffer_cnt { get { lock (_gate) return _cutter.rbuffer_cnt; } }
+
+    /// <summary>Frames waiting for the pump.</summary>
+    public int QueuedCount { get { lock (_gate) return packet_list.Count; } }
+
+    protected override void Awake()
+    {
+        _logger = Host.Logger;
+        _clock = Host.Clock;
+        GameObject.KeepAcrossSceneLoads();
+    }
+
+    protected override void OnSingletonDestroy() => Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
+
+    // ----- static entry points -----
+
+    /// <summary>The singleton's socket exists and is connected.</summary>
+    public static bool isConnect() => Instance is { } manager && manager.IsConnected;
+
+    public static void setIpPort(string ip, int port)
+    {
+        var manager = Instance;
+        if (manager == null) return;
+        manager.IP = ip;
+        manager.PORT = port;
+    }
+
+    /// <summary>The last ping time in milliseconds (0 before the first echo).</summary>
+    public static double ping => Instance?.PingMilliseconds ?? 0;
+
+    public bool IsConnected
+    {
+        get
+        {
+            lock (_gate)
+                return _connection is { IsShut: false } c && c.Socket.Connected;
+        }
+    }
+
+    // ----- connection -----
+
+    /// <summary>Connects to IP:PORT, blocking until the connect succeeds or fails.</summary>
+    public bool Connect()
+    {
+        lock (_gate) time_tick = MonotonicTicks();
+        if (IsConnected) return true;
+        try
+        {
+            reset();
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            var connection = new TcpLink(this, socket);
+            lock (_gate)
+            {
+                sock = socket;
+                _connection = connection;
+            }
+            socket.Connect(IP, PORT);
+            connection.PostFirstReceive(_cutter.rbuffer);
+            TcpPacket.Instance?.RestartPing();
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException or ObjectDisposedException or InvalidOperationException or NotSupportedException)
+        {
+            _logger.Info("Socket Connect Fail !!!!" + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Closes the connection with a reason; <see cref="FPS_TCP_ERROR.NONE"/> writes no log line.</summary>
+    public void Shutdown(FPS_TCP_ERROR code, string text)
+    {
+        Socket? socket;
+        TcpLink? connection;
+        lock (_gate)
+        {
+            socket = sock;
+            connection = _connection;
+            if (socket == null) return;
+            connection?.MarkShut();
+        }
+        try
+        {
+            try
+            {
+                socket.Shutdown(SocketShutdown.Both);
+            }
+            finally
+            {
+                socket.Close();
+                reset();
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // A socket that never connected cannot be shut down; it is closed and the state reset all the same.
+            _logger.Info("Shutdown = " + e.Message);
+        }
+        if (code != FPS_TCP_ERROR.NONE) _logger.Warning("### Shutdown ### " + code + ":" + text);
+    }
+
+    /// <summary>New empty queue, new zeroed receive buffer, fill level 0.</summary>
+    public void reset()
+    {
+        lock (_gate)
+        {
+            packet_list = new Queue<TCPDATA>();
+            _cutter.reset();
+        }
+    }
+
+    // ----- queue -----
+
+    public bool isData()
+    {
+        lock (_gate) return packet_list.Count > 0;
+    }
+
+    /// <summary>The oldest queued frame, removed; null when the queue is empty.</summary>
+    public TCPDATA? getReceived()
+    {
+        lock (_gate) return packet_list.Count > 0 ? packet_list.Dequeue() : null;
+    }
+
+    /// <summary>The receive watchdog: on every 60th frame, shut down after more than 20.0 s without a receive.</summary>
+    public void check_ReceiveTime()
+    {
+        if (Host.Time.Frame % RECEIVE_CHECK_FRAMES != 0) return;
+        if (!IsConnected) return;
+        long last;
+        lock (_gate) last = time_tick;
+        if (MonotonicTicks() - last > (long)(RECEIVE_TIMEOUT_SECONDS * TimeSpan.TicksPerSecond))
+            Shutdown(FPS_TCP_ERROR.RECEIVE_DELAY, string.Empty);
+    }
+
+    // ----- sending -----
+
+    /// <summary>Sends one frame; dropped without a word when not connected. Frames never interleave on the socket.</summary>
+    public void write(PACKET letter, byte[]? payload) => write(letter, payload.AsSpan());
+
+    public void write(PACKET letter, ReadOnlySpan<byte> payload)
+    {
+        TcpLink? connection;
+        lock (_gate) connection = _connection;
+        if (connection == null || connection.IsShut || !connection.Socket.Connected) return;
+        connection.Send((byte)letter, payload);
+    }
+
+    // ----- receiving (socket worker thread) -----
+
+    /// <summary>Adds a completed receive of <paramref name="count"/> bytes; returns where to post the next one, or false to stop.</summary>
+    internal bool OnReceived(TcpLink connection, SocketError error, int count, out byte[] buffer, out int offset)
+    {
+        buffer = Array.Empty<byte>();
+        offset = 0;
+        FPS_TCP_ERROR code = FPS_TCP_ERROR.NONE;
+        string text = string.Empty;
+        lock (_gate)
+        {
+            if (connection != _connection || connection.IsShut) return false;
+            try
+            {
+                if (error != SocketError.Success)
+                {
+                    code = FPS_TCP_ERROR.EXCEPTION;
+                    text = "ReceiveComplete = " + new SocketException((int)error).Message;
+                }
+                else if (count == 0)
+                {
+                    code = FPS_TCP_ERROR.RECEIVE_SIZE;
+                    text = "ZERO:";
+                }
+                else
+                {
+                    switch (_cutter.Received(count, this))
+                    {
+                        case TcpCutResult.Fault:
+                            code = FPS_TCP_ERROR.EXCEPTION;
+                            text = "ReceiveComplete = " + _cutter.FaultText;
+                            break;
+                        case TcpCutResult.BufferFull:
+                            // 16,384 bytes without a complete frame: nothing more could ever be received.
+                            code = FPS_TCP_ERROR.RECEIVE_SIZE;
+                            text = "ZERO:";
+                            break;
+                        default:
+                            time_tick = MonotonicTicks();
+                            buffer = _cutter.rbuffer;
+                            offset = _cutter.rbuffer_cnt;
+                            return true;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                code = FPS_TCP_ERROR.EXCEPTION;
+                text = "ReceiveComplete = " + e.Message;
+            }
+        }
+        Shutdown(code, text);
+        return false;
+    }
+
+    internal void OnReceiveFault(TcpLink connection, Exception e)
+    {
+        lock (_gate)
+            if (connection != _connection || connection.IsShut) return;
+        Shutdown(FPS_TCP_ERROR.EXCEPTION, "ReceiveComplete = " + e.Message);
+    }
+
+    void ITcpFrameSink.OnFrame(TCPDATA frame) => packet_list.Enqueue(frame);
+
+    void ITcpFrameSink.OnPingEcho(long sentUtcTicks) =>
+        ping_double = (_clock.UtcTicks - sentUtcTicks) / (double)TimeSpan.TicksPerMillisecond;
+
+    private long MonotonicTicks() => (long)(_clock.Now * TimeSpan.TicksPerSecond);
+}

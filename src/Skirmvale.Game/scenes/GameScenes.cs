@@ -1,0 +1,60 @@
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game;
+
+/// <summary>
+/// The game's three scenes, built by code: the loading scene "SCLoad", the main-menu scene "SCMain" and the game
+/// scene "SCGame". Each scene's builder runs its parts in a fixed order; every part lives in its own file
+/// (a partial method) so that the loading sequence, the lobby, the popups, the room and the HUD are built apart.
+/// A part that no file provides is simply left out.
+/// </summary>
+public static partial class GameScenes
+{
+    public const string SCLoad = "SCLoad";
+    public const string SCMain = "SCMain";
+    public const string SCGame = "SCGame";
+
+    /// <summary>Registers the three scene builders on the host.</summary>
+    public static void Register(GameHost host)
+    {
+        host.Scenes.Register(SCLoad, BuildLoad);
+        host.Scenes.Register(SCMain, BuildMain);
+        host.Scenes.Register(SCGame, BuildGame);
+    }
+
+    private static void BuildLoad(Scene scene)
+    {
+        BuildLoadingScene(scene);
+    }
+
+    private static void BuildMain(Scene scene)
+    {
+        BuildMainCore(scene);
+        BuildLobby(scene);
+        BuildPopups(scene);
+    }
+
+    private static void BuildGame(Scene scene)
+    {
+        BuildGameWorld(scene);
+        BuildGameHud(scene);
+    }
+
+    /// <summary>The loading interface and its loader (the start-up sequence).</summary>
+    static partial void BuildLoadingScene(Scene scene);
+
+    /// <summary>The main-menu manager, music and sound, and the other managers of the main-menu scene.</summary>
+    static partial void BuildMainCore(Scene scene);
+
+    /// <summary>The lobby: figures, characters, gift box, rename, options, ranking.</summary>
+    static partial void BuildLobby(Scene scene);
+
+    /// <summary>The popup manager, the system popups and the game's popups.</summary>
+    static partial void BuildPopups(Scene scene);
+
+    /// <summary>The battle room, the maps, the object pools and the camera.</summary>
+    static partial void BuildGameWorld(Scene scene);
+
+    /// <summary>The in-match interface.</summary>
+    static partial void BuildGameHud(Scene scene);
+}

@@ -1,0 +1,112 @@
+namespace Skirmvale.Platform.Input;
+
+/// <summary>Keyboard keys. The numbers are the desktop window library's key codes, so a backend maps them by a cast.</summary>
+public enum Key
+{
+    None = 0,
+    Back = 4,
+    Space = 32,
+    Apostrophe = 39,
+    Comma = 44,
+    Minus = 45,
+    Period = 46,
+    Slash = 47,
+    D0 = 48, D1, D2, D3, D4, D5, D6, D7, D8, D9,
+    Semicolon = 59,
+    Equal = 61,
+    A = 65, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    LeftBracket = 91,
+    Backslash = 92,
+    RightBracket = 93,
+    Grave = 96,
+    Escape = 256,
+    Enter = 257,
+    Tab = 258,
+    Backspace = 259,
+    Insert = 260,
+    Delete = 261,
+    Right = 262,
+    Left = 263,
+    Down = 264,
+    Up = 265,
+    PageUp = 266,
+    PageDown = 267,
+    Home = 268,
+    End = 269,
+    CapsLock = 280,
+    ScrollLock = 281,
+    NumLock = 282,
+    PrintScreen = 283,
+    Pause = 284,
+    F1 = 290, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Keypad0 = 320, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadDecimal = 330,
+    KeypadDivide = 331,
+    KeypadMultiply = 332,
+    KeypadSubtract = 333,
+    KeypadAdd = 334,
+    KeypadEnter = 335,
+    KeypadEqual = 336,
+    LeftShift = 340,
+    LeftControl = 341,
+    LeftAlt = 342,
+    LeftSuper = 343,
+    RightShift = 344,
+    RightControl = 345,
+    RightAlt = 346,
+    RightSuper = 347,
+    Menu = 348,
+}
+
+public enum MouseButton
+{
+    Left = 0,
+    Right = 1,
+    Middle = 2,
+}
+
+/// <summary>
+/// Game-pad buttons by number, as the game names them ("button 0" is the bottom face button):
+/// 0 south (A), 1 east (B), 2 west (X), 3 north (Y), 4 left shoulder, 5 right shoulder,
+/// 6 back/select, 7 start, 8 left stick, 9 right stick, 10-13 the pad up, down, left, right.
+/// </summary>
+public enum GamepadButton
+{
+    South = 0,
+    East = 1,
+    West = 2,
+    North = 3,
+    LeftShoulder = 4,
+    RightShoulder = 5,
+    Back = 6,
+    Start = 7,
+    LeftStick = 8,
+    RightStick = 9,
+    DpadUp = 10,
+    DpadDown = 11,
+    DpadLeft = 12,
+    DpadRight = 13,
+}
+
+/// <summary>Game-pad axes, each -1..1 (triggers 0..1); the sticks' Y is positive upward.</summary>
+public enum GamepadAxis
+{
+    LeftX = 0,
+    LeftY = 1,
+    RightX = 2,
+    RightY = 3,
+    LeftTrigger = 4,
+    RightTrigger = 5,
+}
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger on the screen, in screen pixels (origin bottom left, y upward).</summary>
+public readonly record struct Touch(int Id, System.Numerics.Vector2 Position, TouchPhase Phase);

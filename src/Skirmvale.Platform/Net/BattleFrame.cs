@@ -1,0 +1,69 @@
+using System.Buffers.Binary;
+
+namespace Skirmvale.Platform.Net;
+
+/// <summary>What the front of a receive buffer holds.</summary>
+public enum FrameScan
+{
+    /// <summary>Not enough bytes yet to tell, or a frame whose last bytes have not arrived.</summary>
+    NeedMore,
+    /// <summary>A whole frame of the reported length is at the front.</summary>
+    Complete,
+    /// <summary>The first byte is not the start byte.</summary>
+    BadStart,
+    /// <summary>The length field is shorter than the header.</summary>
+    LengthTooShort,
+    /// <summary>The length field is larger than the largest frame a receiver holds.</summary>
+    LengthTooLong,
+}
+
+/// <summary>
+/// The battle frame layout shared by the client and the stand-in battle server:
+/// start byte 64, version byte 1, little-endian signed 16-bit total length (header included), message letter, payload.
+/// </summary>
+public static class BattleFrame
+{
+    public const byte StartByte = 64;
+    public const byte Version = 1;
+    public const int HeaderSize = 5;
+    /// <summary>The receive buffer of either side holds 16,384 bytes; no frame may be longer.</summary>
+    public const int MaxFrameSize = 16384;
+    public const int MaxPayloadSize = MaxFrameSize - HeaderSize;
+
+    /// <summary>
+    /// Looks at the front of <paramref name="data"/> (the filled part of a receive buffer).
+    /// <paramref name="length"/> is the length field once at least four bytes are present, else 0.
+    /// The checks run in this order: start byte, length below the header, length above the maximum, completeness.
+    /// </summary>
+    public static FrameScan Scan(ReadOnlySpan<byte> data, out int length)
+    {
+        length = 0;
+        if (data.Length == 0) return FrameScan.NeedMore;
+        if (data[0] != StartByte) return FrameScan.BadStart;
+        if (data.Length < 4) return FrameScan.NeedMore;
+        length = BinaryPrimitives.ReadInt16LittleEndian(data.Slice(2, 2));
+        if (length < HeaderSize) return FrameScan.LengthTooShort;
+        if (length > MaxFrameSize) return FrameScan.LengthTooLong;
+        return data.Length >= length ? FrameScan.Complete : FrameScan.NeedMore;
+    }
+
+    /// <summary>Writes the five header bytes for a payload of <paramref name="payloadLength"/> bytes.</summary>
+    public static void WriteHeader(Span<byte> destination, byte letter, int payloadLength)
+    {
+        if ((uint)payloadLength > MaxPayloadSize)
+            throw new ArgumentOutOfRangeException(nameof(payloadLength), payloadLength, "a frame holds at most 16,379 payload bytes");
+        destination[0] = StartByte;
+        destination[1] = Version;
+        BinaryPrimitives.WriteInt16LittleEndian(destination.Slice(2, 2), (short)(payloadLength + HeaderSize));
+        destination[4] = letter;
+    }
+
+    /// <summary>A whole frame (header and payload) in a new array of the exact size.</summary>
+    public static byte[] Build(byte letter, ReadOnlySpan<byte> payload)
+    {
+        var frame = new byte[HeaderSize + payload.Length];
+        WriteHeader(frame, letter, payload.Length);
+        payload.CopyTo(frame.AsSpan(HeaderSize));
+        return frame;
+    }
+}
