@@ -1,8 +1,11 @@
 using System.Globalization;
 using Raylib_cs;
+using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
 using Skirmvale.Platform;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Input;
+using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Desktop;
 
@@ -91,6 +94,8 @@ public static class Program
         }
         var renderer = new RaylibRenderer(window);
         host.Renderer = renderer;
+        InputSystem.Install(host, new RaylibInputBackend());
+        InputPointer.Install(host);
 
         if (options.Probe)
         {
