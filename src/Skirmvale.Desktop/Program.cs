@@ -1,8 +1,10 @@
 using System.Globalization;
 using Raylib_cs;
+using Skirmvale.Desktop.Audio;
 using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
 using Skirmvale.Platform;
+using Skirmvale.Platform.Audio;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Input;
 using Skirmvale.Platform.Ui;
@@ -96,6 +98,7 @@ public static class Program
         host.Renderer = renderer;
         InputSystem.Install(host, new RaylibInputBackend());
         InputPointer.Install(host);
+        if (!options.Probe) AudioSystem.Install(host, () => new RaylibAudioBackend());
 
         if (options.Probe)
         {
@@ -130,6 +133,7 @@ public static class Program
             renderer.ScreenshotPath = options.ScreenshotPath;
             host.Step(0);
         }
+        if (host.Services.TryGet<AudioSystem>(out var audio)) audio.Dispose();
         host.Renderer = null;
         renderer.Dispose();
         return renderer.ScreenshotFailed ? 1 : 0;
