@@ -1,8 +1,13 @@
 using System.Globalization;
 using Raylib_cs;
+using Skirmvale.Desktop.Audio;
+using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
 using Skirmvale.Platform;
+using Skirmvale.Platform.Audio;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Input;
+using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Desktop;
 
@@ -91,6 +96,9 @@ public static class Program
         }
         var renderer = new RaylibRenderer(window);
         host.Renderer = renderer;
+        InputSystem.Install(host, new RaylibInputBackend());
+        InputPointer.Install(host);
+        if (!options.Probe) AudioSystem.Install(host, () => new RaylibAudioBackend());
 
         if (options.Probe)
         {
@@ -100,8 +108,10 @@ public static class Program
 
         using (host.Enter())
         {
-            host.Scenes.Register(StandInLoadingScene.Name, StandInLoadingScene.Build);
-            host.Scenes.LoadAdditive(StandInLoadingScene.Name);
+            Game.GameScenes.Register(host);
+            // Until the loading scene has its own builder, the stand-in shows its frame.
+            host.Scenes.Register(Game.GameScenes.SCLoad, StandInLoadingScene.Build);
+            host.Scenes.LoadAdditive(Game.GameScenes.SCLoad);
         }
 
         Raylib.SetTargetFPS(window.RefreshRate);
@@ -123,6 +133,7 @@ public static class Program
             renderer.ScreenshotPath = options.ScreenshotPath;
             host.Step(0);
         }
+        if (host.Services.TryGet<AudioSystem>(out var audio)) audio.Dispose();
         host.Renderer = null;
         renderer.Dispose();
         return renderer.ScreenshotFailed ? 1 : 0;

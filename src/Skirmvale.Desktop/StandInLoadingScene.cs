@@ -11,8 +11,6 @@ namespace Skirmvale.Desktop;
 /// </summary>
 internal static class StandInLoadingScene
 {
-    public const string Name = "SCLoad";
-
     public static void Build(Scene scene)
     {
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
