@@ -127,7 +127,11 @@ internal sealed class GameApp : IDisposable, IAppQuit
             host.Services.Set<IAppQuit>(app);
             host.Services.Set<IPlatformGameService>(new LocalGameService(host,
                 LocalGameService.ParseMode(Environment.GetEnvironmentVariable(LocalGameService.ModeVariable))));
-            if (input is not null) InputSystem.Install(host, input());
+            if (input is not null)
+            {
+                InputSystem.Install(host, input());
+                Skirmvale.Platform.Ui.InputPointer.Install(host);
+            }
             AudioSystem.Install(host, audio);
             GameScenes.Register(host);
             host.Scenes.LoadAdditive(GameScenes.SCLoad);
@@ -143,6 +147,7 @@ internal sealed class GameApp : IDisposable, IAppQuit
 
     public void Dispose()
     {
+        if (Host.Services.TryGet<AudioSystem>(out var audio)) audio.Dispose();
         Host.Dispose();
         Servers?.Dispose();
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Raylib_cs;
+using Skirmvale.Desktop.Audio;
+using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
 using Skirmvale.Game;
 using Skirmvale.Platform;

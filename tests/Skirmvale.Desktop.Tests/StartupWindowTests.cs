@@ -80,7 +80,7 @@ public class StartupWindowTests
     public void Without_a_sound_device_the_game_is_silent_and_the_music_still_keeps_time()
     {
         using var t = new TestHost();
-        var audio = Skirmvale.Platform.Audio.AudioSystem.Install(t.Host, () => new RaylibAudioBackend());
+        var audio = Skirmvale.Platform.Audio.AudioSystem.Install(t.Host, () => new Skirmvale.Desktop.Audio.RaylibAudioBackend());
         if (audio.HasDevice) return; // a machine with a sound device plays for real; nothing to check here
         Assert.IsType<Skirmvale.Platform.Audio.SilentAudioBackend>(audio.Backend);
         Assert.True(t.Log.Contains(LogLevel.Warning, "No sound device; the game runs without sound."));
