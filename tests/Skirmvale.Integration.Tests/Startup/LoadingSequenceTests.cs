@@ -60,6 +60,13 @@ public sealed class LoadingSequenceTests : IClassFixture<StartupServerFixture>
         Assert.True(c.Log.Contains(LogLevel.Info, "Not Use Promotion Ad Popup"));
         Assert.Equal("MAIN", CMusicPlayer.instance!.currentSongName);
         Assert.True(CMusicPlayer.instance.audioSource!.IsPlaying);
+        var token = c.StoredRecord!.token.ToString();
+        foreach (var e in c.Log.Snapshot())
+        {
+            Assert.DoesNotContain(token, e.Message);
+            Assert.DoesNotContain(c.Host.Settings.SigningSeed, e.Message);
+            Assert.DoesNotContain("?a=", e.Message);
+        }
         c.AssertNoErrors();
     }
 
@@ -259,6 +266,43 @@ public sealed class PopupWidgetTests : IClassFixture<StartupServerFixture>
         input.Tap(Skirmvale.Platform.Input.Key.Escape);
         c.Host.RunFrames(2);
         Assert.False(c.Renderer.IsTextShown("Quit the game?"));
+        c.AssertNoErrors();
+    }
+}
+
+public sealed class LobbyReturnTests : IClassFixture<StartupServerFixture>
+{
+    private readonly StartupServerFixture _f;
+
+    public LobbyReturnTests(StartupServerFixture f) => _f = f;
+
+    [Fact]
+    public void Each_return_to_the_lobby_refreshes_the_profile_plays_the_main_song_and_reloads_the_configuration()
+    {
+        using var c = new StartupClient(_f.Server);
+        Assert.True(c.RunUntil(() => c.LobbyShown));
+        var main = CMainUIManager.Instance!;
+        var menu = main._fader!._targetGameObj!;
+        CMusicPlayer.instance!.PlayMapMusic(EGameMapType.MAP_02);
+        main.HideMainUI();
+        c.Host.RunFrames(30);
+        Assert.False(menu.ActiveSelf);
+
+        for (var round = 1; round <= 2; round++)
+        {
+            var before = _f.Server.Hooks.Requests.Count;
+            main.ShowMainUI();
+            Assert.True(menu.ActiveSelf);
+            Assert.True(c.RunUntil(() => _f.Server.Hooks.Requests.Skip(before).Count(r => r.Path == "/init/config.php") >= 1 && c.Connector is { IsWaiting: false }));
+            c.Host.RunFrames(30);
+            var paths = _f.Server.Hooks.Requests.Skip(before).Select(r => r.Path).ToArray();
+            Assert.Contains("/game/myinfo.php", paths);
+            // The fade's end and the delayed call each start a reload.
+            Assert.Equal(2, paths.Count(p => p == "/init/config.php"));
+            Assert.Equal("MAIN", CMusicPlayer.instance.currentSongName);
+            main.HideMainUI();
+            c.Host.RunFrames(30);
+        }
         c.AssertNoErrors();
     }
 }
