@@ -12,6 +12,9 @@ public sealed partial class CWebServerConnector
     public const string PathLoad = "/game/load.php";
     public const string PathMyInfo = "/game/myinfo.php";
 
+    /// <summary>The account record: the connector's, or the stored one (null when there is none).</summary>
+    public CUserLinkData? AccountRecord => UserData;
+
     /// <summary>Creates an account; sends the game-service id when one is known.</summary>
     public void CreateGuid()
     {
@@ -19,16 +22,17 @@ public sealed partial class CWebServerConnector
         CreateRequest(PathCreate, false, Envelope(PathCreate, data, null), HandlerCreateGuid, null);
     }
 
-    /// <summary>Links the stored account to the game-service user.</summary>
-    public void LinkGuid()
+    /// <summary>Links the stored account to the game-service user; false when no request was sent.</summary>
+    public bool LinkGuid()
     {
         if (string.IsNullOrEmpty(_social_Id))
         {
             Host.Logger.Warning("googldId is null or empty");
-            return;
+            return false;
         }
-        if (ValidUserData() is not { } record) return;
+        if (ValidUserData() is not { } record) return false;
         CreateRequest(PathLink, true, Envelope(PathLink, new CDataFormGoogle(_social_Id), record), HandlerLinkGuid, null);
+        return true;
     }
 
     /// <summary>Loads the profile (a loading step).</summary>

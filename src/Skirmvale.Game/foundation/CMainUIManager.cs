@@ -1,0 +1,56 @@
+using Skirmvale.Game.Audio;
+using Skirmvale.Game.UI.Kit;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game;
+
+/// <summary>The lobby's game-start buttons (enabled only while the lobby is fully shown).</summary>
+public interface IStartButtons
+{
+    void SetButtonsEnabled(bool enabled);
+}
+
+/// <summary>The weekly ranking's renewal check when the lobby comes back.</summary>
+public interface IRankingRenewal
+{
+    void CheckRenewal();
+}
+
+/// <summary>Shows and hides the lobby interface; each return from a match goes through it.</summary>
+public sealed class CMainUIManager : Component
+{
+    private static readonly HostStatic<CMainUIManager?> _instance = new();
+
+    public object? _resultPopup;
+    public IStartButtons? _startCommonCtrl;
+    public CUICanvasGroupFader? _fader;
+
+    public static CMainUIManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    private IStartButtons? StartButtons => _startCommonCtrl ?? Host.Services.Find<IStartButtons>();
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    public void ShowMainUI()
+    {
+        StartButtons?.SetButtonsEnabled(false);
+        Host.Services.Find<IRankingRenewal>()?.CheckRenewal();
+        CWebServerConnector.instance?.LoadMyInfo();
+        _fader?.ShowUI(OnCompletedShow);
+        CancelInvoke();
+        Invoke(nameof(OnCompletedShow), _fader?._hideTime ?? 0f);
+    }
+
+    public void OnCompletedShow()
+    {
+        StartButtons?.SetButtonsEnabled(true);
+        CMusicPlayer.instance?.PlayMainSceneMusic();
+        CConfigLoader.Instance?.LoadSimple();
+    }
+
+    public void HideMainUI() => _fader?.HideUI(null);
+}

@@ -1,0 +1,100 @@
+using System.Security.Cryptography;
+using Skirmvale.Platform;
+
+namespace Skirmvale.Game.Services;
+
+/// <summary>The platform's game service as the sign-in sees it: one sign-in that ends in one of two events.</summary>
+public interface IPlatformGameService
+{
+    event Action<string>? UserLoginSucceeded;
+    event Action? UserLoginFailed;
+
+    /// <summary>Starts the service and signs the player in; raises one of the two events later.</summary>
+    void Initialize();
+}
+
+/// <summary>How the local sign-in service answers.</summary>
+public enum LocalGameServiceMode
+{
+    /// <summary>Signs in with the device's own id.</summary>
+    SignIn,
+    /// <summary>Reports a failed sign-in.</summary>
+    Fail,
+    /// <summary>Never answers.</summary>
+    Silent,
+}
+
+/// <summary>
+/// The desktop's stand-in for the platform game service: the signed-in user is a random 128-bit id made once and
+/// kept in local storage under its own key; it answers on the frame after the sign-in starts.
+/// It proves nothing: a real server must check a sign-in proof before it links an account to a game-service id.
+/// </summary>
+public sealed class LocalGameService : IPlatformGameService
+{
+    public const string StorageKey = "LocalGameServiceId";
+
+    /// <summary>The environment setting that picks the mode ("signin", "fail" or "silent").</summary>
+    public const string ModeVariable = "SKIRMVALE_GAME_SERVICE";
+
+    private readonly GameHost _host;
+
+    public LocalGameService(GameHost host, LocalGameServiceMode mode = LocalGameServiceMode.SignIn)
+    {
+        _host = host;
+        Mode = mode;
+    }
+
+    public LocalGameServiceMode Mode { get; set; }
+
+    public event Action<string>? UserLoginSucceeded;
+    public event Action? UserLoginFailed;
+
+    /// <summary>The mode named by a setting text; sign-in for none or an unknown text.</summary>
+    public static LocalGameServiceMode ParseMode(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "fail" => LocalGameServiceMode.Fail,
+        "silent" => LocalGameServiceMode.Silent,
+        _ => LocalGameServiceMode.SignIn,
+    };
+
+    /// <summary>The device's game-service id, made on first use.</summary>
+    public string UserId
+    {
+        get
+        {
+            var id = _host.Storage.GetString(StorageKey, "");
+            if (id.Length == 32) return id;
+            id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+            _host.Storage.SetString(StorageKey, id);
+            return id;
+        }
+    }
+
+    public void Initialize()
+    {
+        var mode = Mode;
+        if (mode == LocalGameServiceMode.Silent) return;
+        // A platform service answers later than the call: here on the next frame.
+        var holder = new GameObject("LocalGameServiceAnswer");
+        holder.KeepAcrossSceneLoads();
+        holder.AddComponent<NextFrameAnswer>().Begin(this, mode);
+    }
+
+    private sealed class NextFrameAnswer : Component
+    {
+        public void Begin(LocalGameService service, LocalGameServiceMode mode) => StartSequence(AnswerLater(service, mode));
+
+        private System.Collections.IEnumerator AnswerLater(LocalGameService service, LocalGameServiceMode mode)
+        {
+            yield return null;
+            GameObject.Destroy(GameObject);
+            service.Answer(mode);
+        }
+    }
+
+    private void Answer(LocalGameServiceMode mode)
+    {
+        if (mode == LocalGameServiceMode.SignIn) UserLoginSucceeded?.Invoke(UserId);
+        else UserLoginFailed?.Invoke();
+    }
+}
