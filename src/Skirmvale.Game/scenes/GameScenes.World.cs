@@ -6,6 +6,8 @@ namespace Skirmvale.Game;
 // controls and the follow camera.
 public static partial class GameScenes
 {
+    private static GameHost Host(Scene scene) => GameHost.RequireCurrent();
+
     static partial void BuildGameWorld(Scene scene)
     {
         var world = new GameObject("GameWorld");
@@ -24,6 +26,9 @@ public static partial class GameScenes
         var net = new GameObject("NetManager", world);
         net.AddComponent<CRoom>();
         net.AddComponent<CNetManagerSimpleGame>();
+        // The battle message pump and the sync sender run with the room.
+        if (Host(scene).FindObjectOfType<Net.CNetPacketConsumer>() is null) net.AddComponent<Net.CNetPacketConsumer>();
+        if (Host(scene).FindObjectOfType<Net.CNetPacketProvider>() is null) net.AddComponent<Net.CNetPacketProvider>();
         new GameObject("TeamGameManager", world).AddComponent<CTeamGameManager>();
         new GameObject("PlayerInput", world).AddComponent<CPlayerInputCtrl>();
 

@@ -8,6 +8,8 @@ using Skirmvale.Platform.Input;
 
 namespace Skirmvale.Integration.Tests.Room;
 
+/// <summary>One room test at a time: each runs two clients and both servers, blocking a thread while loopback bytes fly.</summary>
+[Collection("Room matches")]
 public class RoomMatchTests
 {
     private const string Start = "/game/start.php";

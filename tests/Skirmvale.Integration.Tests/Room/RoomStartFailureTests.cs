@@ -4,6 +4,8 @@ using Skirmvale.LocalServer.Battle;
 
 namespace Skirmvale.Integration.Tests.Room;
 
+/// <summary>One room test at a time: each runs two clients and both servers, blocking a thread while loopback bytes fly.</summary>
+[Collection("Room matches")]
 public class RoomStartFailureTests
 {
     [Fact]

@@ -140,7 +140,15 @@ public static class RoomServices
     private static T? Get<T>() where T : class =>
         GameHost.Current is { } host && host.Services.TryGet<T>(out var v) ? v : null;
 
-    public static IMainMenuView? MainMenu => Get<IMainMenuView>();
+    /// <summary>The lobby: a registered view, else the main-menu manager of the main-menu scene.</summary>
+    public static IMainMenuView? MainMenu => Get<IMainMenuView>() ?? (CMainUIManager.Instance is { } main ? new MainUiView(main) : null);
+
+    private sealed class MainUiView(CMainUIManager main) : IMainMenuView
+    {
+        public void HideMainUI() => main.HideMainUI();
+
+        public void ShowMainUI() => main.ShowMainUI();
+    }
     public static IGameStartControls? StartControls => Get<IGameStartControls>();
     public static IStartPopups? StartPopups => Get<IStartPopups>();
     public static IMatchHud? Hud => Get<IMatchHud>();

@@ -20,12 +20,6 @@ public interface INpcSpawnPoints
     void SetSpawnPositions(IReadOnlyList<Vector2> positions);
 }
 
-/// <summary>The music player as a map starts its song.</summary>
-public interface IMapMusic
-{
-    void PlayMapMusic(string name);
-}
-
 /// <summary>One arena map: switched on for a match (items, NPC points, music, camera zone, colour) and off after it.</summary>
 public sealed class CGameMap : Component
 {
@@ -48,7 +42,7 @@ public sealed class CGameMap : Component
         GameObject.SetActive(true);
         if (Host.Services.TryGet<IMapItemGenerator>(out var items)) items.Init(_itemDropManagers);
         if (Host.Services.TryGet<INpcSpawnPoints>(out var npcs)) npcs.SetSpawnPositions(_npcSpawnPoints);
-        if (Host.Services.TryGet<IMapMusic>(out var music)) music.PlayMapMusic(string.IsNullOrEmpty(_music) ? _mapType.ToString() : _music);
+        Audio.CMusicPlayer.instance?.PlayMapMusic(_mapType);
         if (Host.FindObjectOfType<CFollowCamera>() is { } camera)
         {
             if (_cameraZone is not null && !_cameraZone.initialised) _cameraZone.Init(camera._myCamera);
