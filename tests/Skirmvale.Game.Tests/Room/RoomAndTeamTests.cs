@@ -143,4 +143,33 @@ public sealed class RoomAndTeamTests : IDisposable
         Assert.Contains(_f.Log.Snapshot(), e => e.Message == "NPC Object Pool's key is duplicated - key = NPC_ICE_STONE");
         Assert.NotNull(second.PoolOf(ENpcType.NPC_ICE_STONE));
     }
+
+    [Fact]
+    public void A_lost_link_is_reported_once_until_a_join_reply_arms_the_check_again()
+    {
+        _f.EnterNormalRoom(GameWorldFixture.MyId);
+        TcpManager.Instance!.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
+        _f.Host.RunFrames(3);
+        Assert.Equal(1, _f.Log.Snapshot().Count(e => e.Message == "Disconnected !!"));
+        Assert.False(CNetManagerSimpleGame.Instance!._checkConnect);
+        Assert.Equal(1, _f.Screens.Shown);
+        _f.Room._isPlaying = true; // as if a stray spawn had started play again without a join
+        _f.Host.RunFrames(3);
+        Assert.Equal(1, _f.Log.Snapshot().Count(e => e.Message == "Disconnected !!"));
+        _f.Receive(PACKET.ENTER, GameWorldFixture.Join(8, 2));
+        Assert.True(CNetManagerSimpleGame.Instance._checkConnect);
+        _f.Host.RunFrames(2);
+        Assert.Equal(2, _f.Log.Snapshot().Count(e => e.Message == "Disconnected !!"));
+    }
+
+    [Fact]
+    public void A_friendship_start_keeps_the_room_id_of_the_last_start()
+    {
+        var manager = CNetManagerSimpleGame.Instance!;
+        manager.StartGame(5, "x", 1, null, EResultUseBoosterType.none);
+        manager.StartFriendShipGame("den", "x", 2);
+        Assert.Equal(5, manager._roomId);
+        Assert.Equal("den", manager._roomName);
+        Assert.Equal(2, manager._mapType);
+    }
 }
