@@ -66,6 +66,7 @@ public sealed class HttpTransport : IDisposable
 {
     private readonly HttpClient _client;
     private readonly bool _ownsClient;
+    private int _inFlight;
 
     public HttpTransport(HttpClient? client = null)
     {
@@ -92,8 +93,24 @@ public sealed class HttpTransport : IDisposable
             handle.Complete(0, "Malformed URL", Array.Empty<byte>());
             return handle;
         }
+        Interlocked.Increment(ref _inFlight);
         _ = Run(message, handle);
         return handle;
+    }
+
+    /// <summary>Exchanges started and not yet completed.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Blocks until no exchange is in flight or the time is up; true when none is. For tools and tests that step frames faster than the network answers.</summary>
+    public bool WaitIdle(TimeSpan timeout)
+    {
+        var until = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (InFlight > 0)
+        {
+            if (Environment.TickCount64 >= until) return false;
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     private async Task Run(HttpRequestMessage message, HttpRequestHandle handle)
@@ -125,6 +142,10 @@ public sealed class HttpTransport : IDisposable
             catch (Exception)
             {
                 handle.Complete(0, "Network error", Array.Empty<byte>());
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _inFlight);
             }
         }
     }
