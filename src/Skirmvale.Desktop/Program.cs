@@ -7,15 +7,16 @@ using Skirmvale.Platform.Drawing;
 namespace Skirmvale.Desktop;
 
 /// <summary>Options of the desktop program.</summary>
-internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool Probe)
+internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool Probe, bool UntilLobby = false)
 {
-    public const string Usage = "usage: Skirmvale.Desktop [--frames N] [--screenshot PATH] [--probe]";
+    public const string Usage = "usage: Skirmvale.Desktop [--frames N] [--screenshot PATH] [--probe] [--until-lobby]";
 
     public static DesktopOptions? Parse(string[] args, out string? error)
     {
         int? frames = null;
         string? shot = null;
         bool probe = false;
+        bool untilLobby = false;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -40,12 +41,15 @@ internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool 
                 case "--probe":
                     probe = true;
                     break;
+                case "--until-lobby":
+                    untilLobby = true;
+                    break;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return null;
             }
         }
-        return new DesktopOptions(frames, shot, probe);
+        return new DesktopOptions(frames, shot, probe, untilLobby);
     }
 }
 
@@ -66,7 +70,7 @@ public static class Program
     internal static int Run(DesktopOptions options, Settings? settings = null)
     {
         settings ??= Settings.Load();
-        using var host = new GameHost(new HostOptions { Clock = new SystemClock(), Settings = settings, EchoLogToConsole = true });
+        var log = new Logger(echoToConsole: true);
         FontSet fonts;
         try
         {
@@ -74,7 +78,7 @@ public static class Program
         }
         catch (Exception e) when (e is FontLoadException or DirectoryNotFoundException)
         {
-            host.Logger.Error("The fonts could not be loaded: " + e.Message);
+            log.Error("The fonts could not be loaded: " + e.Message);
             return 1;
         }
 
@@ -82,49 +86,78 @@ public static class Program
         try
         {
             window = new RaylibWindow(Math.Max(320, settings.WindowWidth), Math.Max(180, settings.WindowHeight), fonts,
-                AssetPaths.Root, host.Logger.Error, vsync: !options.Probe);
+                AssetPaths.Root, log.Error, vsync: !options.Probe);
         }
         catch (Exception e) when (e is InvalidOperationException or FontLoadException)
         {
-            host.Logger.Error(e.Message);
+            log.Error(e.Message);
             return 1;
         }
         var renderer = new RaylibRenderer(window);
-        host.Renderer = renderer;
 
         if (options.Probe)
         {
-            FrameProbe.Run(host, options.Frames ?? 600, host.Logger.Info);
+            using var probeHost = new GameHost(new HostOptions { Clock = new SystemClock(), Settings = settings, EchoLogToConsole = true });
+            probeHost.Renderer = renderer;
+            FrameProbe.Run(probeHost, options.Frames ?? 600, probeHost.Logger.Info);
+            probeHost.Renderer = null;
+            renderer.Dispose();
             return 0;
         }
 
-        using (host.Enter())
+        GameApp app;
+        try
         {
-            host.Scenes.Register(StandInLoadingScene.Name, StandInLoadingScene.Build);
-            host.Scenes.LoadAdditive(StandInLoadingScene.Name);
+            app = GameApp.Start(settings, new SystemClock(), () => new RaylibInputBackend(), () => new RaylibAudioBackend(), echoLog: true);
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            log.Error("The game could not start: " + e.Message);
+            renderer.Dispose();
+            return 1;
         }
 
-        Raylib.SetTargetFPS(window.RefreshRate);
-        double last = host.Clock.Now;
-        int frame = 0;
-        while (!window.CloseRequested)
+        int result = 0;
+        using (app)
         {
-            bool lastFrame = options.Frames is { } n && frame == n - 1;
-            if (lastFrame) renderer.ScreenshotPath = options.ScreenshotPath;
-            double now = host.Clock.Now;
-            host.Step(Math.Min(now - last, 0.25));
-            last = now;
-            frame++;
-            if (lastFrame) break;
+            var host = app.Host;
+            host.Renderer = renderer;
+            Raylib.SetTargetFPS(window.RefreshRate);
+            double last = host.Clock.Now;
+            double started = last;
+            int frame = 0;
+            while (!window.CloseRequested && !app.QuitRequested)
+            {
+                bool lobbyFrame = options.UntilLobby && app.LobbyShown;
+                bool lastFrame = lobbyFrame || (options.Frames is { } n && frame == n - 1);
+                if (lastFrame) renderer.ScreenshotPath = options.ScreenshotPath;
+                double now = host.Clock.Now;
+                host.Step(Math.Min(now - last, 0.25));
+                last = now;
+                frame++;
+                if (lobbyFrame)
+                {
+                    var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    host.Logger.Info("first lobby frame: " + ((int)sinceStart.TotalMilliseconds).ToString(CultureInfo.InvariantCulture)
+                                     + " ms after process start, frame " + frame.ToString(CultureInfo.InvariantCulture));
+                }
+                if (lastFrame) break;
+                if (options.UntilLobby && now - started > 30)
+                {
+                    host.Logger.Error("the lobby was not reached within 30 seconds");
+                    result = 1;
+                    break;
+                }
+            }
+            // Closed by the user with a screenshot asked for: the last frame is drawn once more and saved.
+            if (options.ScreenshotPath is not null && options.Frames is null && !options.UntilLobby)
+            {
+                renderer.ScreenshotPath = options.ScreenshotPath;
+                host.Step(0);
+            }
+            host.Renderer = null;
         }
-        // Closed by the user with a screenshot asked for: the last frame is drawn once more and saved.
-        if (options.ScreenshotPath is not null && options.Frames is null)
-        {
-            renderer.ScreenshotPath = options.ScreenshotPath;
-            host.Step(0);
-        }
-        host.Renderer = null;
         renderer.Dispose();
-        return renderer.ScreenshotFailed ? 1 : 0;
+        return renderer.ScreenshotFailed ? 1 : result;
     }
 }

@@ -205,7 +205,8 @@ public class WindowTests
             var shot = Shot.Load(path);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             Assert.True(Shot.Near(shot[20, 20], Palette.Night));
-            Assert.True(Shot.Near(shot[330, 420], Palette.Ink), "the loading bar's frame");
+            // The frame's left edge stays ink however far the bar has filled.
+            Assert.True(Shot.Near(shot[322, 420], Palette.Ink), "the loading bar's frame");
             Assert.True(shot.CountDiffering(440, 240, 400, 80, Palette.Night) > 500, "the title");
             Assert.True(shot.CountDiffering(600, 445, 80, 30, Palette.Night) > 50, "the percentage");
         }

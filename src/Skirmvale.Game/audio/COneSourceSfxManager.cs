@@ -1,14 +1,9 @@
 using System.Numerics;
 using Skirmvale.Platform;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Game.Audio;
-
-/// <summary>The main camera as the one-shot effects see it: a world position in viewport coordinates (0..1 on screen).</summary>
-public interface IViewportCamera
-{
-    Vector2 WorldToViewportPoint(Vector2 world);
-}
 
 /// <summary>
 /// Plays one-shot effects on one shared source at the stored effects volume; an effect whose source transform lies
@@ -18,7 +13,7 @@ public class COneSourceSfxManager : Singleton<COneSourceSfxManager>
 {
     public AudioSource? audioSource;
     public CAudioManager? audioManager;
-    private IViewportCamera? _mainCamera;
+    private Camera? _mainCamera;
 
     protected override void Start()
     {
@@ -46,7 +41,7 @@ public class COneSourceSfxManager : Singleton<COneSourceSfxManager>
             audioSource.PlayOneShot(clip);
             return;
         }
-        _mainCamera ??= Host.Services.Find<IViewportCamera>();
+        if (_mainCamera is null || _mainCamera.IsDestroyed) _mainCamera = Camera.Main;
         if (_mainCamera is null) return;
         var p = _mainCamera.WorldToViewportPoint(audioSrcTrfm.Position);
         if (p.X >= 0f && p.X <= 1f && p.Y >= 0f && p.Y <= 1f) audioSource.PlayOneShot(clip);

@@ -4,6 +4,9 @@ using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+using System.Numerics;
 
 namespace Skirmvale.Game;
 
@@ -47,12 +50,18 @@ public static partial class GameScenes
         sfx.AddComponent<COneSourceSfxManager>();
         audio.AddComponent<CUIButtonSoundCtrl>();
 
-        var mainMenu = new GameObject(MainMenuRootName);
+        // The main-menu layer: the lobby's own widgets are added under it by the lobby's scene part.
+        var canvas = Widgets.Canvas(MainMenuRootName, MainMenuCanvasOrder);
+        var mainMenu = canvas.GameObject;
+        var group = mainMenu.AddComponent<CanvasGroup>();
         var fader = mainMenu.AddComponent<CUICanvasGroupFader>();
+        fader.SetCanvasGroup(group, mainMenu);
+        var back = new GameObject("MainMenuBackground", mainMenu).AddComponent<Image>();
+        back.Rect.Stretch();
+        back.Color = Palette.Night;
+        back.RaycastTarget = false;
+        Widgets.Text("MainMenuTitle", mainMenu, "Skirmvale", new Vector2(0, 300), new Vector2(800, 60), 32, Palette.Sun);
         var mainUi = new GameObject("MainUIManager").AddComponent<CMainUIManager>();
         mainUi._fader = fader;
-        BuildMainMenuWidgets(mainMenu, fader);
     }
-
-    static partial void BuildMainMenuWidgets(GameObject mainMenu, CUICanvasGroupFader fader);
 }

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Skirmvale.Game.Services;
+using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game;
 
@@ -8,18 +12,89 @@ public static partial class GameScenes
 {
     static partial void BuildPopups(Scene scene)
     {
-        var root = new GameObject("Popups");
+        var canvas = Widgets.Canvas("Popups", PopupCanvasOrder);
+        var root = canvas.GameObject;
+
+        // The shared dark background first, so every popup draws over it.
+        var dark = new GameObject("PopupBackGround", root, active: false);
+        var darkImage = dark.AddComponent<Image>();
+        darkImage.Rect.Stretch();
+        darkImage.Color = Palette.Night.WithAlpha(0.6f);
         var manager = root.AddComponent<CPopupManager>();
+        manager._popupBackGround = dark;
+        dark.SetActive(false);
         root.AddComponent<CPopupOpenEffectConfig>();
         root.AddComponent<CNetworkErrorPopupCtrl>();
-        var alert = new GameObject("SystemAlert", root).AddComponent<CSystemAlertManager>();
-        var question = new GameObject("SystemPopup", root).AddComponent<CSystemPopupManager>();
-        var promotion = new GameObject("ExternalLinkPopup", root).AddComponent<CExternalLinkPopup>();
-        var review = new GameObject("StoreReviewPrompt", root).AddComponent<CStoreReviewPrompt>();
-        var waiting = new GameObject("SystemWaiting", root).AddComponent<CSystemWaitingBGCtrl>();
-        BuildPopupWidgets(root, manager, alert, question, promotion, review, waiting);
+
+        var alert = PopupHolder<CSystemAlertManager>("SystemAlert", root);
+        var alertPanel = Widgets.Panel("AlertPanel", alert._popup!, Vector2.Zero, new Vector2(560, 300), Palette.Cloud);
+        var alertText = Widgets.Text("AlertText", alertPanel.GameObject, "", new Vector2(0, 40), new Vector2(500, 160), 18, Palette.Ink);
+        alertText.WordWrap = true;
+        alert._popupText = new LabelText(alertText);
+        Widgets.Button("AlertOk", alertPanel.GameObject, "OK", new Vector2(0, -100), new Vector2(200, 56), true, alert.OnClickOk);
+
+        var question = PopupHolder<CSystemPopupManager>("SystemPopup", root);
+        var questionPanel = Widgets.Panel("QuestionPanel", question._popup!, Vector2.Zero, new Vector2(560, 300), Palette.Cloud);
+        var questionText = Widgets.Text("QuestionText", questionPanel.GameObject, "", new Vector2(0, 40), new Vector2(500, 160), 18, Palette.Ink);
+        questionText.WordWrap = true;
+        question._popupText = new LabelText(questionText);
+        Widgets.Button("QuestionYes", questionPanel.GameObject, "OK", new Vector2(-120, -100), new Vector2(200, 56), true, question.OnClickYes);
+        Widgets.Button("QuestionNo", questionPanel.GameObject, "Cancel", new Vector2(120, -100), new Vector2(200, 56), false, question.ClosePopup);
+
+        var promotion = PopupHolder<CExternalLinkPopup>("ExternalLinkPopup", root);
+        var picture = new GameObject("PromotionImage", promotion._popup!).AddComponent<Image>();
+        Widgets.Place(picture.Rect, Widgets.Center, Vector2.Zero, new Vector2(720, 480));
+        picture.Color = Palette.Cloud;
+        picture.CornerRadius = 12;
+        var tap = picture.GameObject.AddComponent<Button>();
+        tap.OnClick.AddListener(promotion.OnClickMoveUrl);
+        Widgets.Button("PromotionClose", promotion._popup!, "X", new Vector2(332, 212), new Vector2(56, 56), false, promotion.ClosePopup);
+
+        var review = PopupHolder<CStoreReviewPrompt>("StoreReviewPrompt", root);
+        var reviewPanel = Widgets.Panel("ReviewPanel", review._popup!, Vector2.Zero, new Vector2(640, 340), Palette.Cloud);
+        review._titleText = new LabelText(Widgets.Text("ReviewTitle", reviewPanel.GameObject, "", new Vector2(0, 120), new Vector2(600, 48), 32, Palette.Ink));
+        var reviewMessage = Widgets.Text("ReviewMessage", reviewPanel.GameObject, "", new Vector2(0, 30), new Vector2(580, 110), 18, Palette.Ink);
+        reviewMessage.WordWrap = true;
+        review._messageText = new LabelText(reviewMessage);
+        review._postponeText = new LabelText(Widgets.Button("ReviewLater", reviewPanel.GameObject, "", new Vector2(-200, -110), new Vector2(180, 56), false, review.OnClickPostpone).Label);
+        review._refuseText = new LabelText(Widgets.Button("ReviewRefuse", reviewPanel.GameObject, "", new Vector2(0, -110), new Vector2(180, 56), false, review.OnClickRefuse).Label);
+        review._rateText = new LabelText(Widgets.Button("ReviewRate", reviewPanel.GameObject, "", new Vector2(200, -110), new Vector2(180, 56), true, review.OnClickRate).Label);
+
+        // The waiting overlay blocks all input above the popups while a paid request is in flight.
+        var waitingGo = new GameObject("SystemWaiting", root);
+        Widgets.Stretched(waitingGo);
+        var waitingBg = new GameObject("WaitingBG", waitingGo, active: false);
+        var blocker = waitingBg.AddComponent<InputBlocker>();
+        blocker.Rect.Stretch();
+        blocker.Color = Palette.Ink.WithAlpha(0.4f);
+        Widgets.Text("WaitingText", waitingBg, "...", Vector2.Zero, new Vector2(200, 60), 48, Palette.Cloud);
+        var waiting = waitingGo.AddComponent<CSystemWaitingBGCtrl>();
+        waiting._waitingBGOBJ = waitingBg;
+        waiting.HideWaitingBG();
+
+        // The stand-in native alert draws above everything, popups and overlay included.
+        var alertCanvas = Widgets.Canvas("NativeAlert", NativeAlertCanvasOrder);
+        var view = alertCanvas.GameObject.AddComponent<CNativeAlertView>();
+        var panel = new GameObject("NativeAlertPanel", alertCanvas.GameObject, active: false);
+        var shade = panel.AddComponent<InputBlocker>();
+        shade.Rect.Stretch();
+        shade.Color = Palette.Night.WithAlpha(0.6f);
+        var box = Widgets.Panel("NativeAlertBox", panel, Vector2.Zero, new Vector2(560, 300), Palette.Cloud);
+        view._title = Widgets.Text("NativeAlertTitle", box.GameObject, "", new Vector2(0, 100), new Vector2(520, 48), 32, Palette.Ink);
+        var message = Widgets.Text("NativeAlertMessage", box.GameObject, "", new Vector2(0, 10), new Vector2(520, 110), 18, Palette.Ink);
+        message.WordWrap = true;
+        view._message = message;
+        view._button = Widgets.Button("NativeAlertButton", box.GameObject, "", new Vector2(0, -100), new Vector2(200, 56), true, view.OnClickButton).Label;
+        view._panel = panel;
     }
 
-    static partial void BuildPopupWidgets(GameObject root, CPopupManager manager, CSystemAlertManager alert, CSystemPopupManager question,
-        CExternalLinkPopup promotion, CStoreReviewPrompt review, CSystemWaitingBGCtrl waiting);
+    /// <summary>A popup's object under the popup canvas, its hidden root stretched over the canvas.</summary>
+    private static T PopupHolder<T>(string name, GameObject root) where T : APopup, new()
+    {
+        var go = new GameObject(name, root);
+        Widgets.Stretched(go);
+        var popup = go.AddComponent<T>();
+        Widgets.Stretched(popup._popup!);
+        return popup;
+    }
 }

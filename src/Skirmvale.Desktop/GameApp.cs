@@ -1,0 +1,146 @@
+using System.Net;
+using Skirmvale.Game;
+using Skirmvale.Game.Services;
+using Skirmvale.LocalServer.Battle;
+using Skirmvale.LocalServer.Web;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Input;
+using Skirmvale.Platform.Net;
+
+namespace Skirmvale.Desktop;
+
+/// <summary>The in-process stand-in servers: the battle server on any free port, the web server on 10080 when free.</summary>
+internal sealed class LocalServers : IDisposable
+{
+    public BattleServer Battle { get; }
+    public WebServer Web { get; }
+
+    private LocalServers(BattleServer battle, WebServer web)
+    {
+        Battle = battle;
+        Web = web;
+    }
+
+    /// <summary>Starts both on 127.0.0.1 with their state in the folder; the web port falls back to any free port.</summary>
+    public static LocalServers Start(Settings settings, string folder, Logger log)
+    {
+        var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort });
+        battle.Start();
+        WebServer? web = null;
+        try
+        {
+            web = StartWeb(settings, folder, battle, settings.WebPort);
+        }
+        catch (IOException)
+        {
+            log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
+            web = StartWeb(settings, folder, battle, 0);
+        }
+        catch
+        {
+            battle.Dispose();
+            throw;
+        }
+        log.Info("stand-in servers: web on port " + web.Port + ", battle on port " + battle.Port);
+        return new LocalServers(battle, web);
+    }
+
+    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port)
+    {
+        var web = new WebServer(new WebServerOptions
+        {
+            Port = port,
+            SigningSeed = settings.SigningSeed,
+            DataFolder = folder,
+            BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
+        });
+        try
+        {
+            web.Start();
+            return web;
+        }
+        catch
+        {
+            try { web.Dispose(); } catch (Exception) { }
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Web.Dispose();
+        Battle.Dispose();
+    }
+}
+
+/// <summary>
+/// The desktop start-up: settings, the stand-in servers unless the settings name a web server, the host with its
+/// data folder, services and backends, and the three scenes with the loading scene loaded first.
+/// </summary>
+internal sealed class GameApp : IDisposable, IAppQuit
+{
+    /// <summary>The stand-in servers' folder inside the data folder.</summary>
+    public const string ServerFolder = "LocalServer";
+
+    public GameHost Host { get; }
+    public LocalServers? Servers { get; }
+    public bool QuitRequested { get; private set; }
+
+    private GameApp(GameHost host, LocalServers? servers)
+    {
+        Host = host;
+        Servers = servers;
+    }
+
+    /// <summary>Builds the app; the backends are the window's (null keeps the host's injected input and silence).</summary>
+    public static GameApp Start(Settings settings, IClock? clock, Func<IInputBackend>? input, Func<IAudioBackend>? audio, bool echoLog)
+    {
+        var dataDir = settings.ResolveDataDir();
+        Directory.CreateDirectory(dataDir);
+        var bootLog = new Logger(echoLog);
+        foreach (var problem in settings.Problems) bootLog.Warning(problem);
+        LocalServers? servers = null;
+        if (!settings.WebUrlConfigured)
+        {
+            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog);
+            var url = servers.Web.BaseUrl;
+            settings = settings.With(b => b.WebUrl = url);
+        }
+        GameHost host;
+        try
+        {
+            host = new GameHost(new HostOptions { Clock = clock ?? new SystemClock(), Settings = settings, DataFolderPath = dataDir, EchoLogToConsole = echoLog });
+        }
+        catch
+        {
+            servers?.Dispose();
+            throw;
+        }
+        var app = new GameApp(host, servers);
+        using (host.Enter())
+        {
+            host.Services.Set<IUrlOpener>(new DesktopUrlOpener(host.Logger, DesktopUrlOpener.UnderCi));
+            host.Services.Set<IAppQuit>(app);
+            host.Services.Set<IPlatformGameService>(new LocalGameService(host,
+                LocalGameService.ParseMode(Environment.GetEnvironmentVariable(LocalGameService.ModeVariable))));
+            if (input is not null) InputSystem.Install(host, input());
+            AudioSystem.Install(host, audio);
+            GameScenes.Register(host);
+            host.Scenes.LoadAdditive(GameScenes.SCLoad);
+        }
+        return app;
+    }
+
+    /// <summary>The lobby's first frame: the loading scene is gone and the main-menu scene is loaded.</summary>
+    public bool LobbyShown => !Host.Scenes.IsLoaded(GameScenes.SCLoad) && Host.Scenes.IsLoaded(GameScenes.SCMain)
+                              && Host.FindObjectOfType<CLoadSceneManager>(includeInactive: true) is null;
+
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Servers?.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Kit;
+
+/// <summary>Draws the stand-in native alert above every popup while one is shown; its button acknowledges it.</summary>
+public sealed class CNativeAlertView : Component
+{
+    public GameObject? _panel;
+    public Label? _title;
+    public Label? _message;
+    public Label? _button;
+
+    private CNativeAlert? _showing;
+
+    protected override void Update()
+    {
+        var shown = CNativeAlert.Shown;
+        if (ReferenceEquals(shown, _showing)) return;
+        _showing = shown;
+        if (shown is not null)
+        {
+            if (_title is not null) _title.Text = shown.Title;
+            if (_message is not null) _message.Text = shown.Message;
+            if (_button is not null) _button.Text = shown.ButtonText;
+        }
+        _panel?.SetActive(shown is not null);
+    }
+
+    /// <summary>The alert's one button.</summary>
+    public void OnClickButton()
+    {
+        var shown = CNativeAlert.Shown;
+        _showing = null;
+        _panel?.SetActive(false);
+        shown?.Press(0);
+    }
+}

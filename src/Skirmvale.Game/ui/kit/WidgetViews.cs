@@ -1,0 +1,91 @@
+using System.Numerics;
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Kit;
+
+/// <summary>A label as the game's text views see it.</summary>
+public sealed class LabelText : ITextView
+{
+    private readonly Label _label;
+
+    public LabelText(Label label) => _label = label;
+
+    public string Text { get => _label.Text; set => _label.Text = value ?? ""; }
+}
+
+/// <summary>A horizontally filled image as a bar's value.</summary>
+public sealed class ImageFillBar : ISliderView
+{
+    private readonly Image _image;
+
+    public ImageFillBar(Image image) => _image = image;
+
+    public float Value { get => _image.FillAmount; set => _image.FillAmount = value; }
+}
+
+/// <summary>Small builders of the interface's widgets in the game's look.</summary>
+public static class Widgets
+{
+    public static Canvas Canvas(string name, int sortingOrder, GameObject? parent = null)
+    {
+        var canvas = new GameObject(name, parent).AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    public static RectTransform Place(RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rt.SetAnchors(anchor, anchor);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return rt;
+    }
+
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>A full-size child that holds other widgets.</summary>
+    public static GameObject Stretched(GameObject go)
+    {
+        var rt = RectTransform.Of(go);
+        rt.Stretch();
+        return go;
+    }
+
+    public static Image Panel(string name, GameObject parent, Vector2 position, Vector2 size, Color color, float corner = 12)
+    {
+        var image = new GameObject(name, parent).AddComponent<Image>();
+        Place(image.Rect, Center, position, size);
+        image.Color = color;
+        image.CornerRadius = corner;
+        return image;
+    }
+
+    public static Label Text(string name, GameObject parent, string text, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var label = new GameObject(name, parent).AddComponent<Label>();
+        Place(label.Rect, Center, position, size);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A button with a centred label; primary buttons are sun, secondary cloud, both with ink text.</summary>
+    public static (Button Button, Label Label) Button(string name, GameObject parent, string text, Vector2 position, Vector2 size, bool primary, Action onClick)
+    {
+        var go = new GameObject(name, parent);
+        var image = go.AddComponent<Image>();
+        Place(image.Rect, Center, position, size);
+        image.Color = primary ? Palette.Sun : Palette.Cloud;
+        image.CornerRadius = 12;
+        var button = go.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        var label = Text(name + "Label", go, text, Vector2.Zero, size, 24, Palette.Ink);
+        label.Rect.Stretch();
+        return (button, label);
+    }
+}

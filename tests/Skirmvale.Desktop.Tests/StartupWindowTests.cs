@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Skirmvale.Desktop.Rendering;
+using Skirmvale.Game;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
+
+namespace Skirmvale.Desktop.Tests;
+
+public class StartupWindowTests
+{
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), "skv-desktop-" + Guid.NewGuid().ToString("N"));
+
+    private static Settings LocalSettings(string dir) => Settings.Defaults.With(b =>
+    {
+        b.DataDir = dir;
+        b.WebPort = 0;
+    });
+
+    [Fact]
+    public void The_start_up_draws_the_loading_bar_and_then_the_main_menu_layer_in_the_window()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The window tests need a display: run them under xvfb-run -a.");
+        var dir = TempDir();
+        var fonts = FontSet.Load(AssetPaths.Find("fonts"), AssetPaths.Find("lang"));
+        var renderer = new RaylibRenderer(new RaylibWindow(1280, 720, fonts, AssetPaths.Root, null, vsync: false));
+        var shots = Path.Combine(dir, "shots");
+        try
+        {
+            using var app = GameApp.Start(LocalSettings(dir), new ManualClock(), null, null, echoLog: false);
+            Assert.NotNull(app.Servers);
+            app.Host.Renderer = renderer;
+
+            var loadingPath = Path.Combine(shots, "loading.png");
+            Directory.CreateDirectory(shots);
+            renderer.ScreenshotPath = loadingPath;
+            app.Host.Step(1 / 60.0);
+            var loading = Shot.Load(loadingPath);
+            // The bar's frame (ink) stands in the middle, 60 canvas units below the centre.
+            Assert.True(Shot.Near(loading[330, 420], Palette.Ink, 10), "no loading bar frame at its place");
+            Assert.True(loading.CountDiffering(540, 440, 200, 40, Palette.Night) > 50, "no percentage text under the bar");
+
+            renderer.ScreenshotPath = null;
+            for (int i = 0; i < 3000 && !app.LobbyShown; i++)
+            {
+                app.Host.Step(1 / 60.0);
+                Thread.Sleep(1);
+            }
+            Assert.True(app.LobbyShown, "the lobby was not reached");
+            var lobbyPath = Path.Combine(shots, "lobby.png");
+            renderer.ScreenshotPath = lobbyPath;
+            app.Host.Step(1 / 60.0);
+            var lobby = Shot.Load(lobbyPath);
+            // The loading bar is gone; the main-menu layer's title (sun) stands near the top.
+            Assert.True(Shot.Near(lobby[330, 420], Palette.Night, 10), "the loading bar is still drawn");
+            Assert.True(CountNear(lobby, 540, 40, 200, 40, Palette.Sun) > 30, "the main-menu layer is not drawn");
+            app.Host.Renderer = null;
+            var errors = app.Host.Logger.Capture.Of(LogLevel.Error);
+            Assert.True(errors.Length == 0, string.Join(" | ", errors.Select(e => e.Message)));
+        }
+        finally
+        {
+            renderer.Dispose();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static int CountNear(Shot shot, int x0, int y0, int w, int h, Color color)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                if (Shot.Near(shot[x, y], color, 30)) n++;
+        return n;
+    }
+
+    [Fact]
+    public void A_taken_web_port_makes_the_stand_in_web_server_take_a_free_one()
+    {
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var port = ((IPEndPoint)taken.LocalEndpoint).Port;
+        var dir = TempDir();
+        try
+        {
+            var log = new Logger(false);
+            using var servers = LocalServers.Start(Settings.Defaults.With(b => b.WebPort = port), dir, log);
+            Assert.NotEqual(port, servers.Web.Port);
+            Assert.NotEqual(0, servers.Web.Port);
+            Assert.NotEqual(0, servers.Battle.Port);
+            Assert.True(File.Exists(Path.Combine(dir, "webserver.db")) || Directory.Exists(dir));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void The_desktop_program_reaches_the_lobby_and_a_second_start_signs_in_to_the_same_account()
+    {
+        var dir = TempDir();
+        try
+        {
+            var (code, output) = RunProgram(dir);
+            Assert.True(code == 0, output);
+            Assert.Contains("first lobby frame: ", output);
+            Assert.Contains("[info] GUID = ", output);
+            var line = output.Split('\n').First(l => l.Contains("first lobby frame: "));
+            Console.WriteLine("desktop start-up: " + line.Trim());
+
+            var (again, second) = RunProgram(dir);
+            Assert.True(again == 0, second);
+            Assert.Contains("first lobby frame: ", second);
+            Assert.DoesNotContain("[info] GUID = ", second);
+            Assert.DoesNotContain("[error]", second);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static (int Code, string Output) RunProgram(string dataDir)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Skirmvale.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add("--until-lobby");
+        start.Environment["SKIRMVALE_DATA_DIR"] = dataDir;
+        start.Environment["SKIRMVALE_WEB_PORT"] = "0";
+        start.Environment.Remove("SKIRMVALE_WEB_URL");
+        start.Environment["SKIRMVALE_SETTINGS"] = Path.Combine(dataDir, "no-settings.json");
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "the program did not end within a minute");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}

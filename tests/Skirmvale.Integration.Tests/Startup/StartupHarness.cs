@@ -1,0 +1,96 @@
+using Skirmvale.Game;
+using Skirmvale.Game.Services;
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.LocalServer.Web;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
+
+namespace Skirmvale.Integration.Tests.Startup;
+
+/// <summary>
+/// A headless client that starts like the desktop program: the three scenes registered, the loading scene loaded,
+/// the local game service in the given mode and a headless renderer keeping each frame's draw list.
+/// </summary>
+public sealed class StartupClient : IDisposable
+{
+    public readonly GameHost Host;
+    public readonly string DataDir;
+    public readonly HeadlessRenderer Renderer = new();
+    public readonly LocalGameService GameService;
+    private readonly bool _ownsDir;
+    private readonly GameHost.Scope _scope;
+
+    public StartupClient(WebServer server, string? dataDir = null, LocalGameServiceMode mode = LocalGameServiceMode.SignIn, bool start = true)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skv-start-" + Guid.NewGuid().ToString("N"));
+        _ownsDir = dataDir is null;
+        var settings = Settings.Defaults.With(b => b.WebUrl = server.BaseUrl);
+        Host = new GameHost(new HostOptions { DataFolderPath = DataDir, Settings = settings });
+        _scope = Host.Enter();
+        Host.Renderer = Renderer;
+        GameService = new LocalGameService(Host, mode);
+        Host.Services.Set<IPlatformGameService>(GameService);
+        GameScenes.Register(Host);
+        if (start) Start();
+    }
+
+    public void Start() => Host.Scenes.LoadAdditive(GameScenes.SCLoad);
+
+    public LogCapture Log => Host.Logger.Capture;
+
+    public CLoadSceneManager? Loader => Host.FindObjectOfType<CLoadSceneManager>();
+
+    public CWebServerConnector? Connector => CWebServerConnector.instance;
+
+    /// <summary>Steps frames until the condition holds; sleeps a little between frames only while a request is in flight.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 1200, Action? eachFrame = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.Step(1.0 / 60);
+            eachFrame?.Invoke();
+            if (!condition()) Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    /// <summary>The lobby is there: the loading scene is gone and the main-menu layer is shown.</summary>
+    public bool LobbyShown => !Host.Scenes.IsLoaded(GameScenes.SCLoad) && Host.Scenes.IsLoaded(GameScenes.SCMain)
+                              && Renderer.IsTextShown("Skirmvale");
+
+    public CUserLinkData? StoredRecord => CUserLinkData.FromJson(Host.Storage.GetString("UserLinkData", ""));
+
+    public string? AlertText => CSystemAlertManager.instance is { IsOpen: true } a ? a.Text : null;
+
+    public void AssertNoErrors()
+    {
+        var errors = Log.Of(LogLevel.Error);
+        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
+    }
+
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Host.Dispose();
+        if (_ownsDir)
+        {
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        }
+    }
+}
+
+/// <summary>The stand-in web server on port 0 with its state in memory, one per test class.</summary>
+public sealed class StartupServerFixture : IAsyncLifetime
+{
+    public WebServer Server = null!;
+
+    public async Task InitializeAsync()
+    {
+        Server = new WebServer(new WebServerOptions { SigningSeed = Settings.DefaultSigningSeed });
+        await Server.StartAsync();
+    }
+
+    public async Task DisposeAsync() => await Server.StopAsync();
+}
