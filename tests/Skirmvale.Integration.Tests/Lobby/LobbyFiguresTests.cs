@@ -40,3 +40,49 @@ public sealed class LobbyFiguresTests : IClassFixture<StartupServerFixture>
         c.AssertNoErrors();
     }
 }
+
+public sealed class LobbyRankingReplyTests : IClassFixture<StartupServerFixture>
+{
+    private readonly StartupServerFixture _f;
+
+    public LobbyRankingReplyTests(StartupServerFixture f)
+    {
+        _f = f;
+        f.Server.Hooks.Reset();
+    }
+
+    private static string Ok(string data) => new System.Text.Json.Nodes.JsonObject { ["RESULT"] = "1", ["DATA"] = data }.ToJsonString();
+
+    private const string TwoLists = "{\"MY_RANK\":[2,1],\"MY_SCORE\":[30,4],\"RANKS\":[\"[{\\\"rank\\\":1,\\\"nickname\\\":\\\"Ada\\\",\\\"score\\\":50},{\\\"rank\\\":2,\\\"nickname\\\":\\\"Bea\\\",\\\"score\\\":30}]\",\"[{\\\"rank\\\":1,\\\"nickname\\\":\\\"Cy\\\",\\\"score\\\":4}]\"]}";
+
+    [Theory]
+    [InlineData("{\"MY_RANK\":[9,9],\"MY_SCORE\":[9,9],\"RANKS\":[\"not json\",\"[]\"]}")]
+    [InlineData("{\"MY_RANK\":[9,9],\"MY_SCORE\":[9,9],\"RANKS\":[\"[]\"]}")]
+    [InlineData("{\"MY_RANK\":[9,9],\"MY_SCORE\":[9,9],\"RANKS\":\"[]\"}")]
+    [InlineData("{\"MY_RANK\":[9,9],\"MY_SCORE\":[9,9]}")]
+    public void A_malformed_ranking_reply_keeps_the_rows_shown_and_a_lobby_show_asks_again(string malformed)
+    {
+        using var c = new LobbyClient(_f.Server);
+        _f.Server.Hooks.AnswerPath("/game/rank_2.php", Ok(TwoLists));
+        c.Connector.OnGetRank();
+        c.Settle();
+        Assert.True(c.Shown("Ada") && c.Shown("Bea"));
+        Assert.Equal("2", c.Ranking!._myRank!.Text);
+
+        // The team tab has one row: the rows past it are blank, not the other list's names.
+        c.Click(c.Ranking._toggle_time!.GameObject);
+        Assert.True(c.Shown("Cy"));
+        Assert.False(c.Shown("Bea"));
+        c.Click(c.Ranking._toggle_kill!.GameObject);
+
+        _f.Server.Hooks.AnswerPath("/game/rank_2.php", Ok(malformed));
+        var asked = _f.Server.Hooks.Requests.Count(r => r.Path == "/game/rank_2.php");
+        CMainUIManager.Instance!.ShowMainUI();
+        c.Settle();
+        Assert.Equal(asked + 1, _f.Server.Hooks.Requests.Count(r => r.Path == "/game/rank_2.php"));
+        Assert.True(c.Log.Contains(LogLevel.Warning, "Get Rank Info Fail - "));
+        Assert.True(c.Shown("Ada") && c.Shown("Bea"));
+        Assert.Equal("2", c.Ranking._myRank.Text);
+        c.AssertNoErrors();
+    }
+}
