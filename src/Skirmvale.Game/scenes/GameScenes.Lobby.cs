@@ -44,6 +44,8 @@ public static partial class GameScenes
         var rename = BuildRenamePopup(popupRoot);
         var options = BuildOptionsPopup(popupRoot);
         var reward = BuildGiftRewardPopup(popupRoot);
+        // The card popup opens over the character screen.
+        cardPopup.GameObject.SetAsLastSibling();
 
         BuildProfilePanel(lobby, rename, options);
         BuildCurrencies(lobby);
@@ -94,27 +96,31 @@ public static partial class GameScenes
         var recipe = new VectorRecipe();
         var fill = locked ? Palette.Stone : body;
         var outline = locked ? Palette.Stone.Darker(0.35f) : body.Darker(0.35f);
-        recipe.Circle(new Vector2(0.5f, 0.46f), 0.36f, outline)
-              .Circle(new Vector2(0.5f, 0.46f), 0.32f, fill);
+        recipe.Circle(P(0.5f, 0.46f), 0.36f, outline)
+              .Circle(P(0.5f, 0.46f), 0.32f, fill);
         if (!locked)
         {
-            recipe.Circle(new Vector2(0.40f, 0.52f), 0.05f, Palette.Cloud).Circle(new Vector2(0.60f, 0.52f), 0.05f, Palette.Cloud)
-                  .Circle(new Vector2(0.41f, 0.52f), 0.025f, Palette.Ink).Circle(new Vector2(0.61f, 0.52f), 0.025f, Palette.Ink);
-            // Each character's hat.
+            recipe.Circle(P(0.40f, 0.52f), 0.05f, Palette.Cloud).Circle(P(0.60f, 0.52f), 0.05f, Palette.Cloud)
+                  .Circle(P(0.41f, 0.52f), 0.025f, Palette.Ink).Circle(P(0.61f, 0.52f), 0.025f, Palette.Ink);
+            // A small weapon on the facing side, and each character's hat.
+            recipe.Line(P(0.80f, 0.30f), P(0.94f, 0.62f), 0.05f, Palette.Stone.Darker(0.2f));
             switch (id % 3)
             {
-                case 0: recipe.Polygon(outline, new Vector2(0.32f, 0.74f), new Vector2(0.68f, 0.74f), new Vector2(0.5f, 0.98f)); break;
-                case 1: recipe.Rect(new Vector2(0.5f, 0.80f), new Vector2(0.40f, 0.10f), outline, 0.03f); break;
-                default: recipe.Circle(new Vector2(0.5f, 0.82f), 0.09f, outline); break;
+                case 0: recipe.Polygon(outline, P(0.32f, 0.74f), P(0.68f, 0.74f), P(0.5f, 0.98f)); break;
+                case 1: recipe.Rect(P(0.5f, 0.80f), new Vector2(0.40f, 0.10f), outline, 0.03f); break;
+                default: recipe.Circle(P(0.5f, 0.82f), 0.09f, outline); break;
             }
         }
         else
         {
-            recipe.Rect(new Vector2(0.5f, 0.42f), new Vector2(0.16f, 0.12f), Palette.Ink, 0.02f)
-                  .Ring(new Vector2(0.5f, 0.52f), 0.07f, 0.03f, Palette.Ink);
+            recipe.Rect(P(0.5f, 0.42f), new Vector2(0.16f, 0.12f), Palette.Ink, 0.02f)
+                  .Ring(P(0.5f, 0.52f), 0.07f, 0.03f, Palette.Ink);
         }
         return Sprite.FromRecipe((locked ? "LobbyCharLocked_" : "LobbyChar_") + id, new Vector2(1, 1), recipe);
     }
+
+    /// <summary>A point of a one-unit picture given from its bottom-left corner, as the recipe's centre-based units.</summary>
+    private static Vector2 P(float x, float y) => new(x - 0.5f, y - 0.5f);
 
     private static (CUIPlayerInfoManager Manager, CCurrentPlayerCtrl Figure) BuildRoster(GameObject lobby)
     {
@@ -179,9 +185,9 @@ public static partial class GameScenes
         }
     }
 
-    private static Label Counter(GameObject parent, string name, Vector2 position, Color iconColour)
+    private static Label Counter(GameObject parent, string name, Vector2 position, Color iconColour, Color? pillColour = null)
     {
-        var pill = Box(name + "Counter", parent, position, new Vector2(180, 48), Palette.Ink.WithAlpha(0.55f), 24).GameObject;
+        var pill = Box(name + "Counter", parent, position, new Vector2(180, 48), pillColour ?? Palette.Ink.WithAlpha(0.55f), 24).GameObject;
         Box(name + "Icon", pill, new Vector2(-64, 0), new Vector2(32, 32), iconColour, 16);
         var count = Widgets.Text(name + "Text", pill, "0", new Vector2(16, 0), new Vector2(132, 40), 24, Palette.Cloud);
         count.Alignment = TextAnchor.MiddleRight;
@@ -260,7 +266,7 @@ public static partial class GameScenes
         var bg = Box(name, parent, position, new Vector2(160, 48), Palette.Cloud.WithAlpha(0.25f), 12);
         var on = Box("On", bg.GameObject, Vector2.Zero, new Vector2(160, 48), Palette.Leaf, 12);
         on.RaycastTarget = false;
-        Widgets.Text("Label", bg.GameObject, text, Vector2.Zero, new Vector2(150, 44), 18, Palette.Cloud).OutlineWidth = 1;
+        Widgets.Text("Label", bg.GameObject, text, Vector2.Zero, new Vector2(150, 44), 18, Palette.Cloud);
         var toggle = bg.GameObject.AddComponent<Toggle>();
         toggle.OnGraphic = on.GameObject;
         toggle.Group = group;
@@ -300,6 +306,7 @@ public static partial class GameScenes
         var go = Widgets.Stretched(new GameObject(name, root));
         var popup = go.AddComponent<T>();
         Widgets.Stretched(popup._popup!);
+        Box(name + "Shadow", popup._popup!, new Vector2(0, -4), size + new Vector2(12, 12), Palette.Ink.WithAlpha(0.35f), 16).RaycastTarget = false;
         var panel = Box(name + "Panel", popup._popup!, Vector2.Zero, size, Palette.Cloud).GameObject;
         if (title.Length > 0) Widgets.Text("Title", panel, title, new Vector2(0, size.Y / 2 - 40), new Vector2(size.X - 160, 48), 32, Palette.Ink);
         Widgets.Button("CloseButton", panel, "X", new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(56, 56), false,
@@ -311,8 +318,10 @@ public static partial class GameScenes
     {
         var (popup, panel) = Popup<CPlayerSelectionPopup>("PlayerSelectionPopup", root, new Vector2(1040, 620), MainText("Characters", "Characters"));
         popup._playerPopup = cardPopup;
-        popup._text_cash = Counter(panel, "SelectionCash", new Vector2(-380, 270), Palette.Gem);
-        popup._text_gold = Counter(panel, "SelectionGold", new Vector2(-190, 270), Palette.Amber);
+        popup._text_cash = Counter(panel, "SelectionCash", new Vector2(-410, 270), Palette.Gem, Palette.Ink);
+        popup._text_gold = Counter(panel, "SelectionGold", new Vector2(-220, 270), Palette.Amber, Palette.Ink);
+        popup._unlockedCardBG = Palette.Leaf.WithAlpha(0.3f);
+        popup._lockedCardBG = Palette.Stone;
         var grid = new GameObject("CardGrid", panel);
         Widgets.Place(RectTransform.Of(grid), Widgets.Center, new Vector2(0, -30), new Vector2(648, 512));
         var layout = grid.AddComponent<GridLayout>();
@@ -372,6 +381,12 @@ public static partial class GameScenes
     private static CPlayerCardPopup BuildCardPopup(GameObject root)
     {
         var (popup, panel) = Popup<CPlayerCardPopup>("PlayerCardPopup", root, new Vector2(680, 480), "");
+        // Its own dark background: it opens over the character screen.
+        var dark = new GameObject("DarkBG", popup._popup!).AddComponent<Image>();
+        dark.Rect.Stretch();
+        dark.Color = Palette.Night.WithAlpha(0.6f);
+        dark.GameObject.SetAsFirstSibling();
+        popup._darkBG = dark.GameObject;
         popup._text_name = Widgets.Text("Name", panel, "", new Vector2(0, 200), new Vector2(480, 48), 32, Palette.Ink);
         var picture = new GameObject("CharacterImage", panel).AddComponent<Image>();
         Widgets.Place(picture.Rect, Widgets.Center, new Vector2(-170, 20), new Vector2(220, 220));
@@ -433,9 +448,9 @@ public static partial class GameScenes
         var icon = Box("RewardIcon", panel, new Vector2(-70, 30), new Vector2(72, 72), Color.White, 36);
         popup._iconImage = icon;
         popup._cashSprite = Sprite.FromRecipe("GiftCash", new Vector2(1, 1), new VectorRecipe().Polygon(Palette.Gem,
-            new Vector2(0.5f, 0.95f), new Vector2(0.9f, 0.6f), new Vector2(0.5f, 0.05f), new Vector2(0.1f, 0.6f)));
+            P(0.5f, 0.95f), P(0.9f, 0.6f), P(0.5f, 0.05f), P(0.1f, 0.6f)));
         popup._goldSprite = Sprite.FromRecipe("GiftGold", new Vector2(1, 1), new VectorRecipe()
-            .Circle(new Vector2(0.5f), 0.45f, Palette.Amber.Darker(0.2f)).Circle(new Vector2(0.5f), 0.36f, Palette.Amber));
+            .Circle(Vector2.Zero, 0.45f, Palette.Amber.Darker(0.2f)).Circle(Vector2.Zero, 0.36f, Palette.Amber));
         popup._amountText = Widgets.Text("AmountText", panel, "", new Vector2(40, 30), new Vector2(140, 64), 48, Palette.Ink);
         popup._messageText = Widgets.Text("MessageText", panel, "", new Vector2(0, -50), new Vector2(460, 48), 18, Palette.Ink);
         Widgets.Button("OkButton", panel, MainText("OK", "OK"), new Vector2(0, -130), new Vector2(200, 56), true, popup.ClosePopup);

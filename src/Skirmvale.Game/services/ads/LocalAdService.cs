@@ -200,7 +200,7 @@ public sealed class LocalAdService : Component, IAdService
         _overlay = new GameObject("AdOverlay", GameObject, active: false);
         var canvas = _overlay.AddComponent<Canvas>();
         canvas.SortingOrder = 1000;
-        var blocker = _overlay.AddComponent<InputBlocker>();
+        var blocker = new GameObject("Shade", _overlay).AddComponent<InputBlocker>();
         blocker.Color = Palette.Ink;
 
         _title = Text(_overlay, "Title", new Vector2(0, 120), new Vector2(900, 64), 48);
