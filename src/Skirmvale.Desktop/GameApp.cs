@@ -27,15 +27,18 @@ internal sealed class LocalServers : IDisposable
     {
         var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort });
         battle.Start();
-        WebServer? web = null;
+        WebServer web;
         try
         {
-            web = StartWeb(settings, folder, battle, settings.WebPort);
-        }
-        catch (IOException)
-        {
-            log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-            web = StartWeb(settings, folder, battle, 0);
+            try
+            {
+                web = StartWeb(settings, folder, battle, settings.WebPort);
+            }
+            catch (IOException) when (settings.WebPort != 0)
+            {
+                log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
+                web = StartWeb(settings, folder, battle, 0);
+            }
         }
         catch
         {
@@ -124,7 +127,11 @@ internal sealed class GameApp : IDisposable, IAppQuit
             host.Services.Set<IAppQuit>(app);
             host.Services.Set<IPlatformGameService>(new LocalGameService(host,
                 LocalGameService.ParseMode(Environment.GetEnvironmentVariable(LocalGameService.ModeVariable))));
-            if (input is not null) InputSystem.Install(host, input());
+            if (input is not null)
+            {
+                InputSystem.Install(host, input());
+                Skirmvale.Platform.Ui.InputPointer.Install(host);
+            }
             AudioSystem.Install(host, audio);
             GameScenes.Register(host);
             host.Scenes.LoadAdditive(GameScenes.SCLoad);
@@ -140,6 +147,7 @@ internal sealed class GameApp : IDisposable, IAppQuit
 
     public void Dispose()
     {
+        if (Host.Services.TryGet<AudioSystem>(out var audio)) audio.Dispose();
         Host.Dispose();
         Servers?.Dispose();
     }

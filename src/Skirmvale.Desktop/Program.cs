@@ -1,6 +1,9 @@
 using System.Globalization;
 using Raylib_cs;
+using Skirmvale.Desktop.Audio;
+using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
+using Skirmvale.Game;
 using Skirmvale.Platform;
 using Skirmvale.Platform.Drawing;
 
@@ -67,6 +70,12 @@ public static class Program
         return Run(options);
     }
 
+    private static string MillisecondsSinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return ((int)(DateTime.Now - process.StartTime).TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
+    }
+
     internal static int Run(DesktopOptions options, Settings? settings = null)
     {
         settings ??= Settings.Load();
@@ -126,8 +135,14 @@ public static class Program
             double last = host.Clock.Now;
             double started = last;
             int frame = 0;
+            bool focused = true;
             while (!window.CloseRequested && !app.QuitRequested)
             {
+                if (Raylib.IsWindowFocused() != focused)
+                {
+                    focused = !focused;
+                    using (host.Enter()) AppFocus.Notify(host, focused);
+                }
                 bool lobbyFrame = options.UntilLobby && app.LobbyShown;
                 bool lastFrame = lobbyFrame || (options.Frames is { } n && frame == n - 1);
                 if (lastFrame) renderer.ScreenshotPath = options.ScreenshotPath;
@@ -135,10 +150,9 @@ public static class Program
                 host.Step(Math.Min(now - last, 0.25));
                 last = now;
                 frame++;
-                if (lobbyFrame)
+                if (options.UntilLobby && (frame == 1 || lobbyFrame))
                 {
-                    var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-                    host.Logger.Info("first lobby frame: " + ((int)sinceStart.TotalMilliseconds).ToString(CultureInfo.InvariantCulture)
+                    host.Logger.Info((lobbyFrame ? "first lobby frame: " : "first frame: ") + MillisecondsSinceProcessStart()
                                      + " ms after process start, frame " + frame.ToString(CultureInfo.InvariantCulture));
                 }
                 if (lastFrame) break;

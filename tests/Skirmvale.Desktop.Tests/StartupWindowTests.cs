@@ -77,6 +77,28 @@ public class StartupWindowTests
     }
 
     [Fact]
+    public void Without_a_sound_device_the_game_is_silent_and_the_music_still_keeps_time()
+    {
+        using var t = new TestHost();
+        var audio = Skirmvale.Platform.Audio.AudioSystem.Install(t.Host, () => new Skirmvale.Desktop.Audio.RaylibAudioBackend());
+        if (audio.HasDevice) return; // a machine with a sound device plays for real; nothing to check here
+        Assert.IsType<Skirmvale.Platform.Audio.SilentAudioBackend>(audio.Backend);
+        Assert.True(t.Log.Contains(LogLevel.Warning, "No sound device; the game runs without sound."));
+        var go = new GameObject("music");
+        var source = go.AddComponent<Skirmvale.Platform.Audio.AudioSource>();
+        var player = go.AddComponent<Skirmvale.Game.Audio.CMusicPlayer>();
+        player.audioSource = source;
+        player.playlist.Add(new Skirmvale.Game.Audio.SongData("MAIN", audio.GetClip("MAIN")));
+        t.Host.RunFrames(1);
+        player.PlayMainSceneMusic();
+        t.Host.RunFrames(60);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.9f, 1.1f);
+        Assert.True(audio.PlayOneShot("click"));
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_taken_web_port_makes_the_stand_in_web_server_take_a_free_one()
     {
         using var taken = new TcpListener(IPAddress.Loopback, 0);
@@ -108,6 +130,7 @@ public class StartupWindowTests
             Assert.True(code == 0, output);
             Assert.Contains("first lobby frame: ", output);
             Assert.Contains("[info] GUID = ", output);
+            Assert.DoesNotContain("[error]", output);
             var line = output.Split('\n').First(l => l.Contains("first lobby frame: "));
             Console.WriteLine("desktop start-up: " + line.Trim());
 

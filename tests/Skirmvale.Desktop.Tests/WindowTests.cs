@@ -213,6 +213,21 @@ public class WindowTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_fails_the_program()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "skirmvale-program-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string blocker = Path.Combine(dir, "file");
+            File.WriteAllText(blocker, "not a folder");
+            var settings = Settings.Defaults.With(b => b.DataDir = Path.Combine(dir, "data"));
+            Assert.Equal(1, Program.Run(new DesktopOptions(2, Path.Combine(blocker, "shot.png"), false), settings));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     // arguments, expected options or error
     [Theory]
     [InlineData(new string[0], "frames= shot= probe=False")]

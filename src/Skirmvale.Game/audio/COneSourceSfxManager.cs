@@ -141,3 +141,35 @@ public sealed class CUIButtonSoundCtrl : Component
 
     public void PlayClickSound() => (_sfxManager ?? COneSourceSfxManager.Instance)?.PlaySfx(_clickSound, null);
 }
+
+/// <summary>Gives the button on its object the click sound.</summary>
+public sealed class CButtonClickSound : Component
+{
+    public Skirmvale.Platform.Ui.Button? _button;
+
+    protected override void Start()
+    {
+        _button ??= GameObject.GetComponent<Skirmvale.Platform.Ui.Button>();
+        if (_button is null)
+        {
+            Host.Logger.Warning("no button for the click sound on " + GameObject.Name);
+            return;
+        }
+        _button.OnClick.AddListener(static () => CUIButtonSoundCtrl.Instance?.PlayClickSound());
+    }
+}
+
+/// <summary>Gives the toggle on its object the click sound when it turns on.</summary>
+public sealed class CToggleClickSound : Component
+{
+    public Skirmvale.Platform.Ui.Toggle? _toggle;
+
+    protected override void Start()
+    {
+        _toggle ??= GameObject.GetComponent<Skirmvale.Platform.Ui.Toggle>();
+        _toggle?.OnValueChanged.AddListener(static on =>
+        {
+            if (on) CUIButtonSoundCtrl.Instance?.PlayClickSound();
+        });
+    }
+}

@@ -69,8 +69,23 @@ public sealed class CAndroidBackButtonCtrl : Component
     }
 }
 
+/// <summary>A component told when the window gains or loses focus (the desktop's pause and resume).</summary>
+public interface IApplicationFocusHandler
+{
+    void OnApplicationFocus(bool hasFocus);
+}
+
+/// <summary>Tells every loaded focus handler of a focus change.</summary>
+public static class AppFocus
+{
+    public static void Notify(GameHost host, bool hasFocus)
+    {
+        foreach (var handler in host.FindObjectsOfType<IApplicationFocusHandler>()) handler.OnApplicationFocus(hasFocus);
+    }
+}
+
 /// <summary>The app's focus and pause events: nothing is done with them.</summary>
-public sealed class CAppPausedManager : Component
+public sealed class CAppPausedManager : Component, IApplicationFocusHandler
 {
     public void OnApplicationFocus(bool hasFocus)
     {

@@ -29,7 +29,7 @@ public static partial class GameScenes
         var group = root.AddComponent<CanvasGroup>();
         var fader = root.AddComponent<CUICanvasGroupFader>();
         fader.SetCanvasGroup(group, root);
-        fader._hideTime = 0.5f;
+        fader._hideTime = 0.3f;
         fader._hideAlpha = 0f;
         fader._hideScale = Vector2.One;
 

@@ -56,6 +56,7 @@ public static partial class GameScenes
         var group = mainMenu.AddComponent<CanvasGroup>();
         var fader = mainMenu.AddComponent<CUICanvasGroupFader>();
         fader.SetCanvasGroup(group, mainMenu);
+        fader._hideTime = 0.3f;
         var back = new GameObject("MainMenuBackground", mainMenu).AddComponent<Image>();
         back.Rect.Stretch();
         back.Color = Palette.Night;

@@ -46,6 +46,7 @@ public static partial class GameScenes
         Widgets.Place(picture.Rect, Widgets.Center, Vector2.Zero, new Vector2(720, 480));
         picture.Color = Palette.Cloud;
         picture.CornerRadius = 12;
+        promotion._gameImage = new ImagePictureView(picture);
         var tap = picture.GameObject.AddComponent<Button>();
         tap.OnClick.AddListener(promotion.OnClickMoveUrl);
         Widgets.Button("PromotionClose", promotion._popup!, "X", new Vector2(332, 212), new Vector2(56, 56), false, promotion.ClosePopup);

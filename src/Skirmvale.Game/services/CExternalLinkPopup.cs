@@ -8,8 +8,8 @@ namespace Skirmvale.Game.Services;
 /// <summary>The image widget of the promotion popup.</summary>
 public interface IPictureView
 {
-    /// <summary>Shows the picture (already checked to decode), covering the whole widget.</summary>
-    void SetPicture(byte[] picture);
+    /// <summary>Shows the cached picture file (already checked to decode) of that size in pixels, covering the whole widget.</summary>
+    void SetPicture(string path, int width, int height);
 }
 
 /// <summary>
@@ -56,21 +56,22 @@ public sealed class CExternalLinkPopup : APopup
             yield break;
         }
         _appUrl = appUrl;
-        var name = PromotionImageCache.NameOf(imgUrl);
-        var path = Host.Files.Combine(name);
-        Host.Logger.Info("imgFilePath = " + path);
+        var baseName = PromotionImageCache.BaseNameOf(imgUrl);
+        Host.Logger.Info("imgFilePath = " + Host.Files.Combine(baseName));
         var decoder = Host.Services.Find<IImageDecoder>() ?? new ImageHeaderDecoder();
 
-        if (Host.Files.ReadAllBytes(name) is { } cached)
+        foreach (var extension in PromotionImageCache.Extensions)
         {
-            if (decoder.TryDecode(cached, out _, out _))
+            var cachedName = baseName + extension;
+            if (Host.Files.ReadAllBytes(cachedName) is not { } cached) continue;
+            if (decoder.TryDecode(cached, out var w, out var h) && PromotionImageCache.ExtensionOf(cached) == extension)
             {
                 Host.Logger.Info("imgFile is exist");
-                SetImage(cached);
+                SetImage(cached, Host.Files.Combine(cachedName), w, h);
                 yield break;
             }
             Host.Logger.Warning("the cached promotion picture does not decode; it is downloaded again");
-            Host.Files.Delete(name);
+            Host.Files.Delete(cachedName);
         }
 
         Host.Logger.Info("imgFile is not exist");
@@ -82,30 +83,33 @@ public sealed class CExternalLinkPopup : APopup
             yield break;
         }
         var bytes = download.Bytes;
-        if (!decoder.TryDecode(bytes, out _, out _))
+        if (!decoder.TryDecode(bytes, out var width, out var height))
         {
             Host.Logger.Warning("img download error, the promotion picture does not decode");
             yield break;
         }
+        var name = PromotionImageCache.NameOf(imgUrl, bytes);
+        string? path = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            Directory.CreateDirectory(Path.GetDirectoryName(Host.Files.Combine(name))!);
             Host.Files.WriteAllBytes(name, bytes);
+            path = Host.Files.Combine(name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Host.Logger.Warning("the promotion picture could not be cached: " + e.GetType().Name);
         }
-        SetImage(bytes);
+        SetImage(bytes, path, width, height);
     }
 
-    public void SetImage(byte[] picture)
+    /// <summary>Shows the picture (its cached file, when there is one) and opens the popup with its open effect.</summary>
+    public void SetImage(byte[] picture, string? path, int width, int height)
     {
         Picture = picture;
-        _gameImage?.SetPicture(picture);
+        if (path is not null) _gameImage?.SetPicture(path, width, height);
         OpenPopup(true);
     }
-
     public void OnClickMoveUrl()
     {
         if (!Settings.IsHttpUrl(_appUrl)) return;

@@ -60,6 +60,13 @@ public sealed class LoadingSequenceTests : IClassFixture<StartupServerFixture>
         Assert.True(c.Log.Contains(LogLevel.Info, "Not Use Promotion Ad Popup"));
         Assert.Equal("MAIN", CMusicPlayer.instance!.currentSongName);
         Assert.True(CMusicPlayer.instance.audioSource!.IsPlaying);
+        var token = c.StoredRecord!.token.ToString();
+        foreach (var e in c.Log.Snapshot())
+        {
+            Assert.DoesNotContain(token, e.Message);
+            Assert.DoesNotContain(c.Host.Settings.SigningSeed, e.Message);
+            Assert.DoesNotContain("?a=", e.Message);
+        }
         c.AssertNoErrors();
     }
 
@@ -187,6 +194,115 @@ public sealed class LoadingSequenceTests : IClassFixture<StartupServerFixture>
         Assert.Equal(LoadType.CONNECT_SOCIAL, c.Loader!._currentLoadingType);
         Assert.Equal("60%", c.Loader.ProgressText);
         Assert.Null(c.AlertText);
+        c.AssertNoErrors();
+    }
+}
+
+public sealed class LobbySteadyStateTests : IClassFixture<StartupServerFixture>
+{
+    private readonly StartupServerFixture _f;
+
+    public LobbySteadyStateTests(StartupServerFixture f) => _f = f;
+
+    [Fact]
+    public void Frames_of_the_idle_lobby_allocate_nothing()
+    {
+        using var c = new StartupClient(_f.Server);
+        Assert.True(c.RunUntil(() => c.LobbyShown));
+        // Let the last replies and the promotion check end, then measure.
+        Assert.True(c.RunUntil(() => c.Host.RunningSequenceCount == 0 && c.Host.Tweens.ActiveCount == 0 && c.Connector is { IsWaiting: false }));
+        c.Host.RunFrames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        c.Host.RunFrames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, allocated + " bytes allocated in 300 idle lobby frames");
+    }
+}
+
+public sealed class PopupWidgetTests : IClassFixture<StartupServerFixture>
+{
+    private readonly StartupServerFixture _f;
+
+    public PopupWidgetTests(StartupServerFixture f) => _f = f;
+
+    [Fact]
+    public void An_alert_draws_its_text_and_button_over_the_dark_background_and_hides_the_waiting_overlay()
+    {
+        using var c = new StartupClient(_f.Server);
+        Assert.True(c.RunUntil(() => c.LobbyShown));
+        var waiting = CSystemWaitingBGCtrl.instance!;
+        waiting.ShowWaitingBG();
+        c.Host.RunFrames(1);
+        Assert.True(c.Renderer.IsTextShown("..."));
+
+        var ran = 0;
+        CSystemAlertManager.instance!.OpenPopupById(() => ran++, "ERROR_MSG_IAP_BuyError");
+        c.Host.RunFrames(20);
+        Assert.False(waiting.IsShown);
+        Assert.False(c.Renderer.IsTextShown("..."));
+        Assert.True(c.Renderer.IsTextShown("The purchase failed."));
+        Assert.True(c.Renderer.IsTextShown("OK"));
+        Assert.True(CPopupManager.Instance!._popupBackGround!.ActiveInHierarchy);
+
+        CSystemAlertManager.instance.OnClickOk();
+        c.Host.RunFrames(1);
+        Assert.Equal(1, ran);
+        Assert.False(c.Renderer.IsTextShown("The purchase failed."));
+        Assert.False(CPopupManager.Instance._popupBackGround.ActiveInHierarchy);
+        c.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_back_key_in_the_lobby_asks_before_quitting()
+    {
+        using var c = new StartupClient(_f.Server);
+        var input = new Skirmvale.Platform.Input.InjectedInputBackend();
+        Skirmvale.Platform.Input.InputSystem.Install(c.Host, input);
+        Assert.True(c.RunUntil(() => c.LobbyShown));
+        c.Host.RunFrames(30);
+        input.Tap(Skirmvale.Platform.Input.Key.Escape);
+        c.Host.RunFrames(20);
+        Assert.True(c.Renderer.IsTextShown("Quit the game?"));
+        input.Tap(Skirmvale.Platform.Input.Key.Escape);
+        c.Host.RunFrames(2);
+        Assert.False(c.Renderer.IsTextShown("Quit the game?"));
+        c.AssertNoErrors();
+    }
+}
+
+public sealed class LobbyReturnTests : IClassFixture<StartupServerFixture>
+{
+    private readonly StartupServerFixture _f;
+
+    public LobbyReturnTests(StartupServerFixture f) => _f = f;
+
+    [Fact]
+    public void Each_return_to_the_lobby_refreshes_the_profile_plays_the_main_song_and_reloads_the_configuration()
+    {
+        using var c = new StartupClient(_f.Server);
+        Assert.True(c.RunUntil(() => c.LobbyShown));
+        var main = CMainUIManager.Instance!;
+        var menu = main._fader!._targetGameObj!;
+        CMusicPlayer.instance!.PlayMapMusic(EGameMapType.MAP_02);
+        main.HideMainUI();
+        c.Host.RunFrames(30);
+        Assert.False(menu.ActiveSelf);
+
+        for (var round = 1; round <= 2; round++)
+        {
+            var before = _f.Server.Hooks.Requests.Count;
+            main.ShowMainUI();
+            Assert.True(menu.ActiveSelf);
+            Assert.True(c.RunUntil(() => _f.Server.Hooks.Requests.Skip(before).Count(r => r.Path == "/init/config.php") >= 1 && c.Connector is { IsWaiting: false }));
+            c.Host.RunFrames(30);
+            var paths = _f.Server.Hooks.Requests.Skip(before).Select(r => r.Path).ToArray();
+            Assert.Contains("/game/myinfo.php", paths);
+            // The fade's end and the delayed call each start a reload.
+            Assert.Equal(2, paths.Count(p => p == "/init/config.php"));
+            Assert.Equal("MAIN", CMusicPlayer.instance.currentSongName);
+            main.HideMainUI();
+            c.Host.RunFrames(30);
+        }
         c.AssertNoErrors();
     }
 }

@@ -84,8 +84,23 @@ public static class Widgets
         image.CornerRadius = 12;
         var button = go.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
+        go.AddComponent<Skirmvale.Game.Audio.CButtonClickSound>()._button = button;
         var label = Text(name + "Label", go, text, Vector2.Zero, size, 24, Palette.Ink);
         label.Rect.Stretch();
         return (button, label);
+    }
+}
+
+/// <summary>An image widget showing a picture file, the sprite covering the whole picture with its pivot at (0, 0).</summary>
+public sealed class ImagePictureView : Skirmvale.Game.Services.IPictureView
+{
+    private readonly Image _image;
+
+    public ImagePictureView(Image image) => _image = image;
+
+    public void SetPicture(string path, int width, int height)
+    {
+        _image.Sprite = Sprite.FromTexture("promotion", path, new Vector2(width, height), default, Vector2.Zero);
+        _image.Color = Color.White;
     }
 }
