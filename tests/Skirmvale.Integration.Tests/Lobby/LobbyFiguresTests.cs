@@ -37,6 +37,30 @@ public sealed class LobbyFiguresTests : IClassFixture<StartupServerFixture>
         // A new account may open its box at once.
         Assert.True(c.Shown("Open!"));
         Assert.True(c.GiftBox._openButton!.Interactable);
+
+        // The lobby's popups sit in the popup canvas over the shared dark background and under the system alert.
+        var mounted = c.Host.FindObjectOfType<CLobbyPopupMount>()!;
+        Assert.True(mounted.Mounted);
+        var manager = Skirmvale.Game.UI.Popups.CPopupManager.Instance!;
+        Assert.Same(manager.GameObject, mounted._popups!.Parent);
+        Assert.Equal(manager._popupBackGround!.SiblingIndex + 1, mounted._popups.SiblingIndex);
+        Assert.True(mounted._popups.SiblingIndex < c.Alert.GameObject.SiblingIndex);
+        c.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_return_to_the_lobby_starts_the_start_buttons_disabled_and_enables_them_after_the_show()
+    {
+        using var c = new LobbyClient(_f.Server);
+        var start = c.Host.FindObjectOfType<CLobbyStartButtons>()!;
+        Assert.True(start._normalButton!.Interactable);
+        CMainUIManager.Instance!.HideMainUI();
+        c.RunFrames(60);
+        CMainUIManager.Instance.ShowMainUI();
+        Assert.False(start._normalButton.Interactable || start._teamButton!.Interactable || start._friendshipButton!.Interactable);
+        c.Settle();
+        c.RunFrames(60);
+        Assert.True(start._normalButton.Interactable && start._teamButton!.Interactable && start._friendshipButton!.Interactable);
         c.AssertNoErrors();
     }
 }
