@@ -9,6 +9,7 @@ using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Integration.Tests.Lobby;
 
+[Collection(LobbyCollection.Name)]
 public sealed class LobbyActionsTests : IClassFixture<StartupServerFixture>
 {
     private readonly StartupServerFixture _f;

@@ -6,6 +6,7 @@ using Skirmvale.Platform;
 
 namespace Skirmvale.Integration.Tests.Lobby;
 
+[Collection(LobbyCollection.Name)]
 public sealed class LobbyFiguresTests : IClassFixture<StartupServerFixture>
 {
     private readonly StartupServerFixture _f;
@@ -65,6 +66,7 @@ public sealed class LobbyFiguresTests : IClassFixture<StartupServerFixture>
     }
 }
 
+[Collection(LobbyCollection.Name)]
 public sealed class LobbyRankingReplyTests : IClassFixture<StartupServerFixture>
 {
     private readonly StartupServerFixture _f;

@@ -12,6 +12,12 @@ using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Integration.Tests.Lobby;
 
+/// <summary>The lobby tests each start a whole client: they run one after another to keep the machine's load low.</summary>
+public static class LobbyCollection
+{
+    public const string Name = "Lobby clients";
+}
+
 /// <summary>A pointer that tests move and press; one press or release per frame.</summary>
 public sealed class TestPointer : IPointerInput
 {
