@@ -86,7 +86,8 @@ public sealed class GiftBoxTests
         Assert.Equal("Open!", text.Text);
         box.OnApplicationFocus(false);
         Assert.Equal("Open!", text.Text);
-        box.OnApplicationFocus(true);
+        // The window's focus reaches the box through the app's focus notice.
+        AppFocus.Notify(t.Host, true);
         Assert.Equal(new[] { "00:02", "00:01", "Open!" }, Texts(t, text, 3));
         t.AssertNoErrors();
     }

@@ -13,7 +13,7 @@ namespace Skirmvale.Game.UI.Lobby;
 /// The lobby's gift box: counts down to the time the server allows the next opening, then shows "Open!"; a tap
 /// checks the time with the server, plays a rewarded ad (or waits 1.5 s for one) and opens the box once.
 /// </summary>
-public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView
+public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusHandler
 {
     public const int AD_READY_RETRY_COUNT = 5;
     public const float AdRetryWait = 0.3f;
