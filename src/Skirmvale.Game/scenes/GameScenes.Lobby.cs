@@ -273,19 +273,26 @@ public static partial class GameScenes
         return toggle;
     }
 
-    /// <summary>An on/off pill: "on" is leaf with the knob to the right.</summary>
-    private static Toggle Pill(GameObject parent, string name, Vector2 position)
+    /// <summary>An on/off pill: "on" is leaf with the knob and "ON" to the right; "off" covers it in stone with the knob left.</summary>
+    private static (Toggle Toggle, CUIToggleExtension Look) Pill(GameObject parent, string name, Vector2 position)
     {
-        var bg = Box(name, parent, position, new Vector2(104, 56), Palette.Stone, 28);
-        var on = Box("On", bg.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Leaf, 28);
-        on.RaycastTarget = false;
-        Box("Knob", on.GameObject, new Vector2(24, 0), new Vector2(44, 44), Palette.Cloud, 22).RaycastTarget = false;
-        var off = Box("Off", bg.GameObject, new Vector2(-24, 0), new Vector2(44, 44), Palette.Cloud, 22);
-        off.RaycastTarget = false;
-        var toggle = bg.GameObject.AddComponent<Toggle>();
-        toggle.OnGraphic = on.GameObject;
-        toggle.OffGraphic = off.GameObject;
-        return toggle;
+        var hit = Box(name, parent, position, new Vector2(104, 56), Color.Clear, 28);
+        Box("OnLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Leaf, 28).RaycastTarget = false;
+        var onText = Widgets.Text("OnText", hit.GameObject, "ON", new Vector2(-22, 0), new Vector2(48, 40), 14, Palette.Cloud);
+        var offLook = Box("OffLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Stone, 28);
+        offLook.RaycastTarget = false;
+        var onKnob = Box("KnobOn", hit.GameObject, new Vector2(24, 0), new Vector2(44, 44), Palette.Cloud, 22);
+        onKnob.RaycastTarget = false;
+        var offKnob = Box("KnobOff", hit.GameObject, new Vector2(-24, 0), new Vector2(44, 44), Palette.Cloud, 22);
+        offKnob.RaycastTarget = false;
+        var toggle = hit.GameObject.AddComponent<Toggle>();
+        toggle.OnGraphic = onKnob.GameObject;
+        toggle.OffGraphic = offKnob.GameObject;
+        var look = hit.GameObject.AddComponent<CUIToggleExtension>();
+        look._toggle = toggle;
+        look._bgImage = offLook;
+        look._onText = onText;
+        return (toggle, look);
     }
 
     private static CLobbyStartButtons BuildStartButtons(GameObject lobby)
@@ -426,15 +433,19 @@ public static partial class GameScenes
     private static CConfigPopup BuildOptionsPopup(GameObject root)
     {
         var (popup, panel) = Popup<CConfigPopup>("OptionsPopup", root, new Vector2(560, 420), MainText("Options", "Options"));
+        var looks = new List<CUIToggleExtension>();
         Toggle Row(string id, string fallback, float y)
         {
             var caption = Widgets.Text(id + "Caption", panel, MainText(id, fallback), new Vector2(-90, y), new Vector2(260, 48), 24, Palette.Ink);
             caption.Alignment = TextAnchor.MiddleLeft;
-            return Pill(panel, id + "Toggle", new Vector2(160, y));
+            var (toggle, look) = Pill(panel, id + "Toggle", new Vector2(160, y));
+            looks.Add(look);
+            return toggle;
         }
         popup._musicToggle = Row("Music", "Music", 100);
         popup._sfxToggle = Row("SoundEffects", "Sound effects", 28);
         popup._joystickHoldToggle = Row("JoystickHold", "Joystick hold", -44);
+        popup._toggleExts = looks.ToArray();
         popup._musicToggle.OnValueChanged.AddListener(_ => popup.OnToggleMusicVolume());
         popup._sfxToggle.OnValueChanged.AddListener(_ => popup.OnToggleSfxVolume());
         popup._joystickHoldToggle.OnValueChanged.AddListener(_ => popup.OnToggleJoystickHold());

@@ -1,4 +1,5 @@
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
@@ -6,14 +7,6 @@ using Skirmvale.Platform;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.Tests.Lobby;
-
-/// <summary>A toggle decoration that counts how often it was told to follow its toggle.</summary>
-public sealed class CountingDecoration : Component
-{
-    public int Calls;
-
-    public void OnValueChanged() => Calls++;
-}
 
 public sealed class RenameAndOptionsTests
 {
@@ -86,7 +79,7 @@ public sealed class RenameAndOptionsTests
         Assert.True(popup.IsOpen);
     }
 
-    private static CConfigPopup Options(out CountingDecoration decoration)
+    private static CConfigPopup Options(out CUIToggleExtension decoration)
     {
         var root = new GameObject("App");
         root.AddComponent<CAudioManager>();
@@ -101,8 +94,10 @@ public sealed class RenameAndOptionsTests
         popup._sfxToggle.OnValueChanged.AddListener(_ => popup.OnToggleSfxVolume());
         popup._joystickHoldToggle.OnValueChanged.AddListener(_ => popup.OnToggleJoystickHold());
         popup._userIdText = new GameObject("Id", go).AddComponent<Label>();
-        decoration = go.AddComponent<CountingDecoration>();
-        popup._toggleExts = new Component[] { decoration };
+        decoration = popup._sfxToggle.GameObject.AddComponent<CUIToggleExtension>();
+        decoration._bgImage = new GameObject("OffLook", go).AddComponent<Image>();
+        decoration._onText = new GameObject("OnText", go).AddComponent<Label>();
+        popup._toggleExts = new[] { decoration };
         return popup;
     }
 
@@ -121,7 +116,9 @@ public sealed class RenameAndOptionsTests
         Assert.False(popup._sfxToggle!.IsOn);
         Assert.True(popup._joystickHoldToggle!.IsOn);
         Assert.Equal("1-234-567-890", popup._userIdText!.Text);
-        Assert.Equal(1, decoration.Calls);
+        // The effects toggle was set off without its change event: its look follows because the popup told it to.
+        Assert.True(decoration._bgImage!.Enabled);
+        Assert.False(decoration._onText!.Enabled);
         Assert.Equal(stored, t.Host.Storage.GetString("PP_AUDIO_DATA", ""));
 
         popup._sfxToggle.IsOn = true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform;
@@ -96,7 +97,7 @@ public sealed class CConfigPopup : APopup
     public Label? _userIdText;
 
     /// <summary>The toggles' on/off looks; each is told to follow its toggle when the popup opens.</summary>
-    public Component[] _toggleExts = Array.Empty<Component>();
+    public CUIToggleExtension[] _toggleExts = Array.Empty<CUIToggleExtension>();
 
     public override void OpenPopup()
     {
@@ -108,7 +109,7 @@ public sealed class CConfigPopup : APopup
         _sfxToggle?.SetIsOnWithoutNotify((volumes?.sfxVolume ?? CAudioManager.DEFAULT_SFX_VOLUME) > 0);
         _joystickHoldToggle?.SetIsOnWithoutNotify(CLocalSaveManager.Instance?.LoadJoystickHold() ?? false);
         foreach (var ext in _toggleExts)
-            if (ext is { IsDestroyed: false } && ext.HasMethod("OnValueChanged")) ext.CallMethodByName("OnValueChanged");
+            if (ext is { IsDestroyed: false }) ext.OnValueChanged();
     }
 
     public void OnToggleMusicVolume()
