@@ -32,7 +32,7 @@ public static partial class GameScenes
                        ?? Widgets.Canvas(MainMenuRootName, MainMenuCanvasOrder).GameObject;
         var lobby = Widgets.Stretched(new GameObject("Lobby", mainMenu));
 
-        var ads = BuildAds(host);
+        BuildAds(host);
         var roster = BuildRoster(lobby);
 
         // Popups: built on a canvas of their own, moved into the popup canvas once the scene is complete.
@@ -67,10 +67,9 @@ public static partial class GameScenes
         host.Services.Set<ILobbyCharacterView>(roster.Figure);
         host.Services.Set<IStartButtons>(start);
         if (host.FindObjectOfType<CMainUIManager>() is { } mainUi) mainUi._startCommonCtrl = start;
-        _ = ads;
     }
 
-    private static CAdAdapterSelector BuildAds(GameHost host)
+    private static void BuildAds(GameHost host)
     {
         var root = new GameObject("Ads");
         if (!host.Services.TryGet<IAdService>(out _))
@@ -82,7 +81,6 @@ public static partial class GameScenes
         var selector = root.AddComponent<CAdAdapterSelector>();
         selector._rewardAd = root.AddComponent<CRewardAdAdapter>();
         selector._skippableAd = root.AddComponent<CSkippableAdAdapter>();
-        return selector;
     }
 
     private static string MainText(string id, string fallback)
