@@ -168,9 +168,15 @@ public sealed partial class CWebServerConnector
             return;
         }
         var ranks = d?["RANKS"] as JsonArray;
-        var freeForAll = RankRows(ranks, 0);
-        var team = RankRows(ranks, 1);
-        View<IRankingView>()?.SetData(myRank, myScore, freeForAll, team);
+        var hasLists = ranks is { Count: > 0 };
+        List<RankUserData>? freeForAll = new(), team = new();
+        if (ranks is null || hasLists && (!TryRankRows(ranks, 0, out freeForAll) || !TryRankRows(ranks, 1, out team)))
+        {
+            // A list that is missing or unreadable keeps the data shown before.
+            Host.Logger.Warning("Get Rank Info Fail - " + reply.DATA);
+            return;
+        }
+        View<IRankingView>()?.SetData(myRank, myScore, freeForAll!, team!, hasLists);
     }
 
     /// <summary>An array of at least two integers; a shorter or unreadable one is a refusal.</summary>
@@ -180,16 +186,18 @@ public sealed partial class CWebServerConnector
         return node is JsonArray a && a.Count >= 2 && JsonRead.TryGetInt(a[0], out values[0]) && JsonRead.TryGetInt(a[1], out values[1]);
     }
 
-    private static List<RankUserData> RankRows(JsonArray? ranks, int index)
+    /// <summary>The rows of one list; false when the entry is missing or not a JSON array.</summary>
+    private static bool TryRankRows(JsonArray? ranks, int index, out List<RankUserData>? rows)
     {
-        var rows = new List<RankUserData>();
-        if (ranks is null || index >= ranks.Count || WebValues.Nested(ranks[index]) is not JsonArray list) return rows;
+        rows = null;
+        if (ranks is null || index >= ranks.Count || WebValues.Nested(ranks[index]) is not JsonArray list) return false;
+        rows = new List<RankUserData>();
         foreach (var entry in list)
         {
             if (entry is not JsonObject o) continue;
             rows.Add(new RankUserData { rank = WebValues.Int(o, "rank"), nickname = WebValues.Text(o, "nickname") ?? "", score = WebValues.Int(o, "score") });
         }
-        return rows;
+        return true;
     }
 
     public void SaveLog(string text)

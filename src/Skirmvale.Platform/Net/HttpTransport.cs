@@ -6,19 +6,29 @@ namespace Skirmvale.Platform.Net;
 /// <summary>
 /// One HTTP exchange started on the main thread and completed by HttpClient on its own side. The main thread polls
 /// <see cref="IsDone"/> once per frame, then reads the status, the error text and the body. Error texts never hold the
-/// address, the query or the body.
+/// address, the query or the body. On a host's transport an exchange is seen done only from the frame after the one in
+/// which it completed, so a reply is never handled inside the call that sent it, however fast the peer answers.
 /// </summary>
 public sealed class HttpRequestHandle : IDisposable
 {
     private readonly CancellationTokenSource _cancel = new();
-    private volatile bool _done;
+    private volatile bool _completed;
+    private volatile bool _visible;
+    private readonly bool _latched;
     private int _status;
     private string? _error;
     private byte[] _bytes = Array.Empty<byte>();
 
-    internal HttpRequestHandle()
+    internal HttpRequestHandle(bool latched = false)
     {
+        _latched = latched;
     }
+
+    private bool _done => _latched ? _visible : _completed;
+
+    internal bool Completed => _completed;
+
+    internal void Publish() => _visible = true;
 
     internal CancellationToken Token => _cancel.Token;
 
@@ -57,7 +67,7 @@ public sealed class HttpRequestHandle : IDisposable
         _status = status;
         _error = error;
         _bytes = bytes;
-        _done = true;
+        _completed = true;
     }
 }
 
@@ -66,6 +76,10 @@ public sealed class HttpTransport : IDisposable
 {
     private readonly HttpClient _client;
     private readonly bool _ownsClient;
+    private readonly object _gate = new();
+    private readonly List<HttpRequestHandle> _unpublished = new();
+    private int _inFlight;
+    private bool _latched;
 
     public HttpTransport(HttpClient? client = null)
     {
@@ -76,6 +90,31 @@ public sealed class HttpTransport : IDisposable
         };
     }
 
+    /// <summary>
+    /// Ties the transport to a host's frames: exchanges that completed during a frame are published at its end and
+    /// seen done from the next frame on.
+    /// </summary>
+    public void LatchToFrames(GameHost host)
+    {
+        if (_latched) return;
+        _latched = true;
+        host.FrameEnded += _ => PublishCompleted();
+    }
+
+    private void PublishCompleted()
+    {
+        lock (_gate)
+        {
+            for (var i = _unpublished.Count - 1; i >= 0; i--)
+            {
+                var h = _unpublished[i];
+                if (!h.Completed) continue;
+                h.Publish();
+                _unpublished.RemoveAt(i);
+            }
+        }
+    }
+
     public HttpRequestHandle Get(string url) => Send(() => new HttpRequestMessage(HttpMethod.Get, url));
 
     /// <summary>A POST with the fields as an application/x-www-form-urlencoded body.</summary>
@@ -84,7 +123,11 @@ public sealed class HttpTransport : IDisposable
 
     private HttpRequestHandle Send(Func<HttpRequestMessage> build)
     {
-        var handle = new HttpRequestHandle();
+        var handle = new HttpRequestHandle(_latched);
+        if (_latched)
+        {
+            lock (_gate) _unpublished.Add(handle);
+        }
         HttpRequestMessage message;
         try { message = build(); }
         catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
@@ -92,8 +135,24 @@ public sealed class HttpTransport : IDisposable
             handle.Complete(0, "Malformed URL", Array.Empty<byte>());
             return handle;
         }
+        Interlocked.Increment(ref _inFlight);
         _ = Run(message, handle);
         return handle;
+    }
+
+    /// <summary>Exchanges started and not yet completed.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
+    /// <summary>Blocks until no exchange is in flight or the time is up; true when none is. For tools and tests that step frames faster than the network answers.</summary>
+    public bool WaitIdle(TimeSpan timeout)
+    {
+        var until = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (InFlight > 0)
+        {
+            if (Environment.TickCount64 >= until) return false;
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     private async Task Run(HttpRequestMessage message, HttpRequestHandle handle)
@@ -125,6 +184,10 @@ public sealed class HttpTransport : IDisposable
             catch (Exception)
             {
                 handle.Complete(0, "Network error", Array.Empty<byte>());
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _inFlight);
             }
         }
     }

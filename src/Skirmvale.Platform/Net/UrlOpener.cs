@@ -13,6 +13,7 @@ public static class HostHttp
     {
         if (host.Services.TryGet<HttpTransport>(out var http)) return http;
         http = new HttpTransport();
+        http.LatchToFrames(host);
         host.Services.Set(http);
         return http;
     }

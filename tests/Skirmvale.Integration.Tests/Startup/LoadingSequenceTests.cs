@@ -293,8 +293,8 @@ public sealed class LobbyReturnTests : IClassFixture<StartupServerFixture>
             var before = _f.Server.Hooks.Requests.Count;
             main.ShowMainUI();
             Assert.True(menu.ActiveSelf);
-            Assert.True(c.RunUntil(() => _f.Server.Hooks.Requests.Skip(before).Count(r => r.Path == "/init/config.php") >= 1 && c.Connector is { IsWaiting: false }));
-            c.Host.RunFrames(30);
+            Assert.True(c.RunUntil(() => _f.Server.Hooks.Requests.Skip(before).Count(r => r.Path == "/init/config.php") >= 2 && c.Connector is { IsWaiting: false }));
+            Assert.False(c.RunUntil(() => _f.Server.Hooks.Requests.Skip(before).Count(r => r.Path == "/init/config.php") > 2, maxFrames: 30));
             var paths = _f.Server.Hooks.Requests.Skip(before).Select(r => r.Path).ToArray();
             Assert.Contains("/game/myinfo.php", paths);
             // The fade's end and the delayed call each start a reload.

@@ -4,6 +4,7 @@ using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.LocalServer.Web;
 using Skirmvale.Platform;
+using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Integration.Tests.Startup;
@@ -49,9 +50,11 @@ public sealed class StartupClient : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            // Simulated frames run far faster than loopback HTTP: let every exchange in flight finish (bounded) before
+            // the next frame, so no request's waiting time runs out on a busy machine.
+            HostHttp.Of(Host).WaitIdle(TimeSpan.FromSeconds(5));
             Host.Step(1.0 / 60);
             eachFrame?.Invoke();
-            if (!condition()) Thread.Sleep(1);
         }
         return condition();
     }

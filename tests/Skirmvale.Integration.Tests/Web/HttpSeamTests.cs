@@ -65,4 +65,18 @@ public sealed class HttpSeamTests : IClassFixture<WebServerFixture>
         WaitDone(aborted);
         Assert.True(aborted.IsNetworkError);
     }
+
+    [Fact]
+    public void On_a_host_an_exchange_is_seen_done_only_from_the_frame_after_it_completed()
+    {
+        using var t = new TestHost();
+        var http = HostHttp.Of(t.Host);
+        var h = http.Get(_f.Server.BaseUrl + "/init/config.php");
+        Assert.True(http.WaitIdle(TimeSpan.FromSeconds(5)));
+        Assert.Equal(0, http.InFlight);
+        Assert.False(h.IsDone); // completed on the network side, not yet published to the frames
+        t.Host.Step(1.0 / 60);
+        Assert.True(h.IsDone);
+        Assert.Equal(200, h.Status);
+    }
 }

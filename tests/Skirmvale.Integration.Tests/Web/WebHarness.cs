@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Skirmvale.Game;
@@ -63,14 +64,16 @@ public sealed class WebClient : IDisposable
 
     public LogCapture Log => Host.Logger.Capture;
 
-    /// <summary>Steps frames until the condition holds; sleeps a little between frames only while a request is in flight.</summary>
+    /// <summary>Steps frames until the condition holds; before each frame, waits (bounded) for the requests in flight.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600, double dt = 1.0 / 60)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            // Simulated frames run far faster than loopback HTTP: let every exchange in flight finish (bounded)
+            // before the next frame, so no request's waiting time runs out on a busy machine.
+            HostHttp.Of(Host).WaitIdle(TimeSpan.FromSeconds(5));
             Host.Step(dt);
-            if (Connector.IsWaiting || !condition()) Thread.Sleep(1);
         }
         return condition();
     }

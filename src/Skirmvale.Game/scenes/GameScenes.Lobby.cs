@@ -1,0 +1,468 @@
+using System.Numerics;
+using Skirmvale.Game.Services.Ads;
+using Skirmvale.Game.UI.Kit;
+using Skirmvale.Game.UI.Lobby;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game;
+
+public static partial class GameScenes
+{
+    /// <summary>Rows of the weekly ranking panel.</summary>
+    public const int RankingRows = 8;
+
+    /// <summary>The lobby's characters: id, body colour and bonuses (type, value).</summary>
+    private static readonly (int Id, string Colour, (int Type, int Value)[] Bonuses)[] LobbyRoster =
+    {
+        (100, "#FFBC67", Array.Empty<(int, int)>()),
+        (101, "#46C37B", new[] { (3, 1) }),
+        (102, "#E5484D", new[] { (31, 20) }),
+        (103, "#3E8EF7", new[] { (33, 20), (2, 1) }),
+        (104, "#B46CF2", new[] { (21, 30) }),
+        (105, "#F5A524", new[] { (1, 1), (11, -20) }),
+    };
+
+    static partial void BuildLobby(Scene scene)
+    {
+        var host = GameHost.RequireCurrent();
+        var mainMenu = host.FindObjectOfType<CMainUIManager>()?._fader?.GameObject
+                       ?? Widgets.Canvas(MainMenuRootName, MainMenuCanvasOrder).GameObject;
+        var lobby = Widgets.Stretched(new GameObject("Lobby", mainMenu));
+
+        BuildAds(host);
+        var roster = BuildRoster(lobby);
+
+        // Popups: built on a canvas of their own, moved into the popup canvas once the scene is complete.
+        var popupRoot = Widgets.Canvas("LobbyPopups", PopupCanvasOrder + 1).GameObject;
+        var mount = popupRoot.AddComponent<CLobbyPopupMount>();
+        mount._popups = popupRoot;
+        var cardPopup = BuildCardPopup(popupRoot);
+        var selection = BuildSelectionPopup(popupRoot, cardPopup);
+        var rename = BuildRenamePopup(popupRoot);
+        var options = BuildOptionsPopup(popupRoot);
+        var reward = BuildGiftRewardPopup(popupRoot);
+        // The card popup opens over the character screen.
+        cardPopup.GameObject.SetAsLastSibling();
+
+        BuildProfilePanel(lobby, rename, options);
+        BuildCurrencies(lobby);
+        BuildCharacterFigure(lobby, selection);
+        var giftBox = BuildGiftBox(lobby, reward);
+        var ranking = BuildRanking(lobby);
+        var start = BuildStartButtons(lobby);
+
+        var shop = lobby.AddComponent<CPlayerShop>();
+        var gameInfo = lobby.AddComponent<CUIGameInfoCtrl>();
+        gameInfo._versionText = Widgets.Text("VersionText", lobby, "", new Vector2(520, -336), new Vector2(220, 28), 18, Palette.Cloud);
+        gameInfo._userIdText = lobby.Find("ProfilePanel/UserIdText")!.GetComponent<Label>();
+
+        host.Services.Set<IGameInfoView>(gameInfo);
+        host.Services.Set<IGiftBoxView>(giftBox);
+        host.Services.Set<IRankingView>(ranking);
+        host.Services.Set<IRankingRenewal>(ranking);
+        host.Services.Set<ICharacterShopView>(shop);
+        host.Services.Set<ILobbyCharacterView>(roster.Figure);
+        host.Services.Set<IStartButtons>(start);
+        if (host.FindObjectOfType<CMainUIManager>() is { } mainUi) mainUi._startCommonCtrl = start;
+    }
+
+    private static void BuildAds(GameHost host)
+    {
+        var root = new GameObject("Ads");
+        if (!host.Services.TryGet<IAdService>(out _))
+        {
+            var service = root.AddComponent<LocalAdService>();
+            service.Options = host.Services.Find<LocalAdOptions>() ?? LocalAdOptions.FromEnvironment();
+            host.Services.Set<IAdService>(service);
+        }
+        var selector = root.AddComponent<CAdAdapterSelector>();
+        selector._rewardAd = root.AddComponent<CRewardAdAdapter>();
+        selector._skippableAd = root.AddComponent<CSkippableAdAdapter>();
+    }
+
+    private static string MainText(string id, string fallback)
+        => GameHost.Current is { } h && h.Localization.TryGetTranslation("UI_Main/" + id, out var t) ? t : fallback;
+
+    private static Image Box(string name, GameObject parent, Vector2 position, Vector2 size, Color color, float corner = 12)
+        => Widgets.Panel(name, parent, position, size, color, corner);
+
+    private static Sprite CharacterSprite(int id, Color body, bool locked)
+    {
+        var recipe = new VectorRecipe();
+        var fill = locked ? Palette.Stone : body;
+        var outline = locked ? Palette.Stone.Darker(0.35f) : body.Darker(0.35f);
+        recipe.Circle(P(0.5f, 0.46f), 0.36f, outline)
+              .Circle(P(0.5f, 0.46f), 0.32f, fill);
+        if (!locked)
+        {
+            recipe.Circle(P(0.40f, 0.52f), 0.05f, Palette.Cloud).Circle(P(0.60f, 0.52f), 0.05f, Palette.Cloud)
+                  .Circle(P(0.41f, 0.52f), 0.025f, Palette.Ink).Circle(P(0.61f, 0.52f), 0.025f, Palette.Ink);
+            // A small weapon on the facing side, and each character's hat.
+            recipe.Line(P(0.80f, 0.30f), P(0.94f, 0.62f), 0.05f, Palette.Stone.Darker(0.2f));
+            switch (id % 3)
+            {
+                case 0: recipe.Polygon(outline, P(0.32f, 0.74f), P(0.68f, 0.74f), P(0.5f, 0.98f)); break;
+                case 1: recipe.Rect(P(0.5f, 0.80f), new Vector2(0.40f, 0.10f), outline, 0.03f); break;
+                default: recipe.Circle(P(0.5f, 0.82f), 0.09f, outline); break;
+            }
+        }
+        else
+        {
+            recipe.Rect(P(0.5f, 0.42f), new Vector2(0.16f, 0.12f), Palette.Ink, 0.02f)
+                  .Ring(P(0.5f, 0.52f), 0.07f, 0.03f, Palette.Ink);
+        }
+        return Sprite.FromRecipe((locked ? "LobbyCharLocked_" : "LobbyChar_") + id, new Vector2(1, 1), recipe);
+    }
+
+    /// <summary>A point of a one-unit picture given from its bottom-left corner, as the recipe's centre-based units.</summary>
+    private static Vector2 P(float x, float y) => new(x - 0.5f, y - 0.5f);
+
+    private static (CUIPlayerInfoManager Manager, CCurrentPlayerCtrl Figure) BuildRoster(GameObject lobby)
+    {
+        var infos = new List<CUIPlayerInfo>();
+        foreach (var (id, colour, bonuses) in LobbyRoster)
+        {
+            var body = Color.FromHex(colour);
+            infos.Add(new CUIPlayerInfo
+            {
+                _playerTypeId = id,
+                _name = CTextUtil.GetLocalTextInChar("name_" + id),
+                _sprite = CharacterSprite(id, body, false),
+                _sprite_Lock = CharacterSprite(id, body, true),
+                _playerBonus = bonuses.Select(b => (ICardBonus)new LobbyCardBonus(b.Type, b.Value)).ToArray(),
+            });
+        }
+        var manager = lobby.AddComponent<CUIPlayerInfoManager>();
+        manager.SetRoster(infos);
+        var figure = lobby.AddComponent<CCurrentPlayerCtrl>();
+        return (manager, figure);
+    }
+
+    private static void BuildProfilePanel(GameObject lobby, CRenamePopup rename, CConfigPopup options)
+    {
+        var panel = Box("ProfilePanel", lobby, new Vector2(-480, 10), new Vector2(288, 520), Palette.Ink.WithAlpha(0.55f)).GameObject;
+        var nickname = Widgets.Text("NicknameText", panel, "", new Vector2(0, 222), new Vector2(260, 40), 24, Palette.Sun);
+        Widgets.Text("UserIdText", panel, "", new Vector2(0, 186), new Vector2(260, 28), 18, Palette.Cloud);
+        Widgets.Button("RenameButton", panel, MainText("Rename", "Rename"), new Vector2(0, 136), new Vector2(180, 56), false, rename.OpenPopup);
+
+        var figures = panel.AddComponent<CTotalPlayResultCtrl>();
+        var rows = new[] { ("Battles", "Battles"), ("Kills", "Kills"), ("BestKills", "Best kills"), ("BestLevel", "Best level"), ("LongestLife", "Longest life") };
+        var values = new Label[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var y = 70 - i * 48;
+            var caption = Widgets.Text(rows[i].Item1 + "Caption", panel, MainText(rows[i].Item1, rows[i].Item2), new Vector2(-62, y), new Vector2(140, 40), 18, Palette.Cloud);
+            caption.Alignment = TextAnchor.MiddleLeft;
+            values[i] = Widgets.Text(rows[i].Item1 + "Value", panel, "0", new Vector2(72, y), new Vector2(116, 40), 24, Palette.Cloud);
+            values[i].Alignment = TextAnchor.MiddleRight;
+        }
+        (figures._totalPlayCount, figures._totalKillCount, figures._maxKillCount, figures._maxLevel, figures._maxPlayTime) =
+            (values[0], values[1], values[2], values[3], values[4]);
+        Widgets.Button("OptionsButton", panel, MainText("Options", "Options"), new Vector2(0, -204), new Vector2(200, 56), false, options.OpenPopup);
+
+        if (CUserInfoManager.Instance is { } user)
+        {
+            user._userInfoCtrl = figures;
+            user._text_nickname = new LabelTextView(nickname);
+        }
+    }
+
+    private static void BuildCurrencies(GameObject lobby)
+    {
+        var gem = lobby.AddComponent<CUIGemCtrl>();
+        var gold = lobby.AddComponent<CUIGoldCtrl>();
+        gem._gemCountText = Counter(lobby, "Cash", new Vector2(350, 316), Palette.Gem);
+        gold._goldCountText = Counter(lobby, "Gold", new Vector2(540, 316), Palette.Amber);
+        if (CUserInfoManager.Instance is { } user)
+        {
+            user._gemCtrl = gem;
+            user._goldCtrl = gold;
+        }
+    }
+
+    private static Label Counter(GameObject parent, string name, Vector2 position, Color iconColour, Color? pillColour = null)
+    {
+        var pill = Box(name + "Counter", parent, position, new Vector2(180, 48), pillColour ?? Palette.Ink.WithAlpha(0.55f), 24).GameObject;
+        Box(name + "Icon", pill, new Vector2(-64, 0), new Vector2(32, 32), iconColour, 16);
+        var count = Widgets.Text(name + "Text", pill, "0", new Vector2(16, 0), new Vector2(132, 40), 24, Palette.Cloud);
+        count.Alignment = TextAnchor.MiddleRight;
+        count.OutlineWidth = 2;
+        return count;
+    }
+
+    private static void BuildCharacterFigure(GameObject lobby, CPlayerSelectionPopup selection)
+    {
+        var figure = lobby.GetComponent<CCurrentPlayerCtrl>()!;
+        figure._nameText = Widgets.Text("CharacterName", lobby, "", new Vector2(-36, 236), new Vector2(400, 48), 32, Palette.Cloud);
+        var image = new GameObject("CharacterFigure", lobby).AddComponent<Image>();
+        Widgets.Place(image.Rect, Widgets.Center, new Vector2(-36, 100), new Vector2(200, 200));
+        image.RaycastTarget = false;
+        figure._image = image;
+        Widgets.Button("CharactersButton", lobby, MainText("Characters", "Characters"), new Vector2(-36, -30), new Vector2(240, 56), false, selection.OpenPopup);
+    }
+
+    private static CUIGiftBoxCtrl BuildGiftBox(GameObject lobby, CUIGiftBoxPopup reward)
+    {
+        var holder = new GameObject("GiftBox", lobby);
+        Widgets.Place(RectTransform.Of(holder), Widgets.Center, new Vector2(-480, -304), new Vector2(288, 72));
+        var effect = Box("GiftBoxReady", holder, Vector2.Zero, new Vector2(288, 72), Palette.Leaf, 16);
+        effect.RaycastTarget = false;
+        var (button, label) = Widgets.Button("GiftBoxButton", holder, "", Vector2.Zero, new Vector2(272, 60), false, () => { });
+        Box("GiftBoxIcon", button.GameObject, new Vector2(-108, 0), new Vector2(36, 36), Palette.Heart, 6).RaycastTarget = false;
+        label.Rect.SetAnchors(Widgets.Center, Widgets.Center);
+        label.Rect.SizeDelta = new Vector2(200, 56);
+        label.Rect.AnchoredPosition = new Vector2(20, 0);
+        var gift = holder.AddComponent<CUIGiftBoxCtrl>();
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(gift.TryOpenBox);
+        gift._openButton = button;
+        gift._timeText = label;
+        gift._readyEffectObj = effect.GameObject;
+        gift._resultPopup = reward;
+        button.Interactable = false;
+        effect.GameObject.SetActive(false);
+        return gift;
+    }
+
+    private static CUIWeeklyRankingCtrl BuildRanking(GameObject lobby)
+    {
+        var panel = Box("RankingPanel", lobby, new Vector2(440, 0), new Vector2(352, 520), Palette.Ink.WithAlpha(0.55f)).GameObject;
+        Widgets.Text("RankingTitle", panel, MainText("WeeklyRanking", "Weekly ranking"), new Vector2(0, 228), new Vector2(320, 40), 24, Palette.Cloud);
+        var ranking = panel.AddComponent<CUIWeeklyRankingCtrl>();
+        var group = panel.AddComponent<ToggleGroup>();
+        ranking._toggle_kill = Tab(panel, "TabFreeForAll", MainText("Tab_FreeForAll", "Free-for-all"), new Vector2(-84, 182), group);
+        ranking._toggle_time = Tab(panel, "TabTeam", MainText("Tab_Team", "Team"), new Vector2(84, 182), group);
+        ranking._toggle_kill.SetIsOnWithoutNotify(true);
+        ranking._toggle_kill.OnValueChanged.AddListener(_ => ranking.OnClickToggle());
+        ranking._toggle_time.OnValueChanged.AddListener(_ => ranking.OnClickToggle());
+        Widgets.Text("MyRankCaption", panel, MainText("MyRank", "My rank"), new Vector2(-110, 136), new Vector2(110, 36), 18, Palette.Cloud);
+        ranking._myRank = Widgets.Text("MyRankText", panel, "-", new Vector2(10, 136), new Vector2(110, 36), 24, Palette.Sun);
+        ranking._myScore = Widgets.Text("MyScoreText", panel, "-", new Vector2(112, 136), new Vector2(110, 36), 24, Palette.Sun);
+        var rows = new CUIRankUser[RankingRows];
+        for (var i = 0; i < RankingRows; i++)
+        {
+            var y = 92 - i * 40;
+            var row = new GameObject("RankRow" + i, panel);
+            Widgets.Place(RectTransform.Of(row), Widgets.Center, new Vector2(0, y), new Vector2(320, 36));
+            var user = row.AddComponent<CUIRankUser>();
+            user._rank = Widgets.Text("Rank", row, "", new Vector2(-130, 0), new Vector2(56, 36), 18, Palette.Cloud);
+            user._nickname = Widgets.Text("Nickname", row, "", new Vector2(-14, 0), new Vector2(176, 36), 18, Palette.Cloud);
+            user._nickname.Alignment = TextAnchor.MiddleLeft;
+            user._score = Widgets.Text("Score", row, "", new Vector2(112, 0), new Vector2(96, 36), 18, Palette.Cloud);
+            user._score.Alignment = TextAnchor.MiddleRight;
+            rows[i] = user;
+        }
+        ranking._rankUsers = rows;
+        return ranking;
+    }
+
+    private static Toggle Tab(GameObject parent, string name, string text, Vector2 position, ToggleGroup group)
+    {
+        var bg = Box(name, parent, position, new Vector2(160, 48), Palette.Cloud.WithAlpha(0.25f), 12);
+        var on = Box("On", bg.GameObject, Vector2.Zero, new Vector2(160, 48), Palette.Leaf, 12);
+        on.RaycastTarget = false;
+        Widgets.Text("Label", bg.GameObject, text, Vector2.Zero, new Vector2(150, 44), 18, Palette.Cloud);
+        var toggle = bg.GameObject.AddComponent<Toggle>();
+        toggle.OnGraphic = on.GameObject;
+        toggle.Group = group;
+        return toggle;
+    }
+
+    /// <summary>An on/off pill: "on" is leaf with the knob and "ON" to the right; "off" covers it in stone with the knob left.</summary>
+    private static (Toggle Toggle, CUIToggleExtension Look) Pill(GameObject parent, string name, Vector2 position)
+    {
+        var hit = Box(name, parent, position, new Vector2(104, 56), Color.Clear, 28);
+        Box("OnLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Leaf, 28).RaycastTarget = false;
+        var onText = Widgets.Text("OnText", hit.GameObject, "ON", new Vector2(-22, 0), new Vector2(48, 40), 14, Palette.Cloud);
+        var offLook = Box("OffLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Stone, 28);
+        offLook.RaycastTarget = false;
+        var onKnob = Box("KnobOn", hit.GameObject, new Vector2(24, 0), new Vector2(44, 44), Palette.Cloud, 22);
+        onKnob.RaycastTarget = false;
+        var offKnob = Box("KnobOff", hit.GameObject, new Vector2(-24, 0), new Vector2(44, 44), Palette.Cloud, 22);
+        offKnob.RaycastTarget = false;
+        var toggle = hit.GameObject.AddComponent<Toggle>();
+        toggle.OnGraphic = onKnob.GameObject;
+        toggle.OffGraphic = offKnob.GameObject;
+        var look = hit.GameObject.AddComponent<CUIToggleExtension>();
+        look._toggle = toggle;
+        look._bgImage = offLook;
+        look._onText = onText;
+        return (toggle, look);
+    }
+
+    private static CLobbyStartButtons BuildStartButtons(GameObject lobby)
+    {
+        var start = lobby.AddComponent<CLobbyStartButtons>();
+        var play = Widgets.Button("PlayButton", lobby, MainText("Play", "Play"), new Vector2(-36, -170), new Vector2(340, 104), true, start.OnClickNormal);
+        play.Label.FontSize = 48;
+        play.Label.OutlineWidth = 0;
+        var team = Widgets.Button("TeamMatchButton", lobby, MainText("TeamMatch", "Team match"), new Vector2(-160, -300), new Vector2(232, 72), true, start.OnClickTeam);
+        var friend = Widgets.Button("FriendMatchButton", lobby, MainText("FriendMatch", "Friend match"), new Vector2(88, -300), new Vector2(232, 72), true, start.OnClickFriendship);
+        (start._normalButton, start._teamButton, start._friendshipButton) = (play.Button, team.Button, friend.Button);
+        return start;
+    }
+
+    /// <summary>A popup's object with its stretched root and a panel with a title and a close button top right.</summary>
+    private static (T Popup, GameObject Panel) Popup<T>(string name, GameObject root, Vector2 size, string title) where T : UI.Popups.APopup, new()
+    {
+        var go = Widgets.Stretched(new GameObject(name, root));
+        var popup = go.AddComponent<T>();
+        Widgets.Stretched(popup._popup!);
+        Box(name + "Shadow", popup._popup!, new Vector2(0, -4), size + new Vector2(12, 12), Palette.Ink.WithAlpha(0.35f), 16).RaycastTarget = false;
+        var panel = Box(name + "Panel", popup._popup!, Vector2.Zero, size, Palette.Cloud).GameObject;
+        if (title.Length > 0) Widgets.Text("Title", panel, title, new Vector2(0, size.Y / 2 - 40), new Vector2(size.X - 160, 48), 32, Palette.Ink);
+        Widgets.Button("CloseButton", panel, "X", new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(56, 56), false,
+            () => UI.Popups.CPopupManager.Instance?.ClosePopup()).Button.GameObject.GetComponent<Image>()!.Color = Palette.Stone.WithAlpha(0.5f);
+        return (popup, panel);
+    }
+
+    private static CPlayerSelectionPopup BuildSelectionPopup(GameObject root, CPlayerCardPopup cardPopup)
+    {
+        var (popup, panel) = Popup<CPlayerSelectionPopup>("PlayerSelectionPopup", root, new Vector2(1040, 620), MainText("Characters", "Characters"));
+        popup._playerPopup = cardPopup;
+        popup._text_cash = Counter(panel, "SelectionCash", new Vector2(-410, 270), Palette.Gem, Palette.Ink);
+        popup._text_gold = Counter(panel, "SelectionGold", new Vector2(-220, 270), Palette.Amber, Palette.Ink);
+        popup._unlockedCardBG = Palette.Leaf.WithAlpha(0.3f);
+        popup._lockedCardBG = Palette.Stone;
+        var grid = new GameObject("CardGrid", panel);
+        Widgets.Place(RectTransform.Of(grid), Widgets.Center, new Vector2(0, -30), new Vector2(648, 512));
+        var layout = grid.AddComponent<GridLayout>();
+        layout.CellSize = new Vector2(200, 248);
+        layout.Spacing = new Vector2(16, 16);
+        layout.Columns = 0;
+        popup._gridTrfm = grid;
+        popup._cardLayoutRect = layout;
+        popup._playerCardPrefab = new GameObjectTemplate("PlayerCard", go => BuildCard(go, popup, cardPopup));
+        return popup;
+    }
+
+    private static void BuildCard(GameObject go, CPlayerSelectionPopup selection, CPlayerCardPopup cardPopup)
+    {
+        RectTransform.Of(go).SizeDelta = new Vector2(200, 248);
+        var bg = go.AddComponent<Image>();
+        bg.CornerRadius = 12;
+        var card = go.AddComponent<CUIPlayerCard>();
+        go.AddComponent<Button>().OnClick.AddListener(card.OnClickCard);
+        card._image_bg = bg;
+        var picture = new GameObject("CharacterImage", go).AddComponent<Image>();
+        Widgets.Place(picture.Rect, Widgets.Center, new Vector2(0, 44), new Vector2(128, 128));
+        picture.RaycastTarget = false;
+        card._image_character = picture;
+        card._nameText = Widgets.Text("Name", go, "", new Vector2(0, -36), new Vector2(184, 32), 24, Palette.Ink);
+        var isNew = Box("NewMark", go, new Vector2(64, 104), new Vector2(64, 28), Palette.Heart, 8);
+        isNew.RaycastTarget = false;
+        Widgets.Text("NewText", isNew.GameObject, MainText("New", "NEW"), Vector2.Zero, new Vector2(64, 28), 14, Palette.Cloud);
+        card._image_IsNew = isNew.GameObject;
+        FillButtons(card._buttons, go, new Vector2(0, -92), new Vector2(184, 56), card.OnClickSelectButton,
+            () => { cardPopup.OpenPopup(card._playerInfo!); cardPopup.TryOpen(); });
+    }
+
+    private static void FillButtons(CardButtons buttons, GameObject parent, Vector2 position, Vector2 size, Action select, Action unlock)
+    {
+        var selectButton = Widgets.Button("SelectButton", parent, MainText("Select", "Select"), position, size, true, select);
+        var selected = Widgets.Button("SelectedButton", parent, MainText("Selected", "Selected"), position, size, false, () => { });
+        selected.Button.GameObject.GetComponent<Image>()!.Color = Palette.Leaf;
+        selected.Button.Interactable = false;
+        var cash = Widgets.Button("UnlockCashButton", parent, "", position, size, false, unlock);
+        cash.Button.GameObject.GetComponent<Image>()!.Color = Palette.Gem;
+        var gold = Widgets.Button("UnlockGoldButton", parent, "", position, size, false, unlock);
+        gold.Button.GameObject.GetComponent<Image>()!.Color = Palette.Amber;
+        var notForSale = Widgets.Button("NotForSaleButton", parent, MainText("NotForSale", "Not for sale"), position, size, false, () => { });
+        notForSale.Button.GameObject.GetComponent<Image>()!.Color = Palette.Stone;
+        notForSale.Button.Interactable = false;
+        buttons._button_NotSeletect = selectButton.Button.GameObject;
+        buttons._button_Selected = selected.Button.GameObject;
+        buttons._button_UnlockCash = cash.Button.GameObject;
+        buttons._button_UnlockGold = gold.Button.GameObject;
+        buttons._button_NotForSale = notForSale.Button.GameObject;
+        buttons._text_UnlockCash = cash.Label;
+        buttons._text_UnlockGold = gold.Label;
+        buttons.Update(false, false, null);
+    }
+
+    private static CPlayerCardPopup BuildCardPopup(GameObject root)
+    {
+        var (popup, panel) = Popup<CPlayerCardPopup>("PlayerCardPopup", root, new Vector2(680, 480), "");
+        // Its own dark background: it opens over the character screen.
+        var dark = new GameObject("DarkBG", popup._popup!).AddComponent<Image>();
+        dark.Rect.Stretch();
+        dark.Color = Palette.Night.WithAlpha(0.6f);
+        dark.GameObject.SetAsFirstSibling();
+        popup._darkBG = dark.GameObject;
+        popup._text_name = Widgets.Text("Name", panel, "", new Vector2(0, 200), new Vector2(480, 48), 32, Palette.Ink);
+        var picture = new GameObject("CharacterImage", panel).AddComponent<Image>();
+        Widgets.Place(picture.Rect, Widgets.Center, new Vector2(-170, 20), new Vector2(220, 220));
+        picture.RaycastTarget = false;
+        popup._characterImage = picture;
+        var lines = new List<CUIPlayerCardBonus>();
+        for (var i = 0; i < 3; i++)
+        {
+            var row = new GameObject("Bonus" + i, panel);
+            Widgets.Place(RectTransform.Of(row), Widgets.Center, new Vector2(120, 90 - i * 56), new Vector2(360, 48));
+            var line = row.AddComponent<CUIPlayerCardBonus>();
+            line._icon = Box("Icon", row, new Vector2(-156, 0), new Vector2(32, 32), Palette.Sky, 8);
+            line._desc = Widgets.Text("Desc", row, "", new Vector2(24, 0), new Vector2(300, 44), 18, Palette.Ink);
+            line._desc.Alignment = TextAnchor.MiddleLeft;
+            lines.Add(line);
+        }
+        popup._bonusUiArray = lines.ToArray();
+        FillButtons(popup._buttons, panel, new Vector2(0, -180), new Vector2(260, 64), popup.OnClickChangePlayer, popup.TryOpen);
+        return popup;
+    }
+
+    private static CRenamePopup BuildRenamePopup(GameObject root)
+    {
+        var (popup, panel) = Popup<CRenamePopup>("RenamePopup", root, new Vector2(600, 360), MainText("ChangeNickname", "Change nickname"));
+        var fieldBg = Box("NicknameField", panel, new Vector2(0, 40), new Vector2(440, 64), Palette.Cloud.Darker(0.08f), 12);
+        var field = fieldBg.GameObject.AddComponent<InputField>();
+        field.TextLabel = Widgets.Text("Text", fieldBg.GameObject, "", Vector2.Zero, new Vector2(420, 56), 24, Palette.Ink);
+        field.OnEndEdit.AddListener(_ => popup.OnEndEdit());
+        popup._field = field;
+        Widgets.Text("PriceCaption", panel, MainText("Price", "Price"), new Vector2(-150, -50), new Vector2(120, 40), 24, Palette.Ink);
+        Box("PriceIcon", panel, new Vector2(-60, -50), new Vector2(32, 32), Palette.Gem, 16);
+        popup._text_price = Widgets.Text("PriceText", panel, "0", new Vector2(10, -50), new Vector2(100, 40), 24, Palette.Ink);
+        popup._changeButton = Widgets.Button("ChangeButton", panel, MainText("Change", "Change"), new Vector2(0, -130), new Vector2(220, 64), true, popup.OnTryChange).Button;
+        return popup;
+    }
+
+    private static CConfigPopup BuildOptionsPopup(GameObject root)
+    {
+        var (popup, panel) = Popup<CConfigPopup>("OptionsPopup", root, new Vector2(560, 420), MainText("Options", "Options"));
+        var looks = new List<CUIToggleExtension>();
+        Toggle Row(string id, string fallback, float y)
+        {
+            var caption = Widgets.Text(id + "Caption", panel, MainText(id, fallback), new Vector2(-90, y), new Vector2(260, 48), 24, Palette.Ink);
+            caption.Alignment = TextAnchor.MiddleLeft;
+            var (toggle, look) = Pill(panel, id + "Toggle", new Vector2(160, y));
+            looks.Add(look);
+            return toggle;
+        }
+        popup._musicToggle = Row("Music", "Music", 100);
+        popup._sfxToggle = Row("SoundEffects", "Sound effects", 28);
+        popup._joystickHoldToggle = Row("JoystickHold", "Joystick hold", -44);
+        popup._toggleExts = looks.ToArray();
+        popup._musicToggle.OnValueChanged.AddListener(_ => popup.OnToggleMusicVolume());
+        popup._sfxToggle.OnValueChanged.AddListener(_ => popup.OnToggleSfxVolume());
+        popup._joystickHoldToggle.OnValueChanged.AddListener(_ => popup.OnToggleJoystickHold());
+        popup._userIdText = Widgets.Text("UserIdText", panel, "", new Vector2(0, -150), new Vector2(480, 36), 18, Palette.Ink);
+        return popup;
+    }
+
+    private static CUIGiftBoxPopup BuildGiftRewardPopup(GameObject root)
+    {
+        var (popup, panel) = Popup<CUIGiftBoxPopup>("GiftBoxPopup", root, new Vector2(520, 360), MainText("GiftBox", "Gift box"));
+        var icon = Box("RewardIcon", panel, new Vector2(-70, 30), new Vector2(72, 72), Color.White, 36);
+        popup._iconImage = icon;
+        popup._cashSprite = Sprite.FromRecipe("GiftCash", new Vector2(1, 1), new VectorRecipe().Polygon(Palette.Gem,
+            P(0.5f, 0.95f), P(0.9f, 0.6f), P(0.5f, 0.05f), P(0.1f, 0.6f)));
+        popup._goldSprite = Sprite.FromRecipe("GiftGold", new Vector2(1, 1), new VectorRecipe()
+            .Circle(Vector2.Zero, 0.45f, Palette.Amber.Darker(0.2f)).Circle(Vector2.Zero, 0.36f, Palette.Amber));
+        popup._amountText = Widgets.Text("AmountText", panel, "", new Vector2(40, 30), new Vector2(140, 64), 48, Palette.Ink);
+        popup._messageText = Widgets.Text("MessageText", panel, "", new Vector2(0, -50), new Vector2(460, 48), 18, Palette.Ink);
+        Widgets.Button("OkButton", panel, MainText("OK", "OK"), new Vector2(0, -130), new Vector2(200, 56), true, popup.ClosePopup);
+        return popup;
+    }
+}
