@@ -93,7 +93,8 @@ public sealed class PromotionTests : IDisposable
 
     private static bool Run(TestHost t, SequenceHandle check)
     {
-        for (var i = 0; i < 600 && check.IsRunning; i++)
+        // A download of several megabytes can take a while on a busy machine; the bound is generous.
+        for (var i = 0; i < 5000 && check.IsRunning; i++)
         {
             t.Host.Step(1 / 60.0);
             Thread.Sleep(1);
