@@ -14,6 +14,7 @@ internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, floa
 /// <summary>
 /// The one texture everything is drawn from: the glyphs of both fonts, a white block for shapes and the
 /// texture sprites (added when first drawn). One texture keeps the whole frame in one batch.
+/// Its pixels hold premultiplied alpha (colour already scaled by coverage), as the drawer blends them.
 /// </summary>
 internal sealed unsafe class RaylibAtlas : IDisposable
 {
@@ -91,7 +92,10 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                     mask = KeepMask(new ReadOnlySpan<byte>(src, w * h));
                     for (int row = 0; row < h; row++)
                         for (int col = 0; col < w; col++)
-                            SetPixel(x + col, y + row, 255, 255, 255, src[row * w + col]);
+                        {
+                            byte a = src[row * w + col];
+                            SetPixel(x + col, y + row, a, a, a, a);
+                        }
                 }
                 var glyph = new AtlasGlyph(new Rectangle(x, y, w, h), g.OffsetX, g.OffsetY, mask);
                 _glyphs[(int)face][codePoints[i]] = glyph;
@@ -156,8 +160,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                         clear *= 1 - Coverage(mask, w, h, col - pad - ox * d, row - pad - oy * d);
                     }
                 int at = (row * ow + col) * 4;
-                rgba[at] = rgba[at + 1] = rgba[at + 2] = 255;
-                rgba[at + 3] = (byte)MathF.Round((1 - clear) * 255);
+                rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = (byte)MathF.Round((1 - clear) * 255);
             }
         fixed (byte* b = rgba)
             Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, ow, oh), b);
@@ -173,6 +176,19 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         float top = Texel(mask, x0, y0) * (1 - fx) + Texel(mask, x0 + 1, y0) * fx;
         float bottom = Texel(mask, x0, y0 + 1) * (1 - fx) + Texel(mask, x0 + 1, y0 + 1) * fx;
         return top * (1 - fy) + bottom * fy;
+    }
+
+    /// <summary>Scales the colour of each RGBA pixel by its alpha.</summary>
+    public static void Premultiply(Span<byte> rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
     }
 
     private void SetPixel(int x, int y, byte r, byte g, byte b, byte a)
@@ -219,6 +235,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                 return false;
             }
             var pixels = RecipeRasterizer.Rasterize(sprite, w, h);
+            Premultiply(pixels);
             fixed (byte* b = pixels)
                 Raylib.UpdateTextureRec(Texture, new Rectangle(rx0, ry0, w, h), b);
             region = new Rectangle(rx0, ry0, w, h);
@@ -258,6 +275,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                 var from = new ReadOnlySpan<byte>(src + ((ry + row) * image.Width + rx) * 4, rw * 4);
                 from.CopyTo(block.AsSpan(row * rw * 4));
             }
+            Premultiply(block);
             fixed (byte* b = block)
                 Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, rw, rh), b);
             region = new Rectangle(x, y, rw, rh);

@@ -9,7 +9,8 @@ namespace Skirmvale.Desktop.Rendering;
 /// <summary>
 /// Draws a draw list with Raylib: the game view is the largest 16:9 area of the window (letterbox bars in ink);
 /// world items go through the list's camera, screen items are canvas units scaled to the view.
-/// Everything samples the one atlas, so the frame stays in one batch.
+/// Everything samples the one atlas, so the frame stays in one batch. Colours and the atlas hold premultiplied
+/// alpha and are blended as such (one plus one-minus-source-alpha), which the software rasteriser does faster.
 /// </summary>
 internal sealed unsafe class RaylibDrawer
 {
@@ -38,7 +39,7 @@ internal sealed unsafe class RaylibDrawer
         (_viewX, _viewY, _viewW, _viewH) = FitView(windowW, windowH);
         _canvasScale = _viewW / 1280f;
         // The view is cleared to the camera's colour; only the letterbox bars are drawn in ink.
-        Raylib.ClearBackground(ToRl(list.Background));
+        Raylib.ClearBackground(Straight(list.Background)); // written as it is, not blended
         var ink = ToRl(Palette.Ink);
         if (_viewX > 0)
         {
@@ -339,9 +340,18 @@ internal sealed unsafe class RaylibDrawer
         return count;
     }
 
-    public static RlColor ToRl(PColor c)
+    private static RlColor Straight(PColor c)
     {
         uint v = c.ToRgba32();
         return new RlColor((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+    }
+
+    /// <summary>A vertex colour with premultiplied alpha, to match the atlas and the blending.</summary>
+    public static RlColor ToRl(PColor c)
+    {
+        uint v = c.ToRgba32();
+        int a = (int)(v >> 24);
+        return new RlColor((byte)(((v & 0xFF) * a + 127) / 255), (byte)((((v >> 8) & 0xFF) * a + 127) / 255),
+            (byte)((((v >> 16) & 0xFF) * a + 127) / 255), (byte)a);
     }
 }

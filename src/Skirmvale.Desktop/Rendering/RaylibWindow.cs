@@ -46,6 +46,10 @@ internal sealed unsafe class RaylibWindow : IDisposable
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
         Rlgl.SetRenderBatchActive(_batch);
+        // The atlas and the colours hold premultiplied alpha. Raylib remembers the blend mode across windows while a
+        // new context starts in plain alpha blending, so plain is set first to make the switch take effect.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
     }
 
     private const int BatchQuads = 32768;
@@ -104,6 +108,7 @@ internal sealed unsafe class RaylibWindow : IDisposable
         if (!_open) return;
         if (_batch != null)
         {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.SetRenderBatchActive(null);
             Rlgl.UnloadRenderBatch(*_batch);
             NativeMemory.Free(_batch);
