@@ -50,7 +50,23 @@ internal sealed unsafe class RaylibWindow : IDisposable
         // new context starts in plain alpha blending, so plain is set first to make the switch take effect.
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // Raylib's own fragment shader also multiplies by a tint uniform that is always white here; without it
+        // each fragment costs less on a software rasteriser. Raylib's shader stays in use if this one cannot be built.
+        _shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
+        _hasShader = Raylib.IsShaderValid(_shader);
     }
+
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    private Shader _shader;
+    private bool _hasShader;
 
     private const int BatchQuads = 32768;
     private RenderBatch* _batch;
@@ -80,6 +96,7 @@ internal sealed unsafe class RaylibWindow : IDisposable
     public void Present(DrawList list, string? screenshotPath = null)
     {
         Raylib.BeginDrawing();
+        if (_hasShader) Raylib.BeginShaderMode(_shader);
         _drawer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -109,6 +126,12 @@ internal sealed unsafe class RaylibWindow : IDisposable
         if (_batch != null)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (_hasShader)
+            {
+                Raylib.EndShaderMode();
+                Raylib.UnloadShader(_shader);
+                _hasShader = false;
+            }
             Rlgl.SetRenderBatchActive(null);
             Rlgl.UnloadRenderBatch(*_batch);
             NativeMemory.Free(_batch);
