@@ -50,16 +50,33 @@ internal sealed unsafe class RaylibWindow : IDisposable
         // new context starts in plain alpha blending, so plain is set first to make the switch take effect.
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        // Raylib's own fragment shader also multiplies by a tint uniform that is always white here; without it
-        // each fragment costs less on a software rasteriser. Raylib's shader stays in use if this one cannot be built.
-        _shader = Raylib.LoadShaderFromMemory(null, FragmentShader);
+        // Raylib's own shaders, less the work a flat 2D frame never needs: the tint uniform (always white here) and
+        // perspective-correct interpolation (the projection is orthographic, so w is 1 everywhere). Each fragment then
+        // costs less on a software rasteriser. Raylib's shaders stay in use if these cannot be built.
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _hasShader = Raylib.IsShaderValid(_shader);
     }
 
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        noperspective out vec2 fragTexCoord;
+        noperspective out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string FragmentShader = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
+        noperspective in vec2 fragTexCoord;
+        noperspective in vec4 fragColor;
         out vec4 finalColor;
         uniform sampler2D texture0;
         void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
