@@ -66,6 +66,58 @@ public class WindowTests
         Assert.InRange(r1 - r0, width - 12, width);
     }
 
+    [Theory]
+    [InlineData(32, 2)] // an outline the atlas bakes as one quad per glyph
+    [InlineData(18, 2)]
+    [InlineData(32, 12)] // wider than the atlas bakes: eight shifted copies
+    public void Outlined_text_is_ringed_by_the_outline_width_on_every_side(float fontSize, float outlineWidth)
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Grass;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        // Both rectangles start at x 100; rows 100 and 300 pixels from the top.
+        var plain = AddLabel(canvas, "HIH", new Vector2(640, 620), new Vector2(1080, 60), fontSize);
+        plain.Alignment = TextAnchor.MiddleLeft;
+        var ringed = AddLabel(canvas, "HIH", new Vector2(640, 420), new Vector2(1080, 60), fontSize);
+        ringed.Alignment = TextAnchor.MiddleLeft;
+        ringed.OutlineWidth = outlineWidth;
+        var shot = w.Capture("outlined");
+
+        var (px0, px1, py0, py1) = InkBox(shot, 100);
+        var (ox0, ox1, oy0, oy1) = InkBox(shot, 300);
+        Assert.True(px1 > px0, "the plain text drew nothing");
+        // The outline reaches its width beyond the plain text's ink on each side (a pixel either way for filtering).
+        Assert.InRange(px0 - ox0, outlineWidth - 1.5f, outlineWidth + 1.5f);
+        Assert.InRange(ox1 - px1, outlineWidth - 1.5f, outlineWidth + 1.5f);
+        Assert.InRange((py0 - 100) - (oy0 - 300), outlineWidth - 1.5f, outlineWidth + 1.5f);
+        Assert.InRange((oy1 - 300) - (py1 - 100), outlineWidth - 1.5f, outlineWidth + 1.5f);
+
+        // The ring is in the outline colour and the fill still shows on top of it.
+        int ink = 0, cloud = 0;
+        for (int y = oy0; y <= oy1; y++)
+            for (int x = ox0; x <= ox1; x++)
+            {
+                if (Shot.Near(shot[x, y], Palette.Ink, 40)) ink++;
+                if (Shot.Near(shot[x, y], Palette.Cloud, 40)) cloud++;
+            }
+        Assert.True(ink > 20 * outlineWidth, $"only {ink} outline pixels");
+        Assert.True(cloud > 20, $"only {cloud} fill pixels");
+    }
+
+    /// <summary>The box of pixels that differ from the grass within 50 rows of a row.</summary>
+    private static (int X0, int X1, int Y0, int Y1) InkBox(Shot shot, int row)
+    {
+        int x0 = int.MaxValue, x1 = -1, y0 = int.MaxValue, y1 = -1;
+        for (int y = row - 50; y <= row + 50; y++)
+            for (int x = 0; x < shot.Width; x++)
+                if (!Shot.Near(shot[x, y], Palette.Grass, 40))
+                {
+                    x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
+                }
+        return (x0, x1, y0, y1);
+    }
+
     private static (int First, int Last) InkColumns(Shot shot, int row)
     {
         int first = -1, last = -1;

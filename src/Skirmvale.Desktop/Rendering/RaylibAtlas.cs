@@ -5,12 +5,16 @@ using RlColor = Raylib_cs.Color;
 
 namespace Skirmvale.Desktop.Rendering;
 
-/// <summary>A baked glyph: its region in the atlas and where it sits relative to the line's top-left, at bake size.</summary>
-internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, float OffsetY);
+/// <summary>
+/// A baked glyph: its region in the atlas and where it sits relative to the line's top-left, at bake size;
+/// <paramref name="Mask"/> is where its coverage starts in the atlas's copy of the glyph masks (-1: none).
+/// </summary>
+internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, float OffsetY, int Mask = -1);
 
 /// <summary>
 /// The one texture everything is drawn from: the glyphs of both fonts, a white block for shapes and the
 /// texture sprites (added when first drawn). One texture keeps the whole frame in one batch.
+/// Its pixels hold premultiplied alpha (colour already scaled by coverage), as the drawer blends them.
 /// </summary>
 internal sealed unsafe class RaylibAtlas : IDisposable
 {
@@ -23,6 +27,9 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     private readonly Dictionary<int, AtlasGlyph>[] _glyphs = [new(), new()];
     private readonly AtlasGlyph?[][] _ascii = [new AtlasGlyph?[128], new AtlasGlyph?[128]];
     private readonly Dictionary<int, Rectangle> _sprites = new();
+    private readonly Dictionary<long, AtlasGlyph> _outlines = new();
+    private byte[] _masks = new byte[1 << 20]; // the coverage of every baked glyph, kept to bake their outlines
+    private int _masksUsed;
     private readonly HashSet<int> _failedSprites = new();
     private readonly string _assetsRoot;
     private Action<string>? _logError;
@@ -79,13 +86,18 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                 if (!_packer.TryPlace(Math.Max(w, 1), Math.Max(h, 1), out int x, out int y))
                     throw new InvalidOperationException("The font atlas is full.");
                 var src = (byte*)img.Data;
+                int mask = -1;
                 if (src != null && img.Format == PixelFormat.UncompressedGrayscale)
                 {
+                    mask = KeepMask(new ReadOnlySpan<byte>(src, w * h));
                     for (int row = 0; row < h; row++)
                         for (int col = 0; col < w; col++)
-                            SetPixel(x + col, y + row, 255, 255, 255, src[row * w + col]);
+                        {
+                            byte a = src[row * w + col];
+                            SetPixel(x + col, y + row, a, a, a, a);
+                        }
                 }
-                var glyph = new AtlasGlyph(new Rectangle(x, y, w, h), g.OffsetX, g.OffsetY);
+                var glyph = new AtlasGlyph(new Rectangle(x, y, w, h), g.OffsetX, g.OffsetY, mask);
                 _glyphs[(int)face][codePoints[i]] = glyph;
                 if (codePoints[i] < 128) _ascii[(int)face][codePoints[i]] = glyph;
             }
@@ -93,6 +105,89 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         finally
         {
             Raylib.UnloadFontData(glyphs, codePoints.Length);
+        }
+    }
+
+    private int KeepMask(ReadOnlySpan<byte> coverage)
+    {
+        if (_masksUsed + coverage.Length > _masks.Length)
+            Array.Resize(ref _masks, Math.Max(_masks.Length * 2, _masksUsed + coverage.Length));
+        coverage.CopyTo(_masks.AsSpan(_masksUsed));
+        int at = _masksUsed;
+        _masksUsed += coverage.Length;
+        return at;
+    }
+
+    /// <summary>Outline widths are baked in steps of a quarter of a bake pixel, up to this many bake pixels.</summary>
+    public const float MaxOutline = 12;
+
+    /// <summary>
+    /// The outline of a glyph at <paramref name="width"/> bake pixels, as one region: the coverage of the glyph drawn at
+    /// the eight offsets (-w..w on each axis) over each other. Its offsets are relative to the glyph's own top-left,
+    /// in bake pixels. Baked the first time it is asked for; false when it cannot be (the caller draws the eight copies).
+    /// </summary>
+    public bool TryGetOutline(FontFace face, int codePoint, in AtlasGlyph glyph, float width, out AtlasGlyph outline)
+    {
+        outline = default;
+        int steps = (int)MathF.Round(width * 4);
+        if (steps <= 0 || width > MaxOutline || glyph.Mask < 0) return false;
+        long key = ((long)face << 40) | ((long)codePoint << 8) | (long)steps;
+        if (!_outlines.TryGetValue(key, out outline))
+        {
+            outline = BakeOutline(glyph, steps / 4f);
+            _outlines[key] = outline;
+        }
+        return outline.Source.Width > 0;
+    }
+
+    private AtlasGlyph BakeOutline(in AtlasGlyph glyph, float d)
+    {
+        int w = (int)glyph.Source.Width, h = (int)glyph.Source.Height;
+        int pad = (int)MathF.Ceiling(d) + 1;
+        int ow = w + 2 * pad, oh = h + 2 * pad;
+        if (!_packer.TryPlace(ow, oh, out int x, out int y)) return default;
+        var mask = new ReadOnlySpan<byte>(_masks, glyph.Mask, w * h);
+        var rgba = new byte[ow * oh * 4];
+        for (int row = 0; row < oh; row++)
+            for (int col = 0; col < ow; col++)
+            {
+                // 1 - the product of what each shifted copy leaves uncovered, as blending the copies over each other gives.
+                float clear = 1;
+                for (int oy = -1; oy <= 1; oy++)
+                    for (int ox = -1; ox <= 1; ox++)
+                    {
+                        if (ox == 0 && oy == 0) continue;
+                        clear *= 1 - Coverage(mask, w, h, col - pad - ox * d, row - pad - oy * d);
+                    }
+                int at = (row * ow + col) * 4;
+                rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = (byte)MathF.Round((1 - clear) * 255);
+            }
+        fixed (byte* b = rgba)
+            Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, ow, oh), b);
+        return new AtlasGlyph(new Rectangle(x, y, ow, oh), -pad, -pad);
+    }
+
+    /// <summary>Bilinear coverage of a glyph mask at a point in its pixels (texel centres at whole numbers), 0 outside.</summary>
+    private static float Coverage(ReadOnlySpan<byte> mask, int w, int h, float x, float y)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        float Texel(ReadOnlySpan<byte> m, int tx, int ty) => (uint)tx < (uint)w && (uint)ty < (uint)h ? m[ty * w + tx] / 255f : 0;
+        float top = Texel(mask, x0, y0) * (1 - fx) + Texel(mask, x0 + 1, y0) * fx;
+        float bottom = Texel(mask, x0, y0 + 1) * (1 - fx) + Texel(mask, x0 + 1, y0 + 1) * fx;
+        return top * (1 - fy) + bottom * fy;
+    }
+
+    /// <summary>Scales the colour of each RGBA pixel by its alpha.</summary>
+    public static void Premultiply(Span<byte> rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 255) continue;
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
         }
     }
 
@@ -140,6 +235,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                 return false;
             }
             var pixels = RecipeRasterizer.Rasterize(sprite, w, h);
+            Premultiply(pixels);
             fixed (byte* b = pixels)
                 Raylib.UpdateTextureRec(Texture, new Rectangle(rx0, ry0, w, h), b);
             region = new Rectangle(rx0, ry0, w, h);
@@ -179,6 +275,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                 var from = new ReadOnlySpan<byte>(src + ((ry + row) * image.Width + rx) * 4, rw * 4);
                 from.CopyTo(block.AsSpan(row * rw * 4));
             }
+            Premultiply(block);
             fixed (byte* b = block)
                 Raylib.UpdateTextureRec(Texture, new Rectangle(x, y, rw, rh), b);
             region = new Rectangle(x, y, rw, rh);

@@ -9,7 +9,8 @@ namespace Skirmvale.Desktop.Rendering;
 /// <summary>
 /// Draws a draw list with Raylib: the game view is the largest 16:9 area of the window (letterbox bars in ink);
 /// world items go through the list's camera, screen items are canvas units scaled to the view.
-/// Everything samples the one atlas, so the frame stays in one batch.
+/// Everything samples the one atlas, so the frame stays in one batch. Colours and the atlas hold premultiplied
+/// alpha and are blended as such (one plus one-minus-source-alpha), which the software rasteriser does faster.
 /// </summary>
 internal sealed unsafe class RaylibDrawer
 {
@@ -38,7 +39,7 @@ internal sealed unsafe class RaylibDrawer
         (_viewX, _viewY, _viewW, _viewH) = FitView(windowW, windowH);
         _canvasScale = _viewW / 1280f;
         // The view is cleared to the camera's colour; only the letterbox bars are drawn in ink.
-        Raylib.ClearBackground(ToRl(list.Background));
+        Raylib.ClearBackground(Straight(list.Background)); // written as it is, not blended
         var ink = ToRl(Palette.Ink);
         if (_viewX > 0)
         {
@@ -241,9 +242,11 @@ internal sealed unsafe class RaylibDrawer
     private static readonly Vector2[] OutlineOffsets =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
-    // Glyph quads of the text being drawn: laid out once, then drawn for each outline pass and the fill.
+    // Glyph quads of the text being drawn: laid out once, then drawn for the outline and the fill.
     private Rectangle[] _glyphSrc = new Rectangle[256];
     private Rectangle[] _glyphDst = new Rectangle[256];
+    private int[] _glyphCode = new int[256];
+    private float _glyphScale;
 
     private void DrawText(in DrawItem item, bool world)
     {
@@ -254,13 +257,23 @@ internal sealed unsafe class RaylibDrawer
         if (item.OutlineWidth > 0 && item.OutlineColor.A > 0)
         {
             var oc = ToRl(item.OutlineColor * new PColor(1, 1, 1, item.Color.A));
-            float ow = item.OutlineWidth * Scale(world);
-            foreach (var o in OutlineOffsets)
+            // The outline is one pre-baked quad per glyph where the atlas holds it at this width, else eight shifted copies.
+            float bakeWidth = item.OutlineWidth * RaylibAtlas.BakeSize / item.FontSize;
+            for (int i = 0; i < count; i++)
             {
-                var d = o * ow;
-                for (int i = 0; i < count; i++)
+                var r = _glyphDst[i];
+                if (_atlas.TryGetGlyph(item.Face, _glyphCode[i], out var g)
+                    && _atlas.TryGetOutline(item.Face, _glyphCode[i], in g, bakeWidth, out var outline))
                 {
-                    var r = _glyphDst[i];
+                    var dst = new Rectangle(r.X + outline.OffsetX * _glyphScale, r.Y + outline.OffsetY * _glyphScale,
+                        outline.Source.Width * _glyphScale, outline.Source.Height * _glyphScale);
+                    Raylib.DrawTexturePro(tex, outline.Source, dst, Vector2.Zero, 0, oc);
+                    continue;
+                }
+                float ow = item.OutlineWidth * Scale(world);
+                foreach (var o in OutlineOffsets)
+                {
+                    var d = o * ow;
                     Raylib.DrawTexturePro(tex, _glyphSrc[i], new Rectangle(r.X + d.X, r.Y + d.Y, r.Width, r.Height), Vector2.Zero, 0, oc);
                 }
             }
@@ -285,6 +298,7 @@ internal sealed unsafe class RaylibDrawer
         float top = row switch { 0 => b.YMax, 1 => b.Y + (b.Height + totalH) / 2, _ => b.Y + totalH };
         float s = Scale(world);
         float glyphScale = size / RaylibAtlas.BakeSize * s;
+        _glyphScale = glyphScale;
         var ttf = fonts[face];
         float unit = ttf.ScaleForPixelHeight(size);
         int count = 0, start = 0, line = 0;
@@ -301,7 +315,8 @@ internal sealed unsafe class RaylibDrawer
                 int cp = span[k];
                 if (char.IsHighSurrogate(span[k]) && k + 1 < span.Length) cp = char.ConvertToUtf32(span[k], span[++k]);
                 float advance = ttf.AdvanceUnits(cp) * unit * s;
-                if (_atlas.TryGetGlyph(face, cp, out var g) || _atlas.TryGetGlyph(face, '?', out g))
+                int shown = cp;
+                if (_atlas.TryGetGlyph(face, cp, out var g) || _atlas.TryGetGlyph(face, shown = '?', out g))
                 {
                     if (g.Source.Width > 0 && g.Source.Height > 0)
                     {
@@ -309,7 +324,9 @@ internal sealed unsafe class RaylibDrawer
                         {
                             Array.Resize(ref _glyphSrc, count * 2);
                             Array.Resize(ref _glyphDst, count * 2);
+                            Array.Resize(ref _glyphCode, count * 2);
                         }
+                        _glyphCode[count] = shown;
                         _glyphSrc[count] = g.Source;
                         _glyphDst[count++] = new Rectangle(origin.X + penPx + g.OffsetX * glyphScale, origin.Y + g.OffsetY * glyphScale,
                             g.Source.Width * glyphScale, g.Source.Height * glyphScale);
@@ -323,9 +340,18 @@ internal sealed unsafe class RaylibDrawer
         return count;
     }
 
-    public static RlColor ToRl(PColor c)
+    private static RlColor Straight(PColor c)
     {
         uint v = c.ToRgba32();
         return new RlColor((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+    }
+
+    /// <summary>A vertex colour with premultiplied alpha, to match the atlas and the blending.</summary>
+    public static RlColor ToRl(PColor c)
+    {
+        uint v = c.ToRgba32();
+        int a = (int)(v >> 24);
+        return new RlColor((byte)(((v & 0xFF) * a + 127) / 255), (byte)((((v >> 8) & 0xFF) * a + 127) / 255),
+            (byte)((((v >> 16) & 0xFF) * a + 127) / 255), (byte)a);
     }
 }

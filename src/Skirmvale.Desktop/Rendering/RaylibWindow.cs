@@ -46,7 +46,44 @@ internal sealed unsafe class RaylibWindow : IDisposable
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
         Rlgl.SetRenderBatchActive(_batch);
+        // The atlas and the colours hold premultiplied alpha. Raylib remembers the blend mode across windows while a
+        // new context starts in plain alpha blending, so plain is set first to make the switch take effect.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // Raylib's own shaders, less the work a flat 2D frame never needs: the tint uniform (always white here) and
+        // perspective-correct interpolation (the projection is orthographic, so w is 1 everywhere). Each fragment then
+        // costs less on a software rasteriser. Raylib's shaders stay in use if these cannot be built.
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _hasShader = Raylib.IsShaderValid(_shader);
     }
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        noperspective out vec2 fragTexCoord;
+        noperspective out vec4 fragColor;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        noperspective in vec2 fragTexCoord;
+        noperspective in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    private Shader _shader;
+    private bool _hasShader;
 
     private const int BatchQuads = 32768;
     private RenderBatch* _batch;
@@ -76,6 +113,7 @@ internal sealed unsafe class RaylibWindow : IDisposable
     public void Present(DrawList list, string? screenshotPath = null)
     {
         Raylib.BeginDrawing();
+        if (_hasShader) Raylib.BeginShaderMode(_shader);
         _drawer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -104,6 +142,13 @@ internal sealed unsafe class RaylibWindow : IDisposable
         if (!_open) return;
         if (_batch != null)
         {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            if (_hasShader)
+            {
+                Raylib.EndShaderMode();
+                Raylib.UnloadShader(_shader);
+                _hasShader = false;
+            }
             Rlgl.SetRenderBatchActive(null);
             Rlgl.UnloadRenderBatch(*_batch);
             NativeMemory.Free(_batch);
