@@ -98,9 +98,7 @@ public class DispatchAndPumpTests
     {
         using var host = new NetHost();
         using var peer = new LoopbackPeer();
-        host.AddPumps();
-        TcpManager.setIpPort("127.0.0.1", peer.Port);
-        Assert.True(host.Manager.Connect());
+        host.ConnectWithPumps(peer);
         var order = new List<int>();
         host.Packet.SetHandler(PACKET.NPC_ACTION, r => order.Add(TcpByteCodec.readInt(r.ary!, 0)));
         var bytes = new List<byte>();
@@ -125,9 +123,7 @@ public class DispatchAndPumpTests
     {
         using var host = new NetHost();
         using var peer = new LoopbackPeer();
-        host.AddPumps();
-        TcpManager.setIpPort("127.0.0.1", peer.Port);
-        Assert.True(host.Manager.Connect());
+        host.ConnectWithPumps(peer);
         int dispatched = 0;
         host.Packet.SetHandler(PACKET.NPC_ACTION, _ => dispatched++);
         host.Host.RunFrames(58, 0.5); // frame 58, 29 s of silence
@@ -158,9 +154,7 @@ public class DispatchAndPumpTests
     {
         using var host = new NetHost();
         using var peer = new LoopbackPeer();
-        host.AddPumps();
-        TcpManager.setIpPort("127.0.0.1", peer.Port);
-        Assert.True(host.Manager.Connect());
+        host.ConnectWithPumps(peer);
         var player = new FakePlayer();
         CNetPacketProvider.Instance!.Init(player);
         Assert.Equal(host.Host.Time.Frame, host.Packet.FrameSync);
@@ -186,9 +180,7 @@ public class DispatchAndPumpTests
     {
         using var host = new NetHost();
         using var peer = new LoopbackPeer();
-        host.AddPumps();
-        TcpManager.setIpPort("127.0.0.1", peer.Port);
-        Assert.True(host.Manager.Connect());
+        host.ConnectWithPumps(peer);
         var player = new FakePlayer();
         CNetPacketProvider.Instance!.Init(player);
         host.Host.RunFrames(8);

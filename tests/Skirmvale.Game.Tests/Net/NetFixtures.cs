@@ -34,6 +34,14 @@ internal sealed class NetHost : IDisposable
         _ = CNetPacketProvider.Instance;
     }
 
+    /// <summary>Adds the pumps and connects the link to a loopback peer.</summary>
+    public void ConnectWithPumps(LoopbackPeer peer)
+    {
+        AddPumps();
+        TcpManager.setIpPort("127.0.0.1", peer.Port);
+        Assert.True(Manager.Connect());
+    }
+
     public void AssertNoErrors()
     {
         var errors = Log.Of(LogLevel.Error);
