@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 

@@ -1,12 +1,14 @@
 using System.Net;
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
 using Skirmvale.LocalServer.Battle;
 using Skirmvale.LocalServer.Web;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
 using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Desktop;
 

@@ -3,9 +3,10 @@ using Raylib_cs;
 using Skirmvale.Desktop.Audio;
 using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
-using Skirmvale.Game;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Desktop;
 

@@ -1,4 +1,5 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Tests;
 

@@ -1,6 +1,6 @@
 using Skirmvale.Desktop.Audio;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Desktop.Tests;
 

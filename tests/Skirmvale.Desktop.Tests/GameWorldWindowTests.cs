@@ -1,6 +1,10 @@
 using System.Numerics;
-using Skirmvale.Game;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Scenes;
+using Skirmvale.Game.UI.Camera;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Desktop.Tests;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Skirmvale.Desktop.Input;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Input;
 using Skirmvale.Platform.Ui;

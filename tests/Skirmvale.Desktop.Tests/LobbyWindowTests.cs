@@ -1,8 +1,9 @@
 using System.Numerics;
 using Skirmvale.Desktop.Rendering;
 using Skirmvale.Game.UI.Lobby;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Desktop.Tests;

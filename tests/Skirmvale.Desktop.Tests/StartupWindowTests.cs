@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using Skirmvale.Desktop.Rendering;
-using Skirmvale.Game;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Desktop.Tests;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Skirmvale.Desktop.Rendering;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 using PColor = Skirmvale.Platform.Drawing.Color;
 
 // One native window at a time: the window tests share the process's single Raylib context.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 using PColor = Skirmvale.Platform.Drawing.Color;
 using Image = Skirmvale.Platform.Ui.Image;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Bench.Core;
 

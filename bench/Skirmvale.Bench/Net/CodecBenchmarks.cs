@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using LiteNetLib.Utils;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Net;
 
 namespace Skirmvale.Bench.Net;
@@ -128,7 +129,7 @@ public class CodecBenchmarks
         var r = new NetSyncRecord
         {
             userId = 5001, position = new(12.5f, -3.25f), dirX = 0.7f, dirY = -0.7f, totalExp = 1234, heart = 3, shield = 2,
-            isInvincible = true, moveDirectionType = Skirmvale.Game.EMoveDirectionType.WALK_LEFT,
+            isInvincible = true, moveDirectionType = Skirmvale.Game.Battle.Records.EMoveDirectionType.WALK_LEFT,
         };
         TcpPacket.WriteSyncRecord(p, 0, in r);
     }

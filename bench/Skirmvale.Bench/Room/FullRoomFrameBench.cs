@@ -1,10 +1,12 @@
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Web;
 using Skirmvale.LocalServer.Battle;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
 
 namespace Skirmvale.Bench.Room;

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Web;
 
 namespace Skirmvale.Bench.Web;
@@ -11,7 +12,7 @@ public class EnvelopeBench
     private readonly CJsonForm _template = CJsonForm.Template(Seed, "English");
     private readonly CWebSigner _signer = new(Seed);
     private readonly CUserLinkData _record = new(123456789, 987654321, true);
-    private readonly CDataForm_SendGameResult _result = new(12, 40, 7, 185, "Skirmisher", Skirmvale.Game.EResultUseBoosterType.ad, 2);
+    private readonly CDataForm_SendGameResult _result = new(12, 40, 7, 185, "Skirmisher", Skirmvale.Game.Battle.Records.EResultUseBoosterType.ad, 2);
 
     [Benchmark(Description = "base form: build + sign")]
     public SignedFields BaseForm()

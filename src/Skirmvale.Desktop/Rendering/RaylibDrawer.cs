@@ -121,7 +121,6 @@ internal sealed unsafe class RaylibDrawer
         return ToPixels(item.Position + p, world);
     }
 
-
     // ---- shapes, rectangles and textures ------------------------------------------------------------
 
     /// <summary>Fills the convex outline held in the first <paramref name="count"/> points.</summary>

@@ -1,4 +1,4 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Desktop.Rendering;

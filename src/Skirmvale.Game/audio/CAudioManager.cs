@@ -1,5 +1,6 @@
 using System.Globalization;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Json;
 
 namespace Skirmvale.Game.Audio;
 

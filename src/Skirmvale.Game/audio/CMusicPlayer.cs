@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Audio;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Game.Audio;

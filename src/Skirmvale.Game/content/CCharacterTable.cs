@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Content;
 

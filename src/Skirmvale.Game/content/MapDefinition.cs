@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Game.Battle.Records;
 
 namespace Skirmvale.Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Skirmvale.Game.Battle.Records;
 
 namespace Skirmvale.Game.Content;
 

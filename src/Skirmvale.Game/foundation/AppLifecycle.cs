@@ -1,8 +1,8 @@
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>The battle room's exit as the back key sees it (the room HUD's exit button).</summary>
 public interface IRoomExitAction

@@ -1,7 +1,7 @@
 using System.Text;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>One shared in-memory stream with a binary reader or writer on it (per host). Text is UTF-8 unless another encoding is given.</summary>
 public static class BinaryStreamHelper

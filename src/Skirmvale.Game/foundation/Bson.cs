@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>A BSON input that is malformed, truncated, too deep or does not fit the record it is read into.</summary>
 public sealed class BsonException : FormatException

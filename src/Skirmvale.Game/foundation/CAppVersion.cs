@@ -1,7 +1,7 @@
 using System.Globalization;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>
 /// One released version of the app: its text and its place in the release order. Records compare by their

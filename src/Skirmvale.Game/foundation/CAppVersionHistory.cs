@@ -1,4 +1,4 @@
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>The app's package id, every released version in release order and the current version.</summary>
 public sealed class CAppVersionHistory

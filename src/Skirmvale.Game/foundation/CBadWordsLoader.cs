@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Text;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>
 /// Keeps the banned words that nicknames are checked against: the cached list file while its stored version is

@@ -2,10 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Json;
 using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>How the start booster is paid.</summary>
 public enum BoosterType

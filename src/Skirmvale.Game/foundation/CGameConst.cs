@@ -1,6 +1,6 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>
 /// The game-wide constants, the start-up completion flags and a few settings. The flags and lists are kept per

@@ -1,13 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>A bar's value (0..1) as the loader sets it.</summary>
 public interface ISliderView

@@ -1,9 +1,9 @@
 using Skirmvale.Game.Audio;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>The lobby's game-start buttons (enabled only while the lobby is fully shown).</summary>
 public interface IStartButtons

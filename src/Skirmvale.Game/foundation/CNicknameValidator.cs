@@ -1,8 +1,8 @@
 using System.Text;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>A stand-alone nickname test with its own short word list.</summary>
 public sealed class CNicknameValidator : Component

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>Text rules used all over the game: localized texts, percent bonuses, time and score texts, trimming, nicknames.</summary>
 public static class CTextUtil

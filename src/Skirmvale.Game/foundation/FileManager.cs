@@ -1,6 +1,7 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>An image file's bytes as read from the data folder (JPEG, not yet decoded).</summary>
 public sealed record FileTexture(string Name, byte[] Bytes);

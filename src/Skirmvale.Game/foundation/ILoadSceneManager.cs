@@ -1,4 +1,4 @@
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>The loading sequence as the connection-error popup sees it.</summary>
 public interface ILoadSceneManager

@@ -1,9 +1,11 @@
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Skirmvale.Platform;
+using System.Text.Json;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Json;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>
 /// Records to and from JSON text and binary JSON (BSON); BSON is kept as Base64 text under a local-storage key or
@@ -109,17 +111,30 @@ public static class JsonBsonHelper
 
     // ---- objects by type name ------------------------------------------------------------------------------
 
+    /// <summary>The game's top-level types by their short name; a name that two namespaces share finds none.</summary>
+    private static readonly Lazy<Dictionary<string, Type?>> TypesByShortName = new(() =>
+    {
+        var map = new Dictionary<string, Type?>(StringComparer.Ordinal);
+        foreach (var t in GameAssembly.GetTypes())
+        {
+            if (t.IsNested) continue;
+            map[t.Name] = map.ContainsKey(t.Name) ? null : t;
+        }
+        return map;
+    });
+
+    private static Type? FindByShortName(string name) => TypesByShortName.Value.GetValueOrDefault(name);
+
     /// <summary>
-    /// A new object of the named type. Only the game's own types are made (by full name, or by the name inside
-    /// the game's namespace), and only concrete classes or structs with a public parameterless constructor that
+    /// A new object of the named type. Only the game's own types are made (by full name, or by a short name that
+    /// only one of the game's namespaces holds), and only concrete classes or structs with a public parameterless constructor that
     /// are not components; any other name gives nothing.
     /// </summary>
     public static object? CreateObject(string typeName)
     {
         if (string.IsNullOrWhiteSpace(typeName) || typeName.IndexOfAny(['[', ']', ',', '&', '*']) >= 0)
             return null;
-        var type = GameAssembly.GetType(typeName, throwOnError: false)
-                   ?? GameAssembly.GetType(typeof(JsonBsonHelper).Namespace + "." + typeName, throwOnError: false);
+        var type = GameAssembly.GetType(typeName, throwOnError: false) ?? FindByShortName(typeName);
         if (type is null || type.Assembly != GameAssembly)
             return null;
         if (type.IsAbstract || type.IsInterface || type.ContainsGenericParameters || !(type.IsPublic || type.IsNestedPublic))

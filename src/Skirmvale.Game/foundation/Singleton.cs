@@ -1,6 +1,6 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation;
 
 /// <summary>
 /// Base of the game's long-lived managers: <see cref="Instance"/> finds the one component of type T in the loaded

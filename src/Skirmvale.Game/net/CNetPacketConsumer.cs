@@ -1,3 +1,5 @@
+using Skirmvale.Game.Foundation;
+
 namespace Skirmvale.Game.Net;
 
 /// <summary>The message pump: each frame the receive watchdog, then at most 20 queued frames dispatched in order.</summary>

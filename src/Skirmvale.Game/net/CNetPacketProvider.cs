@@ -1,3 +1,5 @@
+using Skirmvale.Game.Foundation;
+
 namespace Skirmvale.Game.Net;
 
 /// <summary>The sync sender: after the frame's updates, the local player's sync record every 0.11 s.</summary>

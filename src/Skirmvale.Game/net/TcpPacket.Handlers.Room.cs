@@ -1,6 +1,11 @@
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Net;
 

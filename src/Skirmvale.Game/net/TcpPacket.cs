@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Reflection;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Net;
 

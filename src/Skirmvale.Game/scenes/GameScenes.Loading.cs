@@ -1,10 +1,11 @@
 using System.Numerics;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Kit;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Scenes;
 
 public static partial class GameScenes
 {

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services.Ads;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Scenes;
 
 public static partial class GameScenes
 {

@@ -1,14 +1,15 @@
+using System.Numerics;
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
-using System.Numerics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Scenes;
 
 public static partial class GameScenes
 {

@@ -2,11 +2,11 @@ using System.Numerics;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Scenes;
 
 public static partial class GameScenes
 {

@@ -1,6 +1,11 @@
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Net;
+using Skirmvale.Game.UI.Camera;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Scenes;
 
 // The game scene's world: the maps, the object pools, the room with the match manager, the team rules, the player
 // controls and the follow camera.

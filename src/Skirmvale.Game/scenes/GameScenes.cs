@@ -1,6 +1,6 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Scenes;
 
 /// <summary>
 /// The game's three scenes, built by code: the loading scene "SCLoad", the main-menu scene "SCMain" and the game

@@ -1,7 +1,9 @@
 using System.Collections;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Services;
 

@@ -1,6 +1,7 @@
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Services;
 

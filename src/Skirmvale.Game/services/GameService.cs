@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Services;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Web;
 

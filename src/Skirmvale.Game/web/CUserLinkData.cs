@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Web;
 
@@ -36,13 +37,13 @@ public sealed class CUserLinkData
     public bool IsValid => guid != 0 && token != 0;
 
     /// <summary>The record stored in the current host; none for an empty or absent text.</summary>
-    public static CUserLinkData? Load() => CUserLinkDataStore.Load(Skirmvale.Platform.GameHost.RequireCurrent());
+    public static CUserLinkData? Load() => CUserLinkDataStore.Load(Skirmvale.Platform.Core.GameHost.RequireCurrent());
 
     /// <summary>True (with a warning naming the missing part) when the record cannot be used.</summary>
-    public static bool isNotValid(CUserLinkData? record) => CUserLinkDataStore.isNotValid(Skirmvale.Platform.GameHost.RequireCurrent(), record);
+    public static bool isNotValid(CUserLinkData? record) => CUserLinkDataStore.isNotValid(Skirmvale.Platform.Core.GameHost.RequireCurrent(), record);
 
     /// <summary>Stores a valid record in the current host and makes it the connector's account.</summary>
-    public bool Save() => CUserLinkDataStore.Save(Skirmvale.Platform.GameHost.RequireCurrent(), this);
+    public bool Save() => CUserLinkDataStore.Save(Skirmvale.Platform.Core.GameHost.RequireCurrent(), this);
 
     /// <summary>The stored JSON: {"guid":..,"token":..,"isLink":..}.</summary>
     public string ToJson() => WebJson.Write(this, static (w, r) =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Json;
 
 namespace Skirmvale.Game.Web;
 

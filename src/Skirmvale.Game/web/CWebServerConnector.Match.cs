@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Json;
 
 namespace Skirmvale.Game.Web;
 

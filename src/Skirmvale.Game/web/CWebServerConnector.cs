@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
 
 namespace Skirmvale.Game.Web;

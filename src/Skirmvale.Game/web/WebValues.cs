@@ -1,6 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Skirmvale.Platform;
+using System.Text.Json;
+using Skirmvale.Platform.Json;
 
 namespace Skirmvale.Game.Web;
 

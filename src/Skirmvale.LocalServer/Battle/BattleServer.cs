@@ -1,5 +1,5 @@
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using Skirmvale.Platform.Net;
 using static Skirmvale.LocalServer.Battle.BattleWire;
 

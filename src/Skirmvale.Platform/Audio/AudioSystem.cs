@@ -1,3 +1,6 @@
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
+
 namespace Skirmvale.Platform.Audio;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>Where a host reads real time: a monotonic clock in seconds and the UTC wall clock in ticks.</summary>
 public interface IClock

@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>The named ease curves.</summary>
 public enum Ease

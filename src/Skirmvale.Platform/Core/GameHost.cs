@@ -1,4 +1,6 @@
-namespace Skirmvale.Platform;
+using Skirmvale.Platform.Services;
+
+namespace Skirmvale.Platform.Core;
 
 /// <summary>How to make a host.</summary>
 public sealed class HostOptions

@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>
 /// An object of the scene: a name, an active flag, a parent and ordered children (the last child draws on top),

@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>
 /// State that the game treats as static, kept per host: each host has its own value, so two clients in one

@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>
 /// Named layers: the physics layers (numbers 0-31, used in layer masks) and the sorting layers of drawing (drawn

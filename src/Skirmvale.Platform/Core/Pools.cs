@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>A recipe for an object: what a prefab is to a scene file. Builds an inactive object and its components.</summary>
 public sealed class GameObjectTemplate

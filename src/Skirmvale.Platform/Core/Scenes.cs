@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>A scene: a named set of root objects.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>
 /// Delayed and repeating calls by method name. A repeating call fires at most once per frame and never catches up

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>Waits until the given seconds of simulation time have passed.</summary>
 public sealed class WaitForSeconds

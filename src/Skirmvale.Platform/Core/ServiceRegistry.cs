@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>Per-host services by type (audio, HTTP, platform stand-ins and the like).</summary>
 public sealed class ServiceRegistry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>Position, rotation (degrees, counter-clockwise) and scale of an object, relative to its parent.</summary>
 public sealed class Transform

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Core;
 
 /// <summary>Something with an alpha that tweens can fade.</summary>
 public interface IAlphaTarget

@@ -1,3 +1,5 @@
+using Skirmvale.Platform.Core;
+
 namespace Skirmvale.Platform.Drawing;
 
 /// <summary>An animation event: at <see cref="Time"/> seconds into the clip, the method named is called on the object.</summary>

@@ -1,3 +1,5 @@
+using Skirmvale.Platform.Core;
+
 namespace Skirmvale.Platform.Drawing;
 
 /// <summary>The size of the game view in pixels (what screen coordinates refer to). The window backend keeps it current.</summary>

@@ -1,10 +1,10 @@
 using System.Reflection;
 using System.Text.Encodings.Web;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Json;
 
 /// <summary>
 /// Records to and from JSON: public fields (and public properties) under exactly their member names, in declaration

@@ -1,8 +1,8 @@
 using System.Text;
-using System.Xml;
 using System.Xml.Serialization;
+using System.Xml;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Json;
 
 /// <summary>Records to and from XML text (public fields and properties by name).</summary>
 public static class XmlRecords

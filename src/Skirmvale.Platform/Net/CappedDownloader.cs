@@ -1,3 +1,5 @@
+using Skirmvale.Platform.Core;
+
 namespace Skirmvale.Platform.Net;
 
 /// <summary>

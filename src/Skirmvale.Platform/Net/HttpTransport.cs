@@ -1,5 +1,6 @@
-using System.Net;
 using System.Net.Http;
+using System.Net;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Platform.Net;
 

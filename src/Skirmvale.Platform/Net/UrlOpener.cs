@@ -1,3 +1,5 @@
+using Skirmvale.Platform.Core;
+
 namespace Skirmvale.Platform.Net;
 
 /// <summary>Opens an address in the user's browser (the store page); the desktop registers one in the host's services.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Platform.Physics;
 

@@ -1,8 +1,9 @@
-using nkast.Aether.Physics2D.Collision;
+using Skirmvale.Platform.Core;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
-using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -702,7 +703,7 @@ public sealed class PhysicsWorld2D : IPhysicsSystem
         for (var g = c.GameObject; g is not null && g != body; g = g.Parent)
         {
             var lt = g.Transform;
-            local = lt.LocalPosition + Transform.Rotate(local * lt.LocalScale, lt.LocalRotation);
+            local = lt.LocalPosition + Core.Transform.Rotate(local * lt.LocalScale, lt.LocalRotation);
             rotation += lt.LocalRotation;
         }
 

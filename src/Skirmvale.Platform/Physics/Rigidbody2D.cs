@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Platform.Core;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Skirmvale.Platform.Physics;

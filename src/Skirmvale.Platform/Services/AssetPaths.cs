@@ -1,4 +1,4 @@
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Services;
 
 /// <summary>Finds the shipped assets folder: next to the binaries (where the build copies it), else up the tree.</summary>
 public static class AssetPaths

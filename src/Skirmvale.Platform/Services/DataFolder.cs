@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Services;
 
 /// <summary>
 /// Files in the app's data folder. Names are relative to the folder; a rooted name or one that climbs out of it

@@ -1,7 +1,7 @@
-using System.Text;
 using System.Text.Json;
+using System.Text;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Services;
 
 /// <summary>
 /// Local storage of integers and texts by key, kept in one file of the data folder. Every change is written at

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Services;
 
 /// <summary>
 /// The localization table: flat JSON objects (term → text) in assets/lang/, one main file per language ("en.json",

@@ -1,4 +1,6 @@
-namespace Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Platform.Services;
 
 public enum LogLevel
 {

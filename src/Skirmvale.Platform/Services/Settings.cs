@@ -1,8 +1,8 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Skirmvale.Platform;
+namespace Skirmvale.Platform.Services;
 
 /// <summary>
 /// The client's settings, read once at start from a JSON settings file and from SKIRMVALE_* environment

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
 
 namespace Skirmvale.Platform.Ui;

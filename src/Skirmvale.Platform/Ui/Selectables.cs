@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Platform.Ui;

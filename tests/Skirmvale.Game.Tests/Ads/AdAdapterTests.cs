@@ -1,5 +1,6 @@
 using Skirmvale.Game.Services.Ads;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Ads;
 

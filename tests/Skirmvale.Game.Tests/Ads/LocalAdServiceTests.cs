@@ -1,5 +1,5 @@
 using Skirmvale.Game.Services.Ads;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Tests.Ads;
 

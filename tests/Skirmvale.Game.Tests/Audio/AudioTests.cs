@@ -1,9 +1,10 @@
 using System.Numerics;
-using Skirmvale.Game;
 using Skirmvale.Game.Audio;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Tests.Foundation;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Battle;
 
@@ -212,7 +213,7 @@ public class TeamSlotTests
         state.SetTeamType(-1);
 
         Assert.Equal(ETeamType.BLUE, state._teamType);
-        Assert.Equal(new[] { "Player's SLOT IDX is -1, guid = 314" }, host.Lines(Skirmvale.Platform.LogLevel.Warning));
+        Assert.Equal(new[] { "Player's SLOT IDX is -1, guid = 314" }, host.Lines(Skirmvale.Platform.Services.LogLevel.Warning));
         host.AssertNoErrors();
     }
 

@@ -1,4 +1,4 @@
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation;
 
 namespace Skirmvale.Game.Tests.Foundation;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
 
 namespace Skirmvale.Game.Tests.Foundation;
 

@@ -1,4 +1,5 @@
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation.Legacy;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Foundation;
 
@@ -21,7 +22,7 @@ public class LegacyTests
 
         back.ChangeQualityLevel();
         Assert.Equal("Low", QualityLevels.Of(t.Host).Names[QualityLevels.Of(t.Host).Current]);
-        Assert.True(t.Log.Contains(Platform.LogLevel.Info, "Level : 1, Level Name : Low, Option : True"));
+        Assert.True(t.Log.Contains(Platform.Services.LogLevel.Info, "Level : 1, Level Name : Low, Option : True"));
         t.AssertNoErrors();
     }
 

@@ -1,5 +1,6 @@
-using Skirmvale.Game;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Foundation;
 

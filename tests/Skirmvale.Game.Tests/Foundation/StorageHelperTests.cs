@@ -1,7 +1,9 @@
-using System.Text;
 using System.Text.Json;
-using Skirmvale.Game;
-using Skirmvale.Platform;
+using System.Text;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Foundation;
 
@@ -92,7 +94,7 @@ public class JsonBsonHelperTests
 
     [Theory]
     [InlineData("CPlayerJoinInfo", typeof(CPlayerJoinInfo))]
-    [InlineData("Skirmvale.Game.AttackInfo", typeof(AttackInfo))]
+    [InlineData("Skirmvale.Game.Battle.Records.AttackInfo", typeof(AttackInfo))]
     [InlineData("NpcInfo", typeof(NpcInfo))]
     [InlineData("CPlayerMatchState", typeof(CPlayerMatchState))]
     public void CreateObjectMakesTheGamesOwnTypes(string name, Type expected)

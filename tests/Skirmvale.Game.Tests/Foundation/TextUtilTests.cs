@@ -1,6 +1,7 @@
 using System.Globalization;
-using Skirmvale.Game;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Foundation;
 

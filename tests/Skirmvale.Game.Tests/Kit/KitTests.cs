@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skirmvale.Game.UI.Kit;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Ui;
 

@@ -1,8 +1,9 @@
 using Skirmvale.Game.Audio;
 using Skirmvale.Game.UI.Kit;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.Tests.Kit;

@@ -1,7 +1,8 @@
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services.Ads;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 

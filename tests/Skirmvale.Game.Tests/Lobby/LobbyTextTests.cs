@@ -1,6 +1,6 @@
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.Tests.Lobby;

@@ -1,6 +1,7 @@
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.Tests.Lobby;

@@ -1,9 +1,12 @@
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Json;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.Tests.Lobby;
@@ -105,7 +108,7 @@ public sealed class RenameAndOptionsTests
     public void The_options_show_the_stored_settings_without_changing_them_and_store_each_change()
     {
         using var t = new TestHost();
-        t.Host.Storage.SetString("PP_AUDIO_DATA", Skirmvale.Platform.XmlRecords.Serialize(new AudioManagerData { sfxVolume = 0f, musicVolume = 0.5f }));
+        t.Host.Storage.SetString("PP_AUDIO_DATA", Skirmvale.Platform.Json.XmlRecords.Serialize(new AudioManagerData { sfxVolume = 0f, musicVolume = 0.5f }));
         t.Host.Storage.SetInt("JoystickHold", 1);
         t.Host.Storage.SetString("UserLinkData", new CUserLinkData(1234567890, 7).ToJson());
         var popup = Options(out var decoration);

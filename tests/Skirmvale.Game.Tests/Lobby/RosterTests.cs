@@ -1,7 +1,8 @@
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.Tests.Lobby;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Net;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Net;
 

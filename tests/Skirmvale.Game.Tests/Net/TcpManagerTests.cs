@@ -1,5 +1,5 @@
 using Skirmvale.Game.Net;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Net;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Content;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Tests.Room;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
 
 namespace Skirmvale.Game.Tests.Player;

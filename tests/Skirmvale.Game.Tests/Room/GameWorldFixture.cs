@@ -1,6 +1,10 @@
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Room;
 

@@ -1,5 +1,8 @@
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Net;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Tests.Room;
 

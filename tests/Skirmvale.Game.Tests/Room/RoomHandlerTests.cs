@@ -1,5 +1,7 @@
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Net;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Room;
 

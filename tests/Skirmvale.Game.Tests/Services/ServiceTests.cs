@@ -1,9 +1,10 @@
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Services;
 

@@ -1,9 +1,10 @@
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
-using LoadType = Skirmvale.Game.CLoadSceneManager.LoadType;
+using Skirmvale.Platform.Services;
+using LoadType = Skirmvale.Game.Foundation.CLoadSceneManager.LoadType;
 
 namespace Skirmvale.Game.Tests.Startup;
 

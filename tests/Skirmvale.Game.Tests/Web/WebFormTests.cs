@@ -1,5 +1,6 @@
-using System.Text;
 using System.Text.Json.Nodes;
+using System.Text;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Web;
 
 namespace Skirmvale.Game.Tests.Web;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Text;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Content;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Camera;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.World;
 

@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Net;
 using Skirmvale.LocalServer.Battle;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Battle;
 

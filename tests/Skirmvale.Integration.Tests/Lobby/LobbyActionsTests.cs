@@ -1,10 +1,10 @@
-using Skirmvale.Game;
 using Skirmvale.Game.Audio;
 using Skirmvale.Game.Services.Ads;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Integration.Tests.Startup;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Integration.Tests.Lobby;

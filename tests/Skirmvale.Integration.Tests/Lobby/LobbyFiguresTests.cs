@@ -1,8 +1,8 @@
 using System.Text.RegularExpressions;
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Integration.Tests.Startup;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Lobby;
 

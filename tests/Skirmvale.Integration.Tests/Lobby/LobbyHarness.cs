@@ -1,13 +1,13 @@
 using System.Numerics;
-using Skirmvale.Game;
 using Skirmvale.Game.Services.Ads;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Integration.Tests.Startup;
 using Skirmvale.LocalServer.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Integration.Tests.Lobby;

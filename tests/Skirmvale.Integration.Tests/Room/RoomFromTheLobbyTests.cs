@@ -1,4 +1,6 @@
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
 using Skirmvale.Integration.Tests.Startup;
 
 namespace Skirmvale.Integration.Tests.Room;

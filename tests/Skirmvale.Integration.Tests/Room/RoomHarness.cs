@@ -1,12 +1,17 @@
 using System.Collections.Concurrent;
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.LocalServer.Battle;
 using Skirmvale.LocalServer.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Room;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Text;
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Input;
 
 namespace Skirmvale.Integration.Tests.Room;

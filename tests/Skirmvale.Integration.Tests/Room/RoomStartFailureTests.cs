@@ -1,5 +1,7 @@
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Content;
+using Skirmvale.Game.Net;
 using Skirmvale.LocalServer.Battle;
 
 namespace Skirmvale.Integration.Tests.Room;

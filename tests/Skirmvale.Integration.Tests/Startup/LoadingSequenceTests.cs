@@ -1,9 +1,11 @@
-using Skirmvale.Game;
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
-using LoadType = Skirmvale.Game.CLoadSceneManager.LoadType;
+using Skirmvale.Platform.Services;
+using LoadType = Skirmvale.Game.Foundation.CLoadSceneManager.LoadType;
 
 namespace Skirmvale.Integration.Tests.Startup;
 

@@ -1,9 +1,10 @@
-using System.Net;
 using System.Net.Sockets;
-using Skirmvale.Game;
+using System.Net;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Startup;
 

@@ -1,11 +1,13 @@
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.LocalServer.Web;
-using Skirmvale.Platform;
-using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Startup;
 

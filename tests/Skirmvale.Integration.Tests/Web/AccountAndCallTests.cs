@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
-using Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Web;
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using Skirmvale.Game;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Web;
 

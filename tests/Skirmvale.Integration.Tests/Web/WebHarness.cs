@@ -1,11 +1,12 @@
-using Skirmvale.Platform.Net;
-using System.Text;
 using System.Text.Json.Nodes;
-using Skirmvale.Game;
+using System.Text;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.LocalServer.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Web;
 

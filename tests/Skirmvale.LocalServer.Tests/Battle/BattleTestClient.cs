@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using System.Text;
 using Skirmvale.LocalServer.Battle;
 using Skirmvale.Platform.Net;

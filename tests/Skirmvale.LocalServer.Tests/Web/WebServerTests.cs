@@ -1,6 +1,6 @@
 using System.Net;
-using System.Text;
 using System.Text.Json.Nodes;
+using System.Text;
 using Skirmvale.LocalServer.Web;
 
 namespace Skirmvale.LocalServer.Tests.Web;

@@ -1,4 +1,6 @@
 using Skirmvale.Platform.Audio;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 using Skirmvale.Tests;
 
 namespace Skirmvale.Platform.Tests.Audio;

@@ -1,5 +1,6 @@
 using System.Collections;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Platform.Tests.Core;
 

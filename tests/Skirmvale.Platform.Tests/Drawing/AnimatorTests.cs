@@ -1,5 +1,7 @@
 using System.Numerics;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Tests.Ui;
 
 namespace Skirmvale.Platform.Tests.Drawing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Tests.Ui;
 using Skirmvale.Platform.Ui;

@@ -1,4 +1,5 @@
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Platform.Tests.Drawing;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Physics;
+using Skirmvale.Platform.Services;
 using Skirmvale.Tests;
 
 namespace Skirmvale.Platform.Tests.Physics;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Json;
 
 namespace Skirmvale.Platform.Tests.Services;
 

@@ -1,4 +1,4 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Platform.Tests.Services;
 

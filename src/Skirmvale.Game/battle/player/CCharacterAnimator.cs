@@ -1,9 +1,9 @@
 using System.Numerics;
 using Skirmvale.Game.Content;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>
 /// A character's look and animation: the body sprite of its type (a vector recipe of its colours, hat and weapon) and

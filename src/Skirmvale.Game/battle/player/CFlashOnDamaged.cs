@@ -1,6 +1,6 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>The blink of a player's sprite while it is invincible: 0.2 s hidden, 0.2 s shown, starting hidden.</summary>
 public sealed class CFlashOnDamaged : Component

@@ -1,11 +1,16 @@
 using System.Numerics;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Content;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.UI.Camera;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Physics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>
 /// The root of one character in the battle room, local or remote. The local player is driven by input and reports

@@ -1,6 +1,7 @@
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>Turns facing and actions into the character's named animation triggers.</summary>
 public sealed class CPlayerAnimationCtrl : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>The facing of a player and its direction marker (a child object placed towards the facing).</summary>
 public sealed class CPlayerDirectionCtrl : Component

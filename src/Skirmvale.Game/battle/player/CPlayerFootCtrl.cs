@@ -1,7 +1,8 @@
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Physics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>
 /// The foot of a player: counts the ground areas its trigger is inside, notices water, and probes the ground every

@@ -1,6 +1,8 @@
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>Hearts, extra hearts, invincibility and the death of one player character.</summary>
 public sealed class CPlayerHealth : Component, IPlayerBonusReceiver

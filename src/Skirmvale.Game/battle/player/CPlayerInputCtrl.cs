@@ -1,7 +1,7 @@
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Platform.Input;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>The local player's steering: joystick or axes at each physics step, the two action buttons every frame.</summary>
 public sealed class CPlayerInputCtrl : Singleton<CPlayerInputCtrl>

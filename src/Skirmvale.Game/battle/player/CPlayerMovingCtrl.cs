@@ -1,8 +1,10 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Physics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>
 /// Moves the local player at each physics step with a speed ramp. The step's distance is handed to the body as a

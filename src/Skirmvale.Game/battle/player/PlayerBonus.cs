@@ -1,4 +1,4 @@
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>The kinds of a character's bonuses: counts for 1 to 3, percents for the others.</summary>
 public enum EPlayerBonusType

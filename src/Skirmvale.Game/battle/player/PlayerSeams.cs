@@ -1,4 +1,6 @@
-namespace Skirmvale.Game;
+using Skirmvale.Game.Battle.Records;
+
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>
 /// The named animation triggers of a character ("MoveLeft" .. "FallDeath"). The character animator of the player's

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Physics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>
 /// The player template: the root (body collider, rigid body, player components), the direction marker, the foot

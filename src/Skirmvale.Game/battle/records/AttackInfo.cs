@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Records;
 
 /// <summary>One hit or hit attempt on a player.</summary>
 public class AttackInfo

@@ -1,4 +1,4 @@
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Records;
 
 /// <summary>What struck a player or an NPC. The values match the hit results of <see cref="EAttackResultType"/>.</summary>
 public enum EAttackType

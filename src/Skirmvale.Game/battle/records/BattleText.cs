@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Records;
 
 /// <summary>Shared pieces of the attack records: the hit result of an attack type and the debug text.</summary>
 internal static class BattleText

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Json;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Records;
 
 /// <summary>
 /// What a player brings into a room: its character type, nickname and kill count. Travels as compact JSON text

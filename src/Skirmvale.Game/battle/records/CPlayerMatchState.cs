@@ -1,7 +1,7 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Records;
 
 /// <summary>The match state of one player; owned by its player component and re-initialised at every spawn.</summary>
 public class CPlayerMatchState

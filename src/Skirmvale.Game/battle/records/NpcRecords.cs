@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Records;
 
 /// <summary>One NPC as the battle server lists it.</summary>
 public class NpcInfo

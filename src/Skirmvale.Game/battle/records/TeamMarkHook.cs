@@ -1,6 +1,6 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Records;
 
 /// <summary>
 /// The mark of the local player's side in the match interface. The team mark widget registers itself as this

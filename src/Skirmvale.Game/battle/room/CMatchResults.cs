@@ -1,7 +1,8 @@
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Room;
 
 /// <summary>
 /// The result forms of the match: built at the local player's death (free-for-all) or at the end of a team match,

@@ -1,10 +1,14 @@
 using System.Collections;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Room;
 
 /// <summary>An NPC as the room keeps it (the NPC component implements it).</summary>
 public interface IRoomNpc

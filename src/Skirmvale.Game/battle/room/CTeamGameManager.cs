@@ -1,7 +1,10 @@
 using System.Collections;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Net;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Room;
 
 /// <summary>
 /// The rules of team matches: follows the team room's status from the server, keeps both scores, places the local

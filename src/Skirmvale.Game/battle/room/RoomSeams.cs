@@ -1,7 +1,11 @@
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.Room;
 
 // The room, the players and the match manager call the lobby, the start and result popups, the HUD, the team widgets
 // and the feeds through these small interfaces. Each screen registers itself in its host's services when it is

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Content;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Camera;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.World;
 
 /// <summary>The item generator as a map switches it (the item generator registers it in the host's services).</summary>
 public interface IMapItemGenerator

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Content;
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Camera;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Physics;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.World;
 
 /// <summary>Builds a map object from a map file: ground, water and wall colliders, hazards, spawn points, fall layer, camera zone.</summary>
 public static class GameMapBuilder

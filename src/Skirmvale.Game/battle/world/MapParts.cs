@@ -1,7 +1,11 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.World;
 
 /// <summary>Something whose sprites a map's fall layer re-sorts while it falls (players and items).</summary>
 public interface IFallableObject

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Battle.World;
 
 /// <summary>The player template kinds.</summary>
 public enum EPlayerPrefabType

@@ -1,6 +1,5 @@
-using Skirmvale.Platform;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation.Legacy;
 
 /// <summary>An older character registry, kept across scene loads once created.</summary>
 public sealed class CharacterManager : Singleton<CharacterManager>

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.Foundation.Legacy;
 
 // An older layer of plain records that the live game does not call. They stay part of the game's type set and
 // may be bound to scene actions.

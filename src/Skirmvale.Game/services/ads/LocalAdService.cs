@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 

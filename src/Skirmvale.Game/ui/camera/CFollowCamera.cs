@@ -1,7 +1,9 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Game.Net;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Services;
 
-namespace Skirmvale.Game;
+namespace Skirmvale.Game.UI.Camera;
 
 /// <summary>The view the follow camera limits itself with: an orthographic half-height and the width-to-height ratio.</summary>
 public interface ICameraLens

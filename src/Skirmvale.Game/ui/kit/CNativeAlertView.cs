@@ -1,5 +1,5 @@
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Kit;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.UI.Kit;
 

@@ -1,5 +1,6 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
+using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.UI.Kit;
 

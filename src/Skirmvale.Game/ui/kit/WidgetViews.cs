@@ -1,6 +1,7 @@
 using System.Numerics;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 

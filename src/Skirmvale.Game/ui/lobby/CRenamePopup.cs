@@ -1,9 +1,9 @@
 using System.Globalization;
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Lobby;

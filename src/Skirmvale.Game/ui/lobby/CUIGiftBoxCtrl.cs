@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Globalization;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services.Ads;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 

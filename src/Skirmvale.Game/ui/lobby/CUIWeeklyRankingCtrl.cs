@@ -1,6 +1,7 @@
 using System.Globalization;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Lobby;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Ui;
 

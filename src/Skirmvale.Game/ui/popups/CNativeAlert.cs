@@ -1,4 +1,4 @@
-using Skirmvale.Platform;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.UI.Popups;
 

@@ -1,4 +1,5 @@
-using Skirmvale.Platform;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.UI.Popups;
 
