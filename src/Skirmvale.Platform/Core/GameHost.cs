@@ -90,10 +90,10 @@ public sealed class GameHost : IDisposable
     public ServiceRegistry Services { get; } = new();
 
     /// <summary>The physics layers by name (at most 32).</summary>
-    public LayerTable Layers { get; } = new(32, LayerTable.DefaultPhysicsLayers);
+    public LayerTable Layers { get; } = new(32, GameLayers.Physics);
 
     /// <summary>The sorting layers of drawing, in drawing order.</summary>
-    public LayerTable SortingLayers { get; } = new(256, LayerTable.DefaultSortingLayers);
+    public LayerTable SortingLayers { get; } = new(256, GameLayers.Sorting);
 
     public IInputSystem? InputSystem { get; set; }
 

@@ -2,7 +2,8 @@ namespace Skirmvale.Platform.Core;
 
 /// <summary>
 /// Named layers: the physics layers (numbers 0-31, used in layer masks) and the sorting layers of drawing (drawn
-/// in table order). Each host has its own tables, filled with the game's layers and open to more.
+/// in table order). Each host has its own tables, filled with the game's layers (<see cref="GameLayers"/>) and
+/// open to more.
 /// </summary>
 public sealed class LayerTable
 {
@@ -14,13 +15,6 @@ public sealed class LayerTable
         _capacity = capacity;
         foreach (var n in names) Define(n);
     }
-
-    /// <summary>The physics layers: "Default" first, then the game's layers.</summary>
-    public static readonly string[] DefaultPhysicsLayers =
-        { "Default", "TransparentFX", "Ignore Raycast", "UI", "Player", "Ground", "Water", "Wall", "Weapon", "Npc", "Item", "Projectile", "Hazard", "Effect" };
-
-    /// <summary>The sorting layers in drawing order (first drawn first).</summary>
-    public static readonly string[] DefaultSortingLayers = { "Background", "Default", "Ground", "Item", "Player", "Effect", "Foreground" };
 
     public int Count => _names.Count;
 
