@@ -54,11 +54,14 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     /// <summary>Sorting layer and order of the body, shield and name (a fall re-sorts them).</summary>
     public int _sortingLayerId;
     public int _sortingOrder;
+    private int _spawnCount;
 
     public int UserId => _playerInfo._userId;
     public ETeamType TeamType => _playerInfo._teamType;
     public bool IsMyPlayer => _isMyPlayer;
     public bool IsInit => _isInit;
+    /// <summary>How many times this pooled object has been set up as a player: delayed steps of one life check it.</summary>
+    public int SpawnCount => _spawnCount;
     public CPlayerMatchState PlayerInfo => _playerInfo;
     public bool IsShown => _animationObject is { ActiveSelf: true };
     public int Level => _levelUpCtrl?.Level ?? 1;
@@ -71,6 +74,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         CancelInvoke();
         StopAllSequences();
+        _spawnCount++;
         _playerTypeId = joinInfo._playerTypeId;
         _characterInfo = CCharacterTable.Current.Get(joinInfo._playerTypeId);
         _animator?.SetCharacter(_characterInfo._playerTypeId);

@@ -172,13 +172,18 @@ public sealed class CRoom : Component, IRoomMainUI
         else dead.DamageDie();
         if (IsTeamRoom() && CTeamGameManager.Instance is { IsTeamPlaying: true } team)
             team.AddScore(dead.TeamType == ETeamType.RED ? ETeamType.BLUE : ETeamType.RED, 1);
-        StartSequence(HideAfterDeath(dead));
+        StartSequence(HideAfterDeath(deadUserId, dead, dead.SpawnCount));
     }
 
-    private static IEnumerator HideAfterDeath(CPlayer dead)
+    /// <summary>
+    /// Hides the dead player a second later: that player, in that life. When its slot emptied meanwhile (its object
+    /// already went back to the pool, perhaps to a newcomer) or it was spawned again, nothing is hidden.
+    /// </summary>
+    private IEnumerator HideAfterDeath(int userId, CPlayer dead, int spawn)
     {
         yield return new WaitForSeconds(1f);
-        if (!dead.IsDestroyed()) dead.HidePlayer();
+        if (dead.IsDestroyed() || GetPlayer(userId) != dead || dead.SpawnCount != spawn) yield break;
+        dead.HidePlayer();
     }
 
     public void RemoveNpc(int id) => _npcDic.Remove(id);
