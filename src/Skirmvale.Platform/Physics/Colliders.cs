@@ -29,6 +29,22 @@ public sealed class CircleCollider2D : Collider2D
         };
         into.Add(circle);
     }
+
+    internal override bool ReshapeInPlace(in ShapeFrame from, in ShapeFrame to)
+    {
+        foreach (var f in Fixtures)
+        {
+            if (f.Shape is not CircleShape circle)
+            {
+                return false;
+            }
+
+            circle.Radius = MathF.Max(_radius * to.MaxScale, 0.001f);
+            circle.Position = to.Map(Offset);
+        }
+
+        return true;
+    }
 }
 
 /// <summary>A rectangle of <see cref="Size"/> centred on the offset.</summary>

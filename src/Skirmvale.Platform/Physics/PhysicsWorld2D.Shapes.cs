@@ -41,10 +41,39 @@ public sealed partial class PhysicsWorld2D
         return (new Vector2(scale.X, scale.Y), local, rotation);
     }
 
-    private bool ShapeFrameChanged(Collider2D c)
+    /// <summary>
+    /// A collider whose object was scaled, or moved or turned on its body, since its shapes were built: the shapes
+    /// follow in place when they can (nothing allocated), else they are built anew. Nothing happens while the frame
+    /// stays as it was.
+    /// </summary>
+    private void FollowFrame(Collider2D c)
     {
         var (scale, pos, rot) = Frame(c);
-        return scale != c.BuiltScale || pos != c.BuiltRelativePosition || rot != c.BuiltRelativeRotation;
+        if (scale == c.BuiltScale && pos == c.BuiltRelativePosition && rot == c.BuiltRelativeRotation)
+        {
+            return;
+        }
+
+        var from = new ShapeFrame(c.BuiltScale, c.BuiltRelativePosition, c.BuiltRelativeRotation, c.Density);
+        if (!c.ReshapeInPlace(from, new ShapeFrame(scale, pos, rot, c.Density)))
+        {
+            RebuildShapes(c);
+            return;
+        }
+
+        c.BuiltScale = scale;
+        c.BuiltRelativePosition = pos;
+        c.BuiltRelativeRotation = rot;
+        var body = c.Body!;
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            body.ResetMassData();
+        }
+
+        // The broad phase learns the new bounds, and new pairs are found within this step, as after a rebuild.
+        var at = body.Position;
+        body.SetTransform(ref at, body.Rotation);
+        body.Awake = true;
     }
 
     private void RebuildShapes(Collider2D c)

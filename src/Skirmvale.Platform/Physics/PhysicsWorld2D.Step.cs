@@ -92,9 +92,13 @@ public sealed partial class PhysicsWorld2D
             }
 
             // A new layer rebuilds the fixtures, so new pairs are found within this step.
-            if (c.ShapeDirty || c.GameObject.Layer != c.BuiltLayer || ShapeFrameChanged(c))
+            if (c.ShapeDirty || c.GameObject.Layer != c.BuiltLayer)
             {
                 RebuildShapes(c);
+            }
+            else
+            {
+                FollowFrame(c);
             }
         }
     }
