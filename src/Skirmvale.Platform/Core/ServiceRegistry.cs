@@ -25,21 +25,3 @@ public sealed class ServiceRegistry
 
     public bool Remove<T>() where T : class => _services.Remove(typeof(T));
 }
-
-/// <summary>Fills the frame's input snapshot (phase 1 of a frame).</summary>
-public interface IInputSystem
-{
-    void BeginFrame(GameHost host);
-}
-
-/// <summary>Steps the physics world and delivers its contact events (once per fixed step, after FixedUpdate).</summary>
-public interface IPhysicsSystem
-{
-    void Step(float dt);
-}
-
-/// <summary>Collects the frame's draw list (the last phase of a frame).</summary>
-public interface IRenderer
-{
-    void CollectFrame(GameHost host);
-}

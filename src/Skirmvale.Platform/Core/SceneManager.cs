@@ -1,58 +1,5 @@
 namespace Skirmvale.Platform.Core;
 
-/// <summary>A scene: a named set of root objects.</summary>
-public sealed class Scene
-{
-    internal readonly List<GameObject> RootList = new();
-
-    internal Scene(string name) => Name = name;
-
-    public string Name { get; }
-
-    public bool IsLoaded { get; internal set; }
-
-    public IReadOnlyList<GameObject> Roots => RootList;
-
-    internal void AddRoot(GameObject o) => RootList.Add(o);
-
-    internal void RemoveRoot(GameObject o) => RootList.Remove(o);
-
-    internal int IndexOfRoot(GameObject o) => RootList.IndexOf(o);
-
-    public override string ToString() => Name;
-}
-
-/// <summary>An additive load or an unload in progress.</summary>
-public sealed class SceneLoadOperation
-{
-    internal SceneLoadOperation(string sceneName, bool unload)
-    {
-        SceneName = sceneName;
-        IsUnload = unload;
-    }
-
-    public string SceneName { get; }
-
-    public bool IsUnload { get; }
-
-    /// <summary>0 when asked, 0.9 once built, 1 when done.</summary>
-    public float Progress { get; internal set; }
-
-    public bool IsDone { get; internal set; }
-
-    /// <summary>True when the operation failed (an unknown scene, a builder that threw).</summary>
-    public bool Failed { get; internal set; }
-
-    public event Action<SceneLoadOperation>? Completed;
-
-    internal void Complete()
-    {
-        Progress = 1f;
-        IsDone = true;
-        Completed?.Invoke(this);
-    }
-}
-
 /// <summary>
 /// The host's scenes. Scenes are built by code: a builder registered under the scene's name creates its objects.
 /// Loading is additive and takes two frames (built at the end of the first, done at the end of the second);

@@ -1,28 +1,5 @@
 namespace Skirmvale.Platform.Core;
 
-/// <summary>A recipe for an object: what a prefab is to a scene file. Builds an inactive object and its components.</summary>
-public sealed class GameObjectTemplate
-{
-    private readonly Action<GameObject> _build;
-
-    public GameObjectTemplate(string name, Action<GameObject> build)
-    {
-        Name = name;
-        _build = build;
-    }
-
-    public string Name { get; }
-
-    /// <summary>Builds a new object under the parent; active unless told otherwise (Awake runs when it first becomes active).</summary>
-    public GameObject Instantiate(GameObject? parent = null, bool active = true)
-    {
-        var go = new GameObject(Name, parent, active: false);
-        _build(go);
-        if (active) go.SetActive(true);
-        return go;
-    }
-}
-
 /// <summary>
 /// A pool of objects built from one template: filled with a start size, grown by a step when empty. An object goes
 /// back to the pool when it is deactivated; returning one that is already back logs a warning.
@@ -113,17 +90,4 @@ public sealed class ObjectPool
             _free.Push(go);
         }
     }
-}
-
-/// <summary>Ties a pooled object to its pool: deactivating the object returns it.</summary>
-public sealed class PoolMember : Component
-{
-    public ObjectPool? Pool { get; internal set; }
-
-    protected override void OnDisable()
-    {
-        if (!GameObject.ActiveSelf) Pool?.Reclaim(GameObject);
-    }
-
-    protected override void OnDestroy() => Pool?.Forget(GameObject);
 }
