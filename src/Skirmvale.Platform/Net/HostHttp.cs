@@ -2,12 +2,6 @@ using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Platform.Net;
 
-/// <summary>Opens an address in the user's browser (the store page); the desktop registers one in the host's services.</summary>
-public interface IUrlOpener
-{
-    void OpenUrl(string url);
-}
-
 /// <summary>The host's shared HTTP transport, made and registered on first use.</summary>
 public static class HostHttp
 {
