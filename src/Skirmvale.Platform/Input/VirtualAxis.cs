@@ -1,44 +1,5 @@
 namespace Skirmvale.Platform.Input;
 
-/// <summary>A named button held when any of its keys, game-pad buttons or mouse buttons is held.</summary>
-public sealed class VirtualButton
-{
-    internal bool Down;
-    internal bool DownBefore;
-
-    public VirtualButton(string name) => Name = name;
-
-    public string Name { get; }
-
-    public List<Key> Keys { get; } = new();
-
-    public List<int> GamepadButtons { get; } = new();
-
-    public List<MouseButton> MouseButtons { get; } = new();
-
-    internal void Update(InputState s)
-    {
-        DownBefore = Down;
-        bool down = false;
-        foreach (var k in Keys)
-        {
-            down |= s.GetKey(k);
-        }
-
-        foreach (var b in GamepadButtons)
-        {
-            down |= s.GetGamepadButton(b);
-        }
-
-        foreach (var m in MouseButtons)
-        {
-            down |= s.GetMouseButton(m);
-        }
-
-        Down = down;
-    }
-}
-
 /// <summary>
 /// A named axis from -1 to 1: negative and positive keys or game-pad buttons give -1 or 1, a
 /// game-pad axis gives its value past the dead zone (rescaled so the zone's edge is 0). The input
