@@ -2,9 +2,9 @@ namespace Skirmvale.Platform.Core;
 
 /// <summary>
 /// The game's layers, declared once: the physics layers (a game object's <c>Layer</c>, and the bits of a query's
-/// layer mask), the sorting layers of drawing, and which physics layers meet. Every host's tables and collision
-/// matrix are filled from here when the host is made, so the window, the tests and the benchmarks all run the
-/// same matrix; the game finds the numbers by name.
+/// layer mask), the sorting layers of drawing, and which physics layers meet. Every host's layer tables are filled
+/// from here when the host is made, and its collision matrix when its physics world is made, so the window, the
+/// tests and the benchmarks all run the same matrix; the game finds the numbers by name.
 /// </summary>
 public static class GameLayers
 {
