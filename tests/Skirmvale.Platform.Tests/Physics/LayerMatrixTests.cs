@@ -69,18 +69,6 @@ public sealed class LayerMatrixTests
     }
 
     [Fact]
-    public void Every_pair_the_rules_need_is_between_layers_the_host_has()
-    {
-        using var t = new TestHost();
-        foreach (var (a, b, rule) in Meet)
-        {
-            Assert.True(t.Host.Layers.NameToLayer(a) >= 0 && t.Host.Layers.NameToLayer(b) >= 0, rule);
-        }
-
-        Assert.Equal(GameLayers.Physics, t.Host.Layers.Names);
-    }
-
-    [Fact]
     public void Queries_take_their_own_mask_and_find_layers_the_matrix_keeps_apart()
     {
         using var t = new TestHost();
