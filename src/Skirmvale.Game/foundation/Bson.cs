@@ -6,14 +6,6 @@ using System.Text;
 
 namespace Skirmvale.Game.Foundation;
 
-/// <summary>A BSON input that is malformed, truncated, too deep or does not fit the record it is read into.</summary>
-public sealed class BsonException : FormatException
-{
-    public BsonException(string message) : base(message)
-    {
-    }
-}
-
 /// <summary>
 /// A small encoder and decoder of binary JSON (BSON) documents for records: public instance fields by name, in
 /// declaration order. Element kinds: double, string, nested document, array, bool, null, int32 and int64.
@@ -473,23 +465,5 @@ public static class Bson
         lock (FieldCache)
             FieldCache[type] = fields;
         return fields;
-    }
-}
-
-/// <summary>A parsed BSON document: its elements in order, as name/value pairs.</summary>
-public sealed class BsonDocument : List<KeyValuePair<string, object?>>
-{
-    public bool TryGetValue(string name, out object? value)
-    {
-        foreach (var (key, v) in this)
-        {
-            if (key == name)
-            {
-                value = v;
-                return true;
-            }
-        }
-        value = null;
-        return false;
     }
 }

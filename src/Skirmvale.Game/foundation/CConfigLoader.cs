@@ -9,13 +9,6 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Foundation;
 
-/// <summary>How the start booster is paid.</summary>
-public enum BoosterType
-{
-    GOLD = 0,
-    CASH = 1,
-}
-
 /// <summary>
 /// One configuration document read whole before any of it is applied. A document that is not a JSON object or whose
 /// "NPC_CASH_MINMAX" is missing or not two whole numbers around a comma is refused. Other missing keys read as no

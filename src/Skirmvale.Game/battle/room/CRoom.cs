@@ -10,12 +10,6 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Battle.Room;
 
-/// <summary>An NPC as the room keeps it (the NPC component implements it).</summary>
-public interface IRoomNpc
-{
-    void DisableNpc();
-}
-
 /// <summary>
 /// The one battle room of the client: the slot table as the server last sent it, the players and NPCs by id, the
 /// game type, room id or name and map of the match, whether it is being played, and the start rewards of the local
