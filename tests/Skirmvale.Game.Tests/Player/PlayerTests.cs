@@ -204,7 +204,7 @@ public sealed class LocalPlayerTests : IDisposable
         Assert.Equal(3, record.heart);
         _f.Host.RunFrames(10);
         Assert.Equal(moved, me.Transform.Position.X, 3);
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Fact]

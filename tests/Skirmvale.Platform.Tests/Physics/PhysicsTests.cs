@@ -569,6 +569,7 @@ public sealed class PhysicsTests : IDisposable
     public void A_failing_handler_is_logged_and_the_others_still_hear_the_event()
     {
         using var t = new TestHost();
+        t.ExpectError("boom");
         var item = new GameObject("item");
         item.AddComponent<Rigidbody2D>();
         item.AddComponent<CircleCollider2D>().IsTrigger = true;
