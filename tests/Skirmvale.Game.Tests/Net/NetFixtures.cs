@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Net;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
@@ -14,7 +15,12 @@ internal sealed class NetHost : TestHost
     {
     }
 
-    private NetHost(ManualClock clock) : base(options: new HostOptions { Clock = clock }) => Clock = clock;
+    private NetHost(ManualClock clock) : base(options: new HostOptions { Clock = clock })
+    {
+        Clock = clock;
+        // The room's screens that the sends and handlers call, as the game scene wires them today.
+        GameScenes.WireStandIns(Host);
+    }
 
     public ManualClock Clock { get; }
 

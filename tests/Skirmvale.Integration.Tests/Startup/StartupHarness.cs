@@ -19,6 +19,7 @@ public class StartupClient : TestHost
 {
     public readonly HeadlessRenderer Renderer = new();
     public readonly LocalGameService GameService;
+    public readonly RecordingPlatform Platform = new();
 
     public StartupClient(WebServer server, string? dataDir = null, LocalGameServiceMode mode = LocalGameServiceMode.SignIn, bool start = true)
         : base(dataDir, Settings.Defaults.With(b => b.WebUrl = server.BaseUrl))
@@ -26,6 +27,8 @@ public class StartupClient : TestHost
         Host.Renderer = Renderer;
         GameService = new LocalGameService(Host, mode);
         Host.Services.Set<IPlatformGameService>(GameService);
+        Host.Services.Set<IUrlOpener>(Platform);
+        Host.Services.Set<IAppQuit>(Platform);
         GameScenes.Register(Host);
         if (start) Start();
     }
@@ -58,6 +61,17 @@ public class StartupClient : TestHost
     public CUserLinkData? StoredRecord => CUserLinkData.FromJson(Host.Storage.GetString("UserLinkData", ""));
 
     public string? AlertText => CSystemAlertManager.instance is { IsOpen: true } a ? a.Text : null;
+}
+
+/// <summary>The desktop program's browser and quit as a headless client records them.</summary>
+public sealed class RecordingPlatform : IUrlOpener, IAppQuit
+{
+    public readonly List<string> Opened = new();
+    public int Quits;
+
+    public void OpenUrl(string url) => Opened.Add(url);
+
+    public void Quit() => Quits++;
 }
 
 /// <summary>The stand-in web server on port 0 with its state in memory, one per test class.</summary>

@@ -1,32 +1,39 @@
-using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Battle.Room;
 
-/// <summary>The current host's screens, looked up in its services.</summary>
+/// <summary>
+/// The screens that the room, the players and the match manager call: the lobby, the start, result and
+/// resurrection popups, the HUD, the team widgets and the feeds, each a service of the current host. The scene
+/// builds wire them (the lobby's view in the main-menu scene, the rest with the game scene, as declared stand-ins
+/// while a screen is not built) and check them, so each lookup here finds its screen; one that is missing throws
+/// with its name instead of the call being skipped.
+/// </summary>
 public static class RoomServices
 {
-    private static T? Get<T>() where T : class =>
-        GameHost.Current is { } host && host.Services.TryGet<T>(out var v) ? v : null;
+    private static T Get<T>() where T : class =>
+        GameHost.RequireCurrent().Services.TryGet<T>(out var v)
+            ? v
+            : throw new InvalidOperationException(typeof(T).Name + " is not wired on this host: the scene build that needs it registers it");
 
-    /// <summary>The lobby: a registered view, else the main-menu manager of the main-menu scene.</summary>
-    public static IMainMenuView? MainMenu => Get<IMainMenuView>() ?? (CMainUIManager.Instance is { } main ? new MainUiView(main) : null);
+    /// <summary>The lobby.</summary>
+    public static IMainMenuView MainMenu => Get<IMainMenuView>();
 
-    private sealed class MainUiView(CMainUIManager main) : IMainMenuView
-    {
-        public void HideMainUI() => main.HideMainUI();
+    public static IGameStartControls StartControls => Get<IGameStartControls>();
 
-        public void ShowMainUI() => main.ShowMainUI();
-    }
-    public static IGameStartControls? StartControls => Get<IGameStartControls>();
-    public static IStartPopups? StartPopups => Get<IStartPopups>();
-    public static IMatchHud? Hud => Get<IMatchHud>();
-    public static ITeamHud? TeamHud => Get<ITeamHud>();
-    public static IMessageFeed? Feed => Get<IMessageFeed>();
-    public static IResultPopups? Results => Get<IResultPopups>();
-    public static IResurrectionPopups? Resurrection => Get<IResurrectionPopups>();
+    public static IStartPopups StartPopups => Get<IStartPopups>();
+
+    public static IMatchHud Hud => Get<IMatchHud>();
+
+    public static ITeamHud TeamHud => Get<ITeamHud>();
+
+    public static IMessageFeed Feed => Get<IMessageFeed>();
+
+    public static IResultPopups Results => Get<IResultPopups>();
+
+    public static IResurrectionPopups Resurrection => Get<IResurrectionPopups>();
 
     /// <summary>Movement and action items are refused during a team room's ready countdown.</summary>
     public static bool IsPlayerControllable => CNetManagerSimpleGame.Instance?.IsPlayerControllable ?? true;
