@@ -51,6 +51,6 @@ public sealed class CAndroidBackButtonCtrl : Component
     public void ExitApp()
     {
         Host.Logger.Info("ExitApp");
-        Host.Services.Find<IAppQuit>()?.Quit();
+        Host.Services.Get<IAppQuit>().Quit();
     }
 }

@@ -184,7 +184,7 @@ public sealed class CConfigLoader : Component
             Host.Logger.Warning("the store page address is not an http or https address");
             return;
         }
-        Host.Services.Find<IUrlOpener>()?.OpenUrl(_storeUrl!);
+        Host.Services.Get<IUrlOpener>().OpenUrl(_storeUrl!);
     }
 
     public void SetRewardAdType(string? raw)

@@ -161,7 +161,7 @@ public sealed class CLoadSceneManager : Component, ILoadSceneManager
     private void EndLoading()
     {
         IsLoadingDone = true;
-        Host.Services.Find<IGameInfoView>()?.Init();
+        Host.Services.Get<IGameInfoView>().Init();
         WebServer?.OnGetRank();
         if (_uiFader is not null) _uiFader.HideUI(HideSceneDone);
         else HideSceneDone();

@@ -26,7 +26,7 @@ public sealed class CMainUIManager : Component
     public void ShowMainUI()
     {
         StartButtons?.SetButtonsEnabled(false);
-        Host.Services.Find<IRankingRenewal>()?.CheckRenewal();
+        Host.Services.Get<IRankingRenewal>().CheckRenewal();
         CWebServerConnector.instance?.LoadMyInfo();
         _fader?.ShowUI(OnCompletedShow);
         CancelInvoke();

@@ -108,6 +108,6 @@ public sealed class CExternalLinkPopup : APopup
     public void OnClickMoveUrl()
     {
         if (!Settings.IsHttpUrl(_appUrl)) return;
-        Host.Services.Find<IUrlOpener>()?.OpenUrl(_appUrl);
+        Host.Services.Get<IUrlOpener>().OpenUrl(_appUrl);
     }
 }

@@ -50,6 +50,6 @@ public sealed class LocalStoreReview : IStoreReview
         if (answer is ReviewAnswer.Refuse or ReviewAnswer.Rate) _host.Storage.SetInt(DoneKey, 1);
         if (answer != ReviewAnswer.Rate) return;
         var store = CConfigLoader.Instance?._storeUrl;
-        if (Settings.IsHttpUrl(store)) _host.Services.Find<IUrlOpener>()?.OpenUrl(store!);
+        if (Settings.IsHttpUrl(store)) _host.Services.Get<IUrlOpener>().OpenUrl(store!);
     }
 }

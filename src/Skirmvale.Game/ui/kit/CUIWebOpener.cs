@@ -16,6 +16,6 @@ public sealed class CUIWebOpener : Component
             Host.Logger.Warning("the link is not an http or https address");
             return;
         }
-        Host.Services.Find<IUrlOpener>()?.OpenUrl(_web_url);
+        Host.Services.Get<IUrlOpener>().OpenUrl(_web_url);
     }
 }
