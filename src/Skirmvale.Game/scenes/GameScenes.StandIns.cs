@@ -14,13 +14,15 @@ namespace Skirmvale.Game.Scenes;
 // the game does while the screen is missing, which is nothing, except where a caller needs an answer (the
 // resurrection popups say they cannot open, so the death follow-up goes on without them). A stand-in is set only
 // where nothing else is wired, and the real screen replaces it with Services.Set when it is built; then its line
-// here goes.
+// here goes. One stays for good: the lobby belongs to the main-menu scene, which sets the real one (and checks that
+// it is real); the game scene built on its own, as world tests and benchmarks do, goes without a lobby.
 public static partial class GameScenes
 {
     /// <summary>Wires the declared stand-ins of the screens that are not built yet, each only where none is set.</summary>
     public static void WireStandIns(GameHost host)
     {
         var services = host.Services;
+        services.SetStandIn<IMainMenuView>(new LobbyStandIn());
         var hud = new MatchHudStandIn();
         services.SetStandIn<IMatchHud>(hud);
         services.SetStandIn<ILocalPlayerCash>(hud);
@@ -39,6 +41,13 @@ public static partial class GameScenes
     }
 
     private static void WireStandIns(Scene scene) => WireStandIns(GameHost.RequireCurrent());
+
+    /// <summary>No lobby to hide or show (a game scene built without the main-menu scene).</summary>
+    private sealed class LobbyStandIn : IMainMenuView
+    {
+        public void HideMainUI() { }
+        public void ShowMainUI() { }
+    }
 
     /// <summary>The in-match status and room HUD, the leaderboard and the coin counter: nothing is shown.</summary>
     private sealed class MatchHudStandIn : IMatchHud, ILocalPlayerCash

@@ -35,7 +35,7 @@ public static partial class GameScenes
         .Service<IAdService>("the ad network")
         .Service<IUrlOpener>("the system browser")
         .Service<IAppQuit>("the program's quit")
-        .Service<IMainMenuView>("the lobby")
+        .RealService<IMainMenuView>("the lobby")
         .Service<IStartButtons>("the lobby's start buttons")
         .Service<IGameInfoView>("the version and user-id texts")
         .Service<IGiftBoxView>("the gift box")
@@ -79,9 +79,8 @@ public static partial class GameScenes
         .Present(nameof(CPlayerCardPopup), _ => CPlayerCardPopup.Instance)
         .Present(nameof(CCurrentPlayerCtrl), _ => CCurrentPlayerCtrl.Instance);
 
-    // The lobby (IMainMenuView) that the room shows again is the main-menu scene's and checked there; the game scene
-    // is also built alone (window and world tests), and a room that then reaches for the lobby throws naming it.
     private static readonly WiringCheck GameWiring = new WiringCheck(SCGame)
+        .Service<IMainMenuView>("the lobby")
         .Service<IGameStartControls>("the start popups")
         .Service<IStartPopups>("the start popups")
         .Service<IMatchHud>("the in-match HUD")

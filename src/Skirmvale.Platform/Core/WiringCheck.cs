@@ -23,6 +23,13 @@ public sealed class WiringCheck
         return this;
     }
 
+    /// <summary>A service of type T that is the real one, not a declared stand-in.</summary>
+    public WiringCheck RealService<T>(string role) where T : class
+    {
+        _required.Add((typeof(T).Name + " (" + role + ")", static h => h.Services.Contains(typeof(T)) && !h.Services.IsStandIn<T>()));
+        return this;
+    }
+
     /// <summary>An object or reference that the probe finds (not null) on the current host.</summary>
     public WiringCheck Present(string name, Func<GameHost, object?> probe)
     {

@@ -41,13 +41,14 @@ public class SceneWiringTests
 
         foreach (var scene in AllScenes) Assert.Empty(GameScenes.RequiredFor(scene).Missing(t.Host));
         var services = t.Host.Services;
+        // The lobby is the main-menu scene's own; the screens of later steps are stand-ins.
+        Assert.False(services.IsStandIn<IMainMenuView>());
         Assert.True(services.IsStandIn<IMatchHud>());
         Assert.True(services.IsStandIn<ITeamHud>());
         Assert.True(services.IsStandIn<IMessageFeed>());
         Assert.True(services.IsStandIn<IGameStartControls>());
         Assert.True(services.IsStandIn<IResultPopups>());
         Assert.True(services.IsStandIn<IResurrectionPopups>());
-        Assert.False(services.IsStandIn<IMainMenuView>());
         Assert.False(services.IsStandIn<IRoomMainUI>());
         Assert.Same(t.Host.FindObjectOfType<CFollowCamera>(), services.Get<CFollowCamera>());
     }
@@ -73,6 +74,7 @@ public class SceneWiringTests
     [InlineData("the room", "IRoomMainUI (the room)")]
     [InlineData("the follow camera", "CFollowCamera (the follow camera)")]
     [InlineData("the lobby", "IMainMenuView (the lobby)")]
+    [InlineData("a stand-in lobby", "IMainMenuView (the lobby)")]
     [InlineData("the user's figures", "CUserInfoManager._userInfoCtrl")]
     [InlineData("the loading bar", "CLoadSceneManager._progressSlider")]
     public void A_scene_left_without_a_required_collaborator_fails_its_check_naming_it(string what, string named)
@@ -88,6 +90,11 @@ public class SceneWiringTests
             "the room" => (GameScenes.SCGame, () => services.Remove<IRoomMainUI>()),
             "the follow camera" => (GameScenes.SCGame, () => services.Remove<CFollowCamera>()),
             "the lobby" => (GameScenes.SCMain, () => services.Remove<IMainMenuView>()),
+            "a stand-in lobby" => (GameScenes.SCMain, () =>
+            {
+                services.Remove<IMainMenuView>();
+                services.SetStandIn<IMainMenuView>(new Screens());
+            }),
             "the user's figures" => (GameScenes.SCMain, () => CUserInfoManager.Instance!._userInfoCtrl = null),
             _ => (GameScenes.SCLoad, (Action)(() => t.Host.FindObjectOfType<CLoadSceneManager>()!._progressSlider = null)),
         };
@@ -122,7 +129,7 @@ public class SceneWiringTests
         using var t = ProgramHost();
         t.Host.Scenes.LoadNow(GameScenes.SCGame);
         var room = CNetManagerSimpleGame.Instance!._room!;
-        // Built alone, the game scene has no lobby to go back to.
+        t.Host.Services.Remove<IMainMenuView>();
         var failure = Assert.Throws<InvalidOperationException>(() => room.ShowMainUI(false));
         Assert.Contains("IMainMenuView", failure.Message);
 
