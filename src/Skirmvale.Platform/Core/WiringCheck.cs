@@ -37,12 +37,15 @@ public sealed class WiringCheck
         return this;
     }
 
-    /// <summary>The names of the required collaborators that are not wired on the host.</summary>
+    /// <summary>The names of the required collaborators that are not wired on the host (its probes run with it current).</summary>
     public string[] Missing(GameHost host)
     {
         var missing = new List<string>();
-        foreach (var (name, isWired) in _required)
-            if (!isWired(host)) missing.Add(name);
+        using (host.Enter())
+        {
+            foreach (var (name, isWired) in _required)
+                if (!isWired(host)) missing.Add(name);
+        }
         return missing.ToArray();
     }
 
