@@ -587,6 +587,7 @@ public sealed class PhysicsTests : IDisposable
     {
         using var t = new TestHost();
         MeetAll(t.Host);
+        t.ExpectError("boom");
         var item = new GameObject("item");
         item.AddComponent<Rigidbody2D>();
         item.AddComponent<CircleCollider2D>().IsTrigger = true;

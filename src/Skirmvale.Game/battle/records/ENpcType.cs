@@ -1,0 +1,6 @@
+namespace Skirmvale.Game.Battle.Records;
+
+public enum ENpcType
+{
+    NPC_ICE_STONE = 1,
+}
