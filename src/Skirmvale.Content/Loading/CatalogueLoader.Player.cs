@@ -10,8 +10,7 @@ internal static partial class CatalogueLoader
     private static PlayerTemplateValues ReadPlayer(JsonEntry file)
     {
         var m = file.Object("movement");
-        var movement = new MovementValues(
-            m?.Float("maxSpeed", min: 0.001f) ?? 0, m?.Float("acceleration", min: 0.001f) ?? 0, m?.Float("stopAcceleration", min: 0.001f) ?? 0);
+        var movement = new MovementValues(m?.Float("acceleration", min: 0.001f) ?? 0, m?.Float("stopAcceleration", min: 0.001f) ?? 0);
         m?.Finish();
 
         var s = file.Object("melee");

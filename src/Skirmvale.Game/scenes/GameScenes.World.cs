@@ -1,6 +1,7 @@
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Content;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Camera;
 using Skirmvale.Platform.Core;
@@ -19,7 +20,7 @@ public static partial class GameScenes
 
         var maps = new GameObject("Maps", world);
         var mapManager = new GameObject("GameMapManager", world).AddComponent<CGameMapManager>();
-        mapManager._gameMaps.AddRange(GameMapBuilder.BuildShippedMaps(maps));
+        mapManager._gameMaps.AddRange(GameMapBuilder.BuildShippedMaps(maps, GameContent.Current));
 
         var pools = new GameObject("ObjectPools", world);
         var players = new GameObject("PlayerPool", pools).AddComponent<CObjPool_Player>();

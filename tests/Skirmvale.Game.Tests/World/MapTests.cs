@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.World;
-using Skirmvale.Game.Content;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Camera;
 using Skirmvale.Platform.Core;
@@ -31,7 +31,7 @@ public sealed class MapFileTests
         Assert.NotEmpty(map.ItemGroups);
         Assert.All(map.ItemGroups, g => Assert.NotEmpty(g.Items));
         Assert.NotEqual(0u, map.BackgroundColor);
-        if (kind == MapFallKind.Cliff) Assert.Equal(3, map.FallPoints.Length);
+        if (kind == MapFallKind.Cliff) Assert.Equal(3, map.FallPoints.Count);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public sealed class MapPartTests : IDisposable
         map.Init();
         _t.Host.RunFrames(1);
         Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(new Vector2(-5, 5), 1 << CLayerConst.GroundLayer));
-        Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(Vector2.Zero, 1 << CLayerConst.WaterLayer));
+        Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(new Vector2(0, -8), 1 << CLayerConst.WaterLayer));
         Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(new Vector2(-13.5f, 9), 1 << CLayerConst.WallLayer));
         Assert.Equal(2, map.GetComponentsInChildrenOf<CHazard>().Count);
         Assert.Same(map._cameraZone, camera._currentZone);

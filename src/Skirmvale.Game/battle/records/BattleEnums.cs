@@ -1,29 +1,5 @@
 namespace Skirmvale.Game.Battle.Records;
 
-/// <summary>What struck a player or an NPC. The values match the hit results of <see cref="EAttackResultType"/>.</summary>
-public enum EAttackType
-{
-    NONE = 0,
-    SWORD = 1,
-    ARROW = 2,
-    FIST_WIND = 4,
-    HAZARD = 8,
-    PUSH = 200,
-}
-
-/// <summary>The outcome of an attack on a player.</summary>
-public enum EAttackResultType
-{
-    NONE = 0,
-    HIT_SWORD = 1,
-    HIT_ARROW = 2,
-    HIT_FIST_WIND = 4,
-    HIT_HAZARD = 8,
-    DEFENSE_BOUNCE_SWORD = 101,
-    DEFENSE_SHIELD = 102,
-    PUSH_BY_PUSHED = 200,
-}
-
 /// <summary>Move and idle animation directions; an idle member is its walk member + 10. 0 means no direction yet.</summary>
 public enum EMoveDirectionType
 {
@@ -37,34 +13,11 @@ public enum EMoveDirectionType
     IDLE_DOWN = 14,
 }
 
-public enum EItemType
-{
-    NONE = 0,
-    HEART = 1,
-    EXTRA_HEART = 4,
-    SHIELD = 10,
-    FIST_WIND = 11,
-    FAST_MOVE = 12,
-    EXP_S = 21,
-    EXP_M = 22,
-    EXP_L = 23,
-    ARROW = 100,
-    DIAMOND = 200,
-}
-
 public enum EGameType
 {
     NORMAL = 1,
     TEAM = 2,
     FRIENDSHIP = 10,
-}
-
-public enum EGameMapType
-{
-    RANDOM = 0,
-    MAP_01 = 1,
-    MAP_02 = 2,
-    MAP_03 = 3,
 }
 
 public enum ETeamType
@@ -104,16 +57,3 @@ public enum ENpcAction
     ATTACK_3 = 13,
 }
 
-public enum ENpcType
-{
-    NPC_ICE_STONE = 1,
-}
-
-public enum EEffectType
-{
-    NONE = 0,
-    DAMAGE = 1,
-    DEFENSE = 2,
-    SHIELD_BROKEN = 3,
-    DAMAGE_NPC_ICE = 4,
-}

@@ -1,0 +1,18 @@
+using System.Globalization;
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Lobby;
+
+/// <summary>How a character is unlocked, and for how much.</summary>
+public sealed class CPlayerOpenCondition
+{
+    public EPlayerOpenType _openType = EPlayerOpenType.NOT_FOR_SALE;
+    public int _intValue;
+
+    public override string ToString()
+        => _openType is EPlayerOpenType.CASH or EPlayerOpenType.GOLD ? "x " + _intValue.ToString(CultureInfo.InvariantCulture) : "-";
+}
