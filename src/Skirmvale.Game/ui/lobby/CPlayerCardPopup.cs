@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;

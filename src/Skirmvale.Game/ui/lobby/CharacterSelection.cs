@@ -1,9 +1,4 @@
-using System.Globalization;
-using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform.Core;
-using Skirmvale.Platform.Drawing;
-using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Lobby;
 
