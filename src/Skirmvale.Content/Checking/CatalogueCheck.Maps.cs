@@ -48,7 +48,9 @@ public static partial class CatalogueCheck
             foreach (var q in Circle(p, MapDefinition.SpawnRandomRadius))
             {
                 if (map.IsOnGround(q) && !map.IsInWater(q) && !map.IsInWall(q) && !map.IsInHazard(q)) continue;
-                Add(problems, file + ", player spawn " + i, "at " + Text(p) + " can put a player off dry, open ground (at " + Text(q) + ")");
+                Add(problems, file + ", player spawn " + i, q == p
+                    ? "at " + Text(p) + " is not on dry, open ground"
+                    : "at " + Text(p) + " can land a player at " + Text(q) + ", which is not dry, open ground");
                 break;
             }
         }
@@ -72,7 +74,8 @@ public static partial class CatalogueCheck
             {
                 if (weight < 0) Add(problems, entry, "weighs " + itemType + " " + weight + ", below 0");
                 if (catalogue.Item(itemType) is null) Add(problems, entry, "owns " + itemType + ", which has no item template");
-                if (owner.TryGetValue(itemType, out var first)) Add(problems, entry, "owns " + itemType + ", which " + first + " already owns");
+                if (owner.TryGetValue(itemType, out var first))
+                    Add(problems, entry, first == entry ? "owns " + itemType + " twice" : "owns " + itemType + ", which " + first + " already owns");
                 else owner[itemType] = entry;
             }
             if (group.WaitSeconds <= 0) Add(problems, entry, "waits no time between its proposals");
