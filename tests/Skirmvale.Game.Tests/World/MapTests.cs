@@ -69,6 +69,16 @@ public sealed class MapFileTests
     [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[]}""", "the map has no ground")]
     [InlineData("""{"properties":[{"name":"mapType","value":1},{"name":"fallKind","value":"cliff"}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32}]}]}""",
         "a cliff map needs three fall points")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1},{"name":"fallKind","value":"island"}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32}]}]}""",
+        "the fallKind \"island\" is neither circle nor cliff")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"Watr","name":"lake"}]}]}""",
+        "an object \"lake\" has the unknown class \"Watr\"")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"ItemGroup","name":"g","properties":[{"name":"items","value":"HEART"}]}]}]}""",
+        "item group \"g\" has the item entry \"HEART\", which is not TYPE:weight")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"ItemGroup","properties":[{"name":"selector","value":"spiral"}]}]}]}""",
+        "item group has the unknown selector \"spiral\"")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"Hazard","name":"pit","properties":[{"name":"damage","value":"lots"}]}]}]}""",
+        "an object \"pit\"'s damage \"lots\" is not a whole number")]
     public void A_map_that_cannot_be_used_is_refused_with_its_reason(string json, string reason)
     {
         Assert.Null(TiledMapReader.Read(Encoding.UTF8.GetBytes(json), out var fault));
