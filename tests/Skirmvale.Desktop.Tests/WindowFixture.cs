@@ -43,7 +43,6 @@ public sealed class WindowFixture : IDisposable
     {
         Host.Renderer = null;
         Renderer.Dispose();
-        Test.AssertNoErrors();
         Test.Dispose();
         try { Directory.Delete(ShotFolder, recursive: true); } catch (IOException) { }
     }

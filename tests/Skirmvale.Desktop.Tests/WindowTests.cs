@@ -208,6 +208,7 @@ public class WindowTests
             Raylib.UnloadImage(image);
 
             using var w = new WindowFixture(assets);
+            w.Test.ExpectError("none.png");
             new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
             var right = Sprite.FromTexture("blue half", "sprites/two.png", new Vector2(2, 2), region: (16, 0, 16, 16));
             var sr = new GameObject("s").AddComponent<SpriteRenderer>();
@@ -219,7 +220,6 @@ public class WindowTests
             Assert.True(Shot.Near(shot[640, 360], PColor.FromBytes(0, 0, 255)), $"got {shot[640, 360]}");
             Assert.True(Shot.Near(shot[640 + 100, 360], Palette.Night));
             Assert.Contains(w.Test.Log.Of(LogLevel.Error), e => e.Message.Contains("none.png"));
-            w.Test.Log.Clear();
         }
         finally { Directory.Delete(assets, recursive: true); }
     }

@@ -36,7 +36,8 @@ public class PhysicsStepBench
         _host = new GameHost(new HostOptions { DataFolderPath = Path.Combine(Path.GetTempPath(), "skirmvale-bench-physics") });
         _world = PhysicsWorld2D.Of(_host);
         int ground = _host.Layers.NameToLayer("Ground"), water = _host.Layers.NameToLayer("Water"),
-            wall = _host.Layers.NameToLayer("Wall"), player = _host.Layers.NameToLayer("Player");
+            wall = _host.Layers.NameToLayer("Wall"), player = _host.Layers.NameToLayer("Player"),
+            foot = _host.Layers.NameToLayer("Foot"), itemLayer = _host.Layers.NameToLayer("Item");
         using (_host.Enter())
         {
             // 10 ground areas: a 5 x 2 grid of 8 x 10 tiles covering (-20, -10)..(20, 10).
@@ -67,7 +68,7 @@ public class PhysicsStepBench
             var rng = new Random(7);
             for (int i = 0; i < 300; i++)
             {
-                var item = new GameObject("item" + i);
+                var item = new GameObject("item" + i) { Layer = itemLayer };
                 item.Transform.Position = new Vector2((float)(rng.NextDouble() * 38 - 19), (float)(rng.NextDouble() * 18 - 9));
                 item.AddComponent<Rigidbody2D>();
                 var c = item.AddComponent<CircleCollider2D>();
@@ -82,12 +83,12 @@ public class PhysicsStepBench
                 p.Transform.Position = new Vector2(-18 + i * 4, (i % 3) - 1);
                 var rb = p.AddComponent<Rigidbody2D>();
                 p.AddComponent<CircleCollider2D>().Radius = 0.3f;
-                var foot = new GameObject("foot", p) { Layer = player };
-                foot.Transform.LocalPosition = new Vector2(0, -0.3f);
-                var fc = foot.AddComponent<CircleCollider2D>();
+                var footGo = new GameObject("foot", p) { Layer = foot };
+                footGo.Transform.LocalPosition = new Vector2(0, -0.3f);
+                var fc = footGo.AddComponent<CircleCollider2D>();
                 fc.Radius = 0.1f;
                 fc.IsTrigger = true;
-                foot.AddComponent<TriggerCounter>();
+                footGo.AddComponent<TriggerCounter>();
                 _players.Add(rb);
             }
         }

@@ -4,13 +4,6 @@ using Skirmvale.Platform.Json;
 
 namespace Skirmvale.Game.Audio;
 
-/// <summary>The stored volumes, written as an XML document under "PP_AUDIO_DATA".</summary>
-public sealed class AudioManagerData
-{
-    public float sfxVolume = CAudioManager.DEFAULT_SFX_VOLUME;
-    public float musicVolume = CAudioManager.DEFAULT_MUSIC_VOLUME;
-}
-
 /// <summary>Keeps the music and effects volumes (each 0..1) and stores them in local storage.</summary>
 public class CAudioManager : Component
 {

@@ -6,23 +6,6 @@ using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Audio;
 
-/// <summary>One playlist entry: a song's name and clip.</summary>
-public sealed class SongData
-{
-    public string name = "";
-    public AudioClip? clip;
-
-    public SongData()
-    {
-    }
-
-    public SongData(string name, AudioClip? clip)
-    {
-        this.name = name;
-        this.clip = clip;
-    }
-}
-
 /// <summary>Plays one named song of its playlist at a time, at the stored music volume.</summary>
 public class CMusicPlayer : Component
 {

@@ -9,13 +9,6 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Foundation;
 
-/// <summary>How the start booster is paid.</summary>
-public enum BoosterType
-{
-    GOLD = 0,
-    CASH = 1,
-}
-
 /// <summary>
 /// One configuration document read whole before any of it is applied. A document that is not a JSON object or whose
 /// "NPC_CASH_MINMAX" is missing or not two whole numbers around a comma is refused. Other missing keys read as no
@@ -191,7 +184,7 @@ public sealed class CConfigLoader : Component
             Host.Logger.Warning("the store page address is not an http or https address");
             return;
         }
-        Host.Services.Find<IUrlOpener>()?.OpenUrl(_storeUrl!);
+        Host.Services.Get<IUrlOpener>().OpenUrl(_storeUrl!);
     }
 
     public void SetRewardAdType(string? raw)

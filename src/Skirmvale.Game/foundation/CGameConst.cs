@@ -88,32 +88,3 @@ public static class CGameConst
     /// <summary>Ids below it name NPCs.</summary>
     public static int NPC_MAX_ID { get => _npcMaxId.Value; set => _npcMaxId.Value = value; }
 }
-
-/// <summary>The physics layer numbers and sorting-layer ids, looked up by name once per host.</summary>
-public static class CLayerConst
-{
-    private static readonly HostStatic<int[]> _layers = new(static (GameHost h) => Lookup(h));
-
-    public static int PlayerLayer => _layers.Value[0];
-    public static int GroundLayer => _layers.Value[1];
-    public static int WaterLayer => _layers.Value[2];
-    public static int WallLayer => _layers.Value[3];
-    public static int WeaponLayer => _layers.Value[4];
-    public static int NpcLayer => _layers.Value[5];
-    public static int ImageLayer_Player => _layers.Value[6];
-    public static int ImageLayer_Ground => _layers.Value[7];
-
-    private static int[] Lookup(GameHost host)
-    {
-        var physics = host.Layers;
-        var sorting = host.SortingLayers;
-        var values = new[]
-        {
-            physics.NameToLayer("Player"), physics.NameToLayer("Ground"), physics.NameToLayer("Water"),
-            physics.NameToLayer("Wall"), physics.NameToLayer("Weapon"), physics.NameToLayer("Npc"),
-            sorting.NameToLayer("Player"), sorting.NameToLayer("Ground"),
-        };
-        if (Array.IndexOf(values, -1) >= 0) host.Logger.Error("a layer the game needs is missing from the engine's tables");
-        return values;
-    }
-}

@@ -10,18 +10,6 @@ using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Foundation;
 
-/// <summary>A bar's value (0..1) as the loader sets it.</summary>
-public interface ISliderView
-{
-    float Value { get; set; }
-}
-
-/// <summary>The lobby's version and user-id texts, filled once when loading completes.</summary>
-public interface IGameInfoView
-{
-    void Init();
-}
-
 /// <summary>
 /// The start-up sequence of the loading scene: six steps run one at a time, each polled once per frame, with the
 /// weighted progress on a bar; at the end the loading interface fades out, the main-menu song starts and the
@@ -173,7 +161,7 @@ public sealed class CLoadSceneManager : Component, ILoadSceneManager
     private void EndLoading()
     {
         IsLoadingDone = true;
-        Host.Services.Find<IGameInfoView>()?.Init();
+        Host.Services.Get<IGameInfoView>().Init();
         WebServer?.OnGetRank();
         if (_uiFader is not null) _uiFader.HideUI(HideSceneDone);
         else HideSceneDone();

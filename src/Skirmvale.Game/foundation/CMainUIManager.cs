@@ -5,18 +5,6 @@ using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Foundation;
 
-/// <summary>The lobby's game-start buttons (enabled only while the lobby is fully shown).</summary>
-public interface IStartButtons
-{
-    void SetButtonsEnabled(bool enabled);
-}
-
-/// <summary>The weekly ranking's renewal check when the lobby comes back.</summary>
-public interface IRankingRenewal
-{
-    void CheckRenewal();
-}
-
 /// <summary>Shows and hides the lobby interface; each return from a match goes through it.</summary>
 public sealed class CMainUIManager : Component
 {
@@ -38,7 +26,7 @@ public sealed class CMainUIManager : Component
     public void ShowMainUI()
     {
         StartButtons?.SetButtonsEnabled(false);
-        Host.Services.Find<IRankingRenewal>()?.CheckRenewal();
+        Host.Services.Get<IRankingRenewal>().CheckRenewal();
         CWebServerConnector.instance?.LoadMyInfo();
         _fader?.ShowUI(OnCompletedShow);
         CancelInvoke();

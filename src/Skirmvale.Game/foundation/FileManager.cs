@@ -3,9 +3,6 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Foundation;
 
-/// <summary>An image file's bytes as read from the data folder (JPEG, not yet decoded).</summary>
-public sealed record FileTexture(string Name, byte[] Bytes);
-
 /// <summary>
 /// Files in the app's data folder. Names are relative to the folder; a rooted name, or one that climbs out of
 /// the folder with "..", is refused (false or nothing).

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Kit;
@@ -65,5 +66,14 @@ public static partial class GameScenes
         Widgets.Text("MainMenuTitle", mainMenu, "Skirmvale", new Vector2(0, 300), new Vector2(800, 60), 32, Palette.Sun);
         var mainUi = new GameObject("MainUIManager").AddComponent<CMainUIManager>();
         mainUi._fader = fader;
+        host.Services.Set<IMainMenuView>(new MainMenuView(mainUi));
+    }
+
+    /// <summary>The lobby as the room sees it: the main-menu manager's show and hide.</summary>
+    private sealed class MainMenuView(CMainUIManager main) : IMainMenuView
+    {
+        public void HideMainUI() => main.HideMainUI();
+
+        public void ShowMainUI() => main.ShowMainUI();
     }
 }

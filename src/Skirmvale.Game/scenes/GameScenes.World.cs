@@ -40,6 +40,6 @@ public static partial class GameScenes
 
         var camera = new GameObject("Main Camera", world);
         camera.AddComponent<Platform.Drawing.Camera>().OrthographicSize = 6f;
-        camera.AddComponent<CFollowCamera>();
+        Host(scene).Services.Set(camera.AddComponent<CFollowCamera>());
     }
 }

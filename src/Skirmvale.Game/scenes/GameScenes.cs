@@ -6,7 +6,9 @@ namespace Skirmvale.Game.Scenes;
 /// The game's three scenes, built by code: the loading scene "SCLoad", the main-menu scene "SCMain" and the game
 /// scene "SCGame". Each scene's builder runs its parts in a fixed order; every part lives in its own file
 /// (a partial method) so that the loading sequence, the lobby, the popups, the room and the HUD are built apart.
-/// A part that no file provides is simply left out.
+/// A part that no file provides is simply left out. Every build ends by checking that the collaborators its
+/// objects need are wired (<see cref="RequiredFor"/>). The screens that are not built yet are declared stand-ins
+/// (<see cref="WireStandIns(GameHost)"/>), wired before the parts, whose objects may call them as they are created.
 /// </summary>
 public static partial class GameScenes
 {
@@ -25,19 +27,24 @@ public static partial class GameScenes
     private static void BuildLoad(Scene scene)
     {
         BuildLoadingScene(scene);
+        CheckWiring(scene);
     }
 
     private static void BuildMain(Scene scene)
     {
+        WireStandIns(scene);
         BuildMainCore(scene);
         BuildLobby(scene);
         BuildPopups(scene);
+        CheckWiring(scene);
     }
 
     private static void BuildGame(Scene scene)
     {
+        WireStandIns(scene);
         BuildGameWorld(scene);
         BuildGameHud(scene);
+        CheckWiring(scene);
     }
 
     /// <summary>The loading interface and its loader (the start-up sequence).</summary>

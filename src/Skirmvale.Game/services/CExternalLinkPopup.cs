@@ -7,13 +7,6 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Services;
 
-/// <summary>The image widget of the promotion popup.</summary>
-public interface IPictureView
-{
-    /// <summary>Shows the cached picture file (already checked to decode) of that size in pixels, covering the whole widget.</summary>
-    void SetPicture(string path, int width, int height);
-}
-
 /// <summary>
 /// The lobby's promotion popup: a picture named by the server configuration, downloaded once and cached in the
 /// data folder, opening the configured address when tapped.
@@ -115,6 +108,6 @@ public sealed class CExternalLinkPopup : APopup
     public void OnClickMoveUrl()
     {
         if (!Settings.IsHttpUrl(_appUrl)) return;
-        Host.Services.Find<IUrlOpener>()?.OpenUrl(_appUrl);
+        Host.Services.Get<IUrlOpener>().OpenUrl(_appUrl);
     }
 }

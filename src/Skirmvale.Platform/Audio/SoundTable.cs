@@ -1,21 +1,5 @@
 namespace Skirmvale.Platform.Audio;
 
-/// <summary>Whether a sound is a streamed song or a short effect held in memory.</summary>
-public enum SoundKind
-{
-    Song,
-    Effect,
-}
-
-/// <summary>One shipped sound: its name, kind and path under the assets folder.</summary>
-public sealed record SoundEntry(string Name, SoundKind Kind)
-{
-    /// <summary>Path relative to the assets folder, for example "sounds/music/MAIN.wav".</summary>
-    public string RelativePath => Kind == SoundKind.Song
-        ? $"{SoundTable.Folder}/music/{Name}.wav"
-        : $"{SoundTable.Folder}/effects/{Name}.wav";
-}
-
 /// <summary>
 /// Every sound the game plays, by name. The files are written by tools/Skirmvale.SoundGen
 /// (16-bit mono PCM WAV at 22,050 Hz) and shipped under assets/sounds/.

@@ -1,21 +1,5 @@
 namespace Skirmvale.Platform.Core;
 
-/// <summary>The named ease curves.</summary>
-public enum Ease
-{
-    Linear,
-    InQuad, OutQuad, InOutQuad,
-    InCubic, OutCubic, InOutCubic,
-    InQuart, OutQuart, InOutQuart,
-    InQuint, OutQuint, InOutQuint,
-    InSine, OutSine, InOutSine,
-    InExpo, OutExpo, InOutExpo,
-    InCirc, OutCirc, InOutCirc,
-    InBack, OutBack, InOutBack,
-    InElastic, OutElastic, InOutElastic,
-    InBounce, OutBounce, InOutBounce,
-}
-
 /// <summary>The standard easing equations, mapping progress 0..1 to eased progress (0 at 0, 1 at 1).</summary>
 public static class Easing
 {

@@ -2,29 +2,6 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Platform.Core;
 
-/// <summary>How to make a host.</summary>
-public sealed class HostOptions
-{
-    /// <summary>Real-time source; a <see cref="ManualClock"/> (the default) moves with each step.</summary>
-    public IClock? Clock { get; init; }
-
-    public Settings? Settings { get; init; }
-
-    /// <summary>The data folder; when null, the settings' data folder.</summary>
-    public string? DataFolderPath { get; init; }
-
-    /// <summary>Seed of <see cref="GameHost.Random"/>.</summary>
-    public int RandomSeed { get; init; } = 1;
-
-    public bool EchoLogToConsole { get; init; }
-
-    /// <summary>Prefix of console log lines, to tell hosts apart.</summary>
-    public string? Name { get; init; }
-
-    /// <summary>The localization folder; when null, assets/lang.</summary>
-    public string? LanguageFolder { get; init; }
-}
-
 /// <summary>
 /// One running client: its clock, scenes, objects, scheduler, sequences, tweens and services. <see cref="Step"/>
 /// runs one frame: input; fixed steps (FixedUpdate, then physics); Update; due delayed calls, then sequence steps;
@@ -90,10 +67,10 @@ public sealed class GameHost : IDisposable
     public ServiceRegistry Services { get; } = new();
 
     /// <summary>The physics layers by name (at most 32).</summary>
-    public LayerTable Layers { get; } = new(32, LayerTable.DefaultPhysicsLayers);
+    public LayerTable Layers { get; } = new(32, GameLayers.Physics);
 
     /// <summary>The sorting layers of drawing, in drawing order.</summary>
-    public LayerTable SortingLayers { get; } = new(256, LayerTable.DefaultSortingLayers);
+    public LayerTable SortingLayers { get; } = new(256, GameLayers.Sorting);
 
     public IInputSystem? InputSystem { get; set; }
 

@@ -5,15 +5,6 @@ using System.Text;
 
 namespace Skirmvale.Platform.Drawing;
 
-/// <summary>Which of the two shipped faces a text is set in.</summary>
-public enum FontFace
-{
-    /// <summary>DejaVu Sans: Latin, digits and symbols.</summary>
-    Latin = 0,
-    /// <summary>NanumGothic: any text holding Hangul or a character DejaVu Sans lacks.</summary>
-    Hangul = 1,
-}
-
 /// <summary>
 /// The two shipped fonts, the code points the font atlas holds and the text metrics both renderers use.
 /// A text is set in one face: NanumGothic when it holds a character that DejaVu Sans lacks (Hangul), else DejaVu Sans.

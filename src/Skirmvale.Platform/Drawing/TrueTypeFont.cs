@@ -2,13 +2,6 @@ using System.Buffers.Binary;
 
 namespace Skirmvale.Platform.Drawing;
 
-/// <summary>Raised when a font file is missing, unreadable or not a usable TrueType font.</summary>
-public sealed class FontLoadException : Exception
-{
-    public FontLoadException(string message) : base(message) { }
-    public FontLoadException(string message, Exception inner) : base(message, inner) { }
-}
-
 /// <summary>
 /// The metrics of one TrueType font: which code points it has and how far each advances.
 /// The glyph shapes themselves are rasterised by the window backend; layout on both backends

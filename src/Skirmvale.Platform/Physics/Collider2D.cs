@@ -127,6 +127,51 @@ public abstract class Collider2D : Component
     /// <summary>Adds the shapes in the body's space: <paramref name="toBody"/> maps collider-local points there.</summary>
     internal abstract void BuildShapes(List<Shape> into, in ShapeFrame toBody);
 
+    /// <summary>
+    /// Carries the built shapes from one frame to the next in place (the object was scaled, or moved or turned on its
+    /// body), allocating nothing, as a scale tween needs at every step. False, with nothing changed, when they must
+    /// be built anew (a mirror, or a scale factor of zero). This base moves the corners of polygons.
+    /// </summary>
+    internal virtual bool ReshapeInPlace(in ShapeFrame from, in ShapeFrame to)
+    {
+        if (!from.Invertible || !to.Invertible || from.Mirrors != to.Mirrors)
+        {
+            return false;
+        }
+
+        foreach (var f in Fixtures)
+        {
+            if (f.Shape is not PolygonShape)
+            {
+                return false;
+            }
+        }
+
+        foreach (var f in Fixtures)
+        {
+            var polygon = (PolygonShape)f.Shape;
+            var corners = polygon.Vertices;
+            var normals = polygon.Normals;
+            int n = corners.Count;
+            for (int i = 0; i < n; i++)
+            {
+                corners[i] = to.Map(from.Unmap(corners[i]));
+            }
+
+            for (int i = 0; i < n; i++)
+            {
+                var edge = corners[i + 1 < n ? i + 1 : 0] - corners[i];
+                var normal = new nkast.Aether.Physics2D.Common.Vector2(edge.Y, -edge.X);
+                normal.Normalize();
+                normals[i] = normal;
+            }
+
+            polygon.Density = polygon.Density; // mass, centroid and inertia of the new corners
+        }
+
+        return true;
+    }
+
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
@@ -136,36 +181,4 @@ public abstract class Collider2D : Component
     protected override void OnEnable() => PhysicsWorld2D.Of(Host).AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
-}
-
-/// <summary>Maps a collider's local points (offset included) into its body's space.</summary>
-internal readonly struct ShapeFrame
-{
-    public readonly Vector2 Scale;
-    public readonly Vector2 Translation;
-    public readonly float Cos;
-    public readonly float Sin;
-    public readonly float Density;
-
-    public ShapeFrame(Vector2 scale, Vector2 translation, float rotationDegrees, float density)
-    {
-        Scale = scale;
-        Translation = translation;
-        float r = rotationDegrees * (MathF.PI / 180f);
-        Cos = MathF.Cos(r);
-        Sin = MathF.Sin(r);
-        Density = density;
-    }
-
-    public bool Mirrors => Scale.X * Scale.Y < 0;
-
-    public nkast.Aether.Physics2D.Common.Vector2 Map(Vector2 local)
-    {
-        float x = local.X * Scale.X, y = local.Y * Scale.Y;
-        return new nkast.Aether.Physics2D.Common.Vector2(
-            Translation.X + x * Cos - y * Sin,
-            Translation.Y + x * Sin + y * Cos);
-    }
-
-    public float MaxScale => MathF.Max(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));
 }

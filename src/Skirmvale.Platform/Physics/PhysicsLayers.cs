@@ -4,9 +4,8 @@ namespace Skirmvale.Platform.Physics;
 
 /// <summary>
 /// The collision matrix over the host's named physics layers (<see cref="GameHost.Layers"/>: a game
-/// object's <c>Layer</c> is the index; "Default", "Player", "Ground", "Water", "Wall", "Weapon",
-/// "Npc" and the rest of the core's table, plus any the game defines). Every pair of layers
-/// collides until <see cref="SetCollision"/> turns it off.
+/// object's <c>Layer</c> is the index). It starts as the game's matrix: exactly the pairs of
+/// <see cref="GameLayers.Contacts"/> touch; <see cref="SetCollision"/> changes a pair at run time.
 /// </summary>
 public sealed class PhysicsLayers
 {
@@ -18,7 +17,16 @@ public sealed class PhysicsLayers
     public PhysicsLayers(LayerTable names)
     {
         _names = names;
-        Array.Fill(_collidesWith, uint.MaxValue);
+        foreach (var (a, b) in GameLayers.Contacts)
+        {
+            int la = names.NameToLayer(a), lb = names.NameToLayer(b);
+            if (la >= 0 && lb >= 0)
+            {
+                SetCollision(la, lb, true);
+            }
+        }
+
+        Version = 0;
     }
 
     /// <summary>Bumped at every change of the matrix, so the world refilters its colliders.</summary>
@@ -38,6 +46,7 @@ public sealed class PhysicsLayers
 
     /// <summary>The bit mask of the named layers; a name that no layer has adds no bit.</summary>
     public int GetMask(string name) => _names.GetMask(name);
+
     /// <summary>Whether colliders on the two layers touch (both orders are the same cell).</summary>
     public bool GetCollision(int layerA, int layerB)
     {

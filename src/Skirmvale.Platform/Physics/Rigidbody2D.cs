@@ -4,18 +4,6 @@ using nkast.Aether.Physics2D.Dynamics;
 
 namespace Skirmvale.Platform.Physics;
 
-public enum RigidbodyType2D
-{
-    /// <summary>Moved by velocity and contacts; stops at solid colliders.</summary>
-    Dynamic,
-
-    /// <summary>Moved by velocity or position only; pushes dynamic bodies, is never pushed.</summary>
-    Kinematic,
-
-    /// <summary>Never moves by itself.</summary>
-    Static,
-}
-
 /// <summary>
 /// A rigid body. The colliders on its object and on its children (down to the next rigid body)
 /// move with it. There is no gravity: the world is seen from above.

@@ -4,14 +4,6 @@ using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Platform.Ui;
 
-public enum CanvasMode
-{
-    /// <summary>Drawn over the world, in canvas units of the reference resolution scaled to the view.</summary>
-    Screen,
-    /// <summary>Placed in the world by its transform (its scale turns canvas units into world units), sorted with sprites.</summary>
-    World,
-}
-
 /// <summary>
 /// The root of an interface: a rectangle of the reference resolution (1280x720) with its origin at the
 /// bottom-left, scaled to the view with its aspect kept. Screen canvases draw in <see cref="SortingOrder"/>

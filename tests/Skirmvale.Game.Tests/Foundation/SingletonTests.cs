@@ -45,6 +45,7 @@ public class SingletonTests
     public void Two_objects_log_the_error_and_the_first_is_kept()
     {
         using var t = new TestHost();
+        t.ExpectError("[Singleton] Something went really wrong");
         var one = new GameObject("one").AddComponent<ManagerB>();
         var two = new GameObject("two").AddComponent<ManagerB>();
         Assert.Same(one, ManagerB.Instance);

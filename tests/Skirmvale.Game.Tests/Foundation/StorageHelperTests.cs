@@ -86,6 +86,7 @@ public class JsonBsonHelperTests
         JsonBsonHelper.ToUpdateDictionary("{\"NAME\":\"whole\"}", record);
         Assert.Equal("whole", record.NAME);
         Assert.Equal(new[] { "ToUpdateDictionary Error: TYPE NAME NONE" }, host.Lines(LogLevel.Warning));
+        host.ExpectError("ToUpdateDictionary Error:OptionsRecord");
 
         JsonBsonHelper.ToUpdateDictionary("[1]", record);
         Assert.Equal("whole", record.NAME);
@@ -130,17 +131,15 @@ public class JsonBsonHelperTests
         var dataDir = Path.Combine(Path.GetTempPath(), "skirmvale-foundation-reload-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = new GameHost(new HostOptions { DataFolderPath = dataDir }))
-            using (host.Enter())
+            using (var first = new TestHost(dataDir))
             {
                 Assert.False(JsonBsonHelper.LoadBson("M_OPTION", new OptionsRecord()));
                 Assert.Null(JsonBsonHelper.LoadBson2("M_OPTION"));
                 JsonBsonHelper.SaveBson("M_OPTION", new OptionsRecord { SND = 0, F_BGM = false, NAME = "옵션", STAMP = 1L << 40, VOLUME = 0.25 });
-                var stored = host.Storage.GetString("M_OPTION");
+                var stored = first.Host.Storage.GetString("M_OPTION");
                 Assert.Equal(JsonBsonHelper.LoadBson2("M_OPTION"), Convert.FromBase64String(stored));
             }
-            using (var host = new GameHost(new HostOptions { DataFolderPath = dataDir }))
-            using (host.Enter())
+            using (new TestHost(dataDir))
             {
                 var record = new OptionsRecord();
                 Assert.True(JsonBsonHelper.LoadBson("M_OPTION", record));
@@ -153,7 +152,6 @@ public class JsonBsonHelperTests
                 JsonBsonHelper.DeleteBson("M_OPTION");
                 JsonBsonHelper.DeleteBson("M_OPTION");
                 Assert.False(JsonBsonHelper.LoadBson("M_OPTION", record));
-                Assert.Empty(host.Logger.Capture.Of(LogLevel.Error));
             }
         }
         finally
@@ -265,6 +263,7 @@ public class FileManagerTests
         Assert.Equal("promo", texture!.Name);
         Assert.Equal(jpeg, texture.Bytes);
         host.AssertNoErrors();
+        host.ExpectError("FileManager.LoadTexture Error:missing");
 
         Assert.Null(FileManager.LoadTexture("missing"));
         Assert.Equal(new[] { "FileManager.LoadTexture Error:missing" }, host.Lines(LogLevel.Error));

@@ -81,9 +81,7 @@ public class TextUtilTests
         Directory.CreateDirectory(langDir);
         File.WriteAllText(Path.Combine(langDir, "en.json"),
             "{\"Message/Hello\":\"Hello!\",\"UI_Game/Team_ReadyPlayers\":\"Waiting for players\",\"Char/101\":\"Knight\"}");
-        using var host = new TestHost();
-        using var withTable = new GameHost(new HostOptions { DataFolderPath = host.DataDir, LanguageFolder = langDir });
-        using var scope = withTable.Enter();
+        using var withTable = new TestHost(options: new HostOptions { LanguageFolder = langDir });
         try
         {
             Assert.Equal("Hello!", CTextUtil.GetLocalText("Hello"));
@@ -94,9 +92,7 @@ public class TextUtilTests
             Assert.Equal("Undefined Message Id = Message/Nope", CTextUtil.GetLocalText("Nope"));
             Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
             Assert.Equal("Undefined Message Id = Char/102", CTextUtil.GetLocalTextInChar("102"));
-            var log = withTable.Logger.Capture;
-            Assert.Equal(1, log.CountOf(LogLevel.Warning, "Char/102"));
-            Assert.Empty(log.Of(LogLevel.Error));
+            Assert.Equal(1, withTable.Log.CountOf(LogLevel.Warning, "Char/102"));
         }
         finally
         {

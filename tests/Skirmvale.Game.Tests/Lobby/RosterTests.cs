@@ -185,6 +185,7 @@ public sealed class RosterTests
     public void A_repeated_roster_id_is_logged_and_an_unknown_id_gives_the_default_character()
     {
         using var t = new TestHost();
+        t.ExpectError("Player Id is duplicated");
         var root = new GameObject("R");
         var roster = root.AddComponent<CUIPlayerInfoManager>();
         roster.SetRoster(new List<CUIPlayerInfo> { new() { _playerTypeId = 100, _name = "a" }, new() { _playerTypeId = 100, _name = "b" } });

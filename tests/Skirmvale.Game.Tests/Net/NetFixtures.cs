@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using System.Net;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
@@ -8,22 +9,20 @@ using Skirmvale.Platform.Services;
 namespace Skirmvale.Game.Tests.Net;
 
 /// <summary>A headless host on a manual clock with a temporary data folder, current on this thread while it lives.</summary>
-internal sealed class NetHost : IDisposable
+internal sealed class NetHost : TestHost
 {
-    private readonly GameHost.Scope _scope;
-
-    public NetHost()
+    public NetHost() : this(new ManualClock())
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "skirmvale-net-" + Guid.NewGuid().ToString("N"));
-        Clock = new ManualClock();
-        Host = new GameHost(new HostOptions { Clock = Clock, DataFolderPath = DataDir });
-        _scope = Host.Enter();
     }
 
-    public GameHost Host { get; }
+    private NetHost(ManualClock clock) : base(options: new HostOptions { Clock = clock })
+    {
+        Clock = clock;
+        // The room's screens that the sends and handlers call, as the game scene wires them today.
+        GameScenes.WireStandIns(Host);
+    }
+
     public ManualClock Clock { get; }
-    public string DataDir { get; }
-    public LogCapture Log => Host.Logger.Capture;
 
     public TcpManager Manager => TcpManager.Instance!;
     public TcpPacket Packet => TcpPacket.Instance!;
@@ -43,22 +42,9 @@ internal sealed class NetHost : IDisposable
         Assert.True(Manager.Connect());
     }
 
-    public void AssertNoErrors()
-    {
-        var errors = Log.Of(LogLevel.Error);
-        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
-    }
-
     public bool HasWarning(string text) => Log.Contains(LogLevel.Warning, text);
 
-    public void Dispose()
-    {
-        AssertNoErrors();
-        using (Host.Enter()) TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
-        _scope.Dispose();
-        Host.Dispose();
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    protected override void Release() => TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
 }
 
 /// <summary>A raw TCP peer on 127.0.0.1 that plays the server by hand.</summary>

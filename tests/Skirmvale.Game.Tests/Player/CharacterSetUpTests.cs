@@ -35,7 +35,7 @@ public sealed class CharacterSetUpTests : IDisposable
             var extraSlots = entry.Bonuses.Where(b => b.Type == EPlayerBonusType.HEART_SLOT_COUNT).Sum(b => b.Value);
             Assert.Equal(3 + extraSlots, player._playerHealth!._maxHeart);
         }
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Fact]

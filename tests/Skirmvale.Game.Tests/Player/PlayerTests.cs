@@ -3,6 +3,7 @@ using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Content;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Tests.Room;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
@@ -14,7 +15,12 @@ public sealed class HealthTests : IDisposable
     private readonly TestHost _t = new();
     private readonly CPlayerHealth _h;
 
-    public HealthTests() => _h = new GameObject("p").AddComponent<CPlayerHealth>();
+    public HealthTests()
+    {
+        // The HUD that damage and heart slots report to, as the game scene wires it today.
+        GameScenes.WireStandIns(_t.Host);
+        _h = new GameObject("p").AddComponent<CPlayerHealth>();
+    }
 
     public void Dispose() => _t.Dispose();
 
@@ -203,7 +209,7 @@ public sealed class LocalPlayerTests : IDisposable
         Assert.Equal(3, record.heart);
         _f.Host.RunFrames(10);
         Assert.Equal(moved, me.Transform.Position.X, 3);
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Fact]

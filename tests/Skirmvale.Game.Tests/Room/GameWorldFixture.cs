@@ -9,10 +9,9 @@ using Skirmvale.Platform.Services;
 namespace Skirmvale.Game.Tests.Room;
 
 /// <summary>A headless host with the game scene loaded and an account id, fed battle frames straight into the dispatch.</summary>
-internal sealed class GameWorldFixture : IDisposable
+internal sealed class GameWorldFixture : TestHost
 {
     public const int MyId = 4242;
-    public readonly TestHost T = new();
     public readonly RecordingScreens Screens = new();
 
     public GameWorldFixture()
@@ -35,8 +34,6 @@ internal sealed class GameWorldFixture : IDisposable
 
     private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
 
-    public GameHost Host => T.Host;
-    public LogCapture Log => T.Log;
     public CRoom Room => CNetManagerSimpleGame.Instance!._room!;
     public TcpPacket Packet => TcpPacket.Instance!;
 
@@ -94,11 +91,10 @@ internal sealed class GameWorldFixture : IDisposable
         foreach (var id in members) Receive(PACKET.USER_INFO, UserInfo(id));
     }
 
-    public void Dispose()
+    protected override void Release()
     {
         TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
         _listener.Stop();
-        T.Dispose();
     }
 }
 

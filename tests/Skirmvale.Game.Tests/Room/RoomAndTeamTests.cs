@@ -77,7 +77,7 @@ public sealed class RoomAndTeamTests : IDisposable
         Assert.Equal(ETeamType.BLUE, respawned.TeamType);
         Assert.Equal([3, 2, 1], _f.Screens.ReadyCounts);
         Assert.Equal(1, _f.Room.PlayerCount());
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Fact]

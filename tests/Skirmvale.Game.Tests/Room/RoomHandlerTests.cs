@@ -24,7 +24,7 @@ public sealed class RoomHandlerTests : IDisposable
         Assert.True(_f.Room._gameMap.GameObject.ActiveSelf);
         Assert.Equal(1, _f.Screens.Hidden);
         Assert.True(CNetManagerSimpleGame.Instance!._checkConnect);
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class RoomHandlerTests : IDisposable
         Assert.Equal(0, _f.Screens.Hidden);
         Assert.Equal(1, _f.Screens.Closed);
         Assert.Contains(_f.Log.Snapshot(), e => e.Level == LogLevel.Warning && e.Message.StartsWith("join refused", StringComparison.Ordinal));
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class RoomHandlerTests : IDisposable
         Assert.Null(_f.Room.GetPlayer(11));
         Assert.False(departing.GameObject.ActiveSelf);
         Assert.Equal(1, _f.Room.PlayerCount());
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class RoomHandlerTests : IDisposable
         _f.Host.RunFrames(1);
         float x = a.Transform.Position.X;
         Assert.InRange(x, 2.1f, 3.9f); // moved toward the new position by the follow speed, not jumped
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 
     [Fact]

@@ -42,10 +42,12 @@ public sealed class ProgressBarTests
 
 public sealed class LobbySwitchTests
 {
-    private sealed class Buttons : IStartButtons
+    private sealed class Buttons : IStartButtons, IRankingRenewal
     {
         public readonly List<bool> Calls = new();
+        public int RenewalChecks;
         public void SetButtonsEnabled(bool enabled) => Calls.Add(enabled);
+        public void CheckRenewal() => RenewalChecks++;
     }
 
     [Fact]
@@ -60,9 +62,11 @@ public sealed class LobbySwitchTests
         main._fader = fader;
         var buttons = new Buttons();
         main._startCommonCtrl = buttons;
+        t.Host.Services.Set<IRankingRenewal>(buttons);
 
         main.ShowMainUI();
         Assert.Equal(new[] { false }, buttons.Calls);
+        Assert.Equal(1, buttons.RenewalChecks);
         Assert.True(target.ActiveSelf);
         t.Host.RunFrames(40);
         // Both the fade-in's end and the delayed call run the completion.

@@ -152,6 +152,7 @@ public sealed class MapPartTests : IDisposable
     [Fact]
     public void A_map_manager_keeps_the_first_map_of_a_type_and_names_the_duplicate()
     {
+        _t.ExpectError("map type is duplicated");
         var manager = new GameObject("maps").AddComponent<CGameMapManager>();
         var a = new GameObject("a").AddComponent<CGameMap>();
         a._mapType = EGameMapType.MAP_02;

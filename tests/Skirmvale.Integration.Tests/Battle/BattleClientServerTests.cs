@@ -8,14 +8,12 @@ using Skirmvale.Platform.Services;
 namespace Skirmvale.Integration.Tests.Battle;
 
 /// <summary>One game client: a headless host on a manual clock with the battle link, pump and sync sender.</summary>
-internal sealed class GameClient : IDisposable, INetSyncSource
+internal sealed class GameClient : TestHost, INetSyncSource
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "skirmvale-it-" + Guid.NewGuid().ToString("N"));
-
     public GameClient(int accountId)
+        : base(options: new HostOptions { Clock = new ManualClock(), Name = "client " + accountId }, enter: false)
     {
         AccountId = accountId;
-        Host = new GameHost(new HostOptions { Clock = new ManualClock(), DataFolderPath = _dataDir, Name = "client " + accountId });
         using (Host.Enter())
         {
             _ = CNetPacketConsumer.Instance;
@@ -29,18 +27,7 @@ internal sealed class GameClient : IDisposable, INetSyncSource
     }
 
     public int AccountId { get; }
-    public GameHost Host { get; }
     public readonly List<(PACKET letter, TCPDATA data)> Received = new();
-
-    public void Do(Action action)
-    {
-        using (Host.Enter()) action();
-    }
-
-    public T Get<T>(Func<T> read)
-    {
-        using (Host.Enter()) return read();
-    }
 
     public bool Connect(int port) => Get(() =>
     {
@@ -58,14 +45,7 @@ internal sealed class GameClient : IDisposable, INetSyncSource
         record.moveDirectionType = EMoveDirectionType.IDLE_DOWN;
     }
 
-    public void Dispose()
-    {
-        var errors = Host.Logger.Capture.Of(LogLevel.Error);
-        Do(() => TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty));
-        Host.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
-    }
+    protected override void Release() => TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
 }
 
 public class BattleClientServerTests

@@ -29,7 +29,10 @@ public sealed class TestPointer : IPointerInput
     public ReadOnlySpan<char> TextTyped => Typed.AsSpan();
 }
 
-/// <summary>A client started like the desktop program up to the lobby, with a pointer to click the lobby's widgets.</summary>
+/// <summary>
+/// A client started like the desktop program up to the lobby, with a pointer to click the lobby's widgets. Its
+/// start-up client is a <see cref="TestHost"/>: disposing fails the test on an error line it did not declare.
+/// </summary>
 public sealed class LobbyClient : IDisposable
 {
     public readonly StartupClient Client;
@@ -88,6 +91,9 @@ public sealed class LobbyClient : IDisposable
     }
 
     public GameObject Find(string name) => Host.FindObjectsOfTypeNamed(name);
+
+    /// <summary>Declares an error line the test provokes on purpose (see <see cref="TestHost.ExpectError"/>).</summary>
+    public void ExpectError(string text) => Client.ExpectError(text);
 
     public void AssertNoErrors() => Client.AssertNoErrors();
 

@@ -72,20 +72,20 @@ public sealed class FakeScreens : IMainMenuView, IGameStartControls, IMessageFee
     public void TextMessage(int userId, string text) => Feed.Add(userId + " " + text);
 }
 
-/// <summary>One headless game client: the web objects, the battle link and the game scene, on a manual clock.</summary>
-public sealed class RoomClient : IDisposable
+/// <summary>
+/// One headless game client: the web objects, the battle link and the game scene, on a manual clock. Several run
+/// side by side, so the host is entered around each action (<see cref="TestHost.Do"/>) rather than for its lifetime.
+/// </summary>
+public sealed class RoomClient : TestHost
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "skirmvale-room-" + Guid.NewGuid().ToString("N"));
-    public readonly GameHost Host;
     public readonly FakeScreens Screens = new();
     public readonly InjectedInputBackend Input = new();
     public CWebServerConnector Connector = null!;
-    public readonly List<string> AllowedErrors = new();
 
     public RoomClient(RoomServers servers, string name)
+        : base(settings: Settings.Defaults.With(b => b.WebUrl = servers.Web.BaseUrl),
+               options: new HostOptions { Clock = new ManualClock(), Name = name }, enter: false)
     {
-        var settings = Settings.Defaults.With(b => b.WebUrl = servers.Web.BaseUrl);
-        Host = new GameHost(new HostOptions { Clock = new ManualClock(), DataFolderPath = _dataDir, Settings = settings, Name = name });
         Do(() =>
         {
             InputSystem.Install(Host, Input);
@@ -124,16 +124,6 @@ public sealed class RoomClient : IDisposable
 
     public int AccountId { get; private set; }
 
-    public void Do(Action action)
-    {
-        using (Host.Enter()) action();
-    }
-
-    public T Get<T>(Func<T> read)
-    {
-        using (Host.Enter()) return read();
-    }
-
     public CNetManagerSimpleGame Manager => Get(() => CNetManagerSimpleGame.Instance!);
     public CRoom Room => Get(() => CNetManagerSimpleGame.Instance!._room!);
     public CPlayer? Me => Get(() => CNetManagerSimpleGame.Instance!._myPlayer);
@@ -145,14 +135,7 @@ public sealed class RoomClient : IDisposable
     /// <summary>Frames of this client alone, sleeping a little while bytes may be in flight.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 900) => RoomRun.Until(condition, maxFrames, this);
 
-    public void Dispose()
-    {
-        var errors = Host.Logger.Capture.Of(LogLevel.Error).Where(e => !AllowedErrors.Any(a => e.Message.Contains(a))).ToArray();
-        Do(() => TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty));
-        Host.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
-    }
+    protected override void Release() => TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
 }
 
 public static class RoomRun

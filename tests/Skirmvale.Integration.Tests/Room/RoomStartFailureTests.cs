@@ -16,7 +16,7 @@ public class RoomStartFailureTests
     {
         using var servers = new RoomServers();
         using var a = new RoomClient(servers, "a");
-        a.AllowedErrors.Add("Server not connected");
+        a.ExpectError("Server not connected");
         servers.Battle.Stop();
         a.Do(() => CNetManagerSimpleGame.Instance!.StartGame(1, "alpha", 1, null, EResultUseBoosterType.none));
         Assert.True(a.RunUntil(() => a.Screens.StartPopupsClosed == 1), "the start popup stayed open");

@@ -15,32 +15,25 @@ namespace Skirmvale.Integration.Tests.Startup;
 /// A headless client that starts like the desktop program: the three scenes registered, the loading scene loaded,
 /// the local game service in the given mode and a headless renderer keeping each frame's draw list.
 /// </summary>
-public sealed class StartupClient : IDisposable
+public class StartupClient : TestHost
 {
-    public readonly GameHost Host;
-    public readonly string DataDir;
     public readonly HeadlessRenderer Renderer = new();
     public readonly LocalGameService GameService;
-    private readonly bool _ownsDir;
-    private readonly GameHost.Scope _scope;
+    public readonly RecordingPlatform Platform = new();
 
     public StartupClient(WebServer server, string? dataDir = null, LocalGameServiceMode mode = LocalGameServiceMode.SignIn, bool start = true)
+        : base(dataDir, Settings.Defaults.With(b => b.WebUrl = server.BaseUrl))
     {
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skv-start-" + Guid.NewGuid().ToString("N"));
-        _ownsDir = dataDir is null;
-        var settings = Settings.Defaults.With(b => b.WebUrl = server.BaseUrl);
-        Host = new GameHost(new HostOptions { DataFolderPath = DataDir, Settings = settings });
-        _scope = Host.Enter();
         Host.Renderer = Renderer;
         GameService = new LocalGameService(Host, mode);
         Host.Services.Set<IPlatformGameService>(GameService);
+        Host.Services.Set<IUrlOpener>(Platform);
+        Host.Services.Set<IAppQuit>(Platform);
         GameScenes.Register(Host);
         if (start) Start();
     }
 
     public void Start() => Host.Scenes.LoadAdditive(GameScenes.SCLoad);
-
-    public LogCapture Log => Host.Logger.Capture;
 
     public CLoadSceneManager? Loader => Host.FindObjectOfType<CLoadSceneManager>();
 
@@ -68,22 +61,17 @@ public sealed class StartupClient : IDisposable
     public CUserLinkData? StoredRecord => CUserLinkData.FromJson(Host.Storage.GetString("UserLinkData", ""));
 
     public string? AlertText => CSystemAlertManager.instance is { IsOpen: true } a ? a.Text : null;
+}
 
-    public void AssertNoErrors()
-    {
-        var errors = Log.Of(LogLevel.Error);
-        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
-    }
+/// <summary>The desktop program's browser and quit as a headless client records them.</summary>
+public sealed class RecordingPlatform : IUrlOpener, IAppQuit
+{
+    public readonly List<string> Opened = new();
+    public int Quits;
 
-    public void Dispose()
-    {
-        _scope.Dispose();
-        Host.Dispose();
-        if (_ownsDir)
-        {
-            try { Directory.Delete(DataDir, true); } catch (IOException) { }
-        }
-    }
+    public void OpenUrl(string url) => Opened.Add(url);
+
+    public void Quit() => Quits++;
 }
 
 /// <summary>The stand-in web server on port 0 with its state in memory, one per test class.</summary>

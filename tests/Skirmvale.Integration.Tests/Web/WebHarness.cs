@@ -29,12 +29,8 @@ public sealed class WebServerFixture : IAsyncLifetime
 }
 
 /// <summary>A headless client host on a fixed clock, wired like the main-menu scene's web objects.</summary>
-public sealed class WebClient : IDisposable
+public sealed class WebClient : TestHost
 {
-    public readonly GameHost Host;
-    public readonly string DataDir;
-    private readonly bool _ownsDir;
-    private readonly GameHost.Scope _scope;
     public readonly CWebServerConnector Connector;
     public readonly CUserInfoManager UserInfo;
     public readonly CSystemAlertManager Alert;
@@ -43,16 +39,12 @@ public sealed class WebClient : IDisposable
     public readonly FakeLoader Loader = new();
 
     public WebClient(WebServer server, string? dataDir = null, string? seed = null)
-    {
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skv-webclient-" + Guid.NewGuid().ToString("N"));
-        _ownsDir = dataDir is null;
-        var settings = Settings.Defaults.With(b =>
+        : base(dataDir, Settings.Defaults.With(b =>
         {
             b.WebUrl = server.BaseUrl;
             b.SigningSeed = seed ?? Settings.DefaultSigningSeed;
-        });
-        Host = new GameHost(new HostOptions { DataFolderPath = DataDir, Settings = settings });
-        _scope = Host.Enter();
+        }))
+    {
         var web = new GameObject("WebServerConnector");
         Connector = web.AddComponent<CWebServerConnector>();
         UserInfo = web.AddComponent<CUserInfoManager>();
@@ -62,8 +54,6 @@ public sealed class WebClient : IDisposable
         NetworkError = popups.AddComponent<CNetworkErrorPopupCtrl>();
         NetworkError._loadSecneManager = Loader;
     }
-
-    public LogCapture Log => Host.Logger.Capture;
 
     /// <summary>Steps frames until the condition holds; before each frame, waits (bounded) for the requests in flight.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600, double dt = 1.0 / 60)
@@ -77,12 +67,6 @@ public sealed class WebClient : IDisposable
             Host.Step(dt);
         }
         return condition();
-    }
-
-    public void AssertNoErrors()
-    {
-        var errors = Log.Of(LogLevel.Error);
-        Assert.True(errors.Length == 0, "unexpected error log: " + string.Join(" | ", errors.Select(e => e.Message)));
     }
 
     /// <summary>Nothing in the log carries the seed, a token, a signed field or an address with a query.</summary>
@@ -104,16 +88,6 @@ public sealed class WebClient : IDisposable
         CGameConst.IS_SOCIAL_INIT_COMPLETED = false;
         Connector.CreateGuid();
         Assert.True(RunUntil(() => CGameConst.IS_SOCIAL_INIT_COMPLETED), "create did not complete");
-    }
-
-    public void Dispose()
-    {
-        _scope.Dispose();
-        Host.Dispose();
-        if (_ownsDir)
-        {
-            try { Directory.Delete(DataDir, true); } catch (IOException) { }
-        }
     }
 
     /// <summary>The decoded envelope of a recorded request.</summary>

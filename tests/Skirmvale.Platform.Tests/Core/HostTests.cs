@@ -110,13 +110,14 @@ public class HostTests
     public void Objects_added_during_update_start_next_frame_and_a_throwing_update_is_logged()
     {
         using var t = new TestHost();
+        t.ExpectError("frame call of bad (Bad) failed");
         var spawner = new GameObject("s").AddComponent<Spawner>();
         t.Host.Step(0.02);
         Assert.NotNull(spawner.Spawned);
         Assert.Equal(0, spawner.Spawned!.Count);
         t.Host.Step(0.02);
         Assert.Equal(1, spawner.Spawned.Count);
-        Assert.True(t.Log.Contains(LogLevel.Error, "Update failed") || t.Log.Contains(LogLevel.Error, "frame call"));
+        Assert.True(t.Log.Contains(LogLevel.Error, "frame call of bad (Bad) failed"));
     }
 
     private sealed class Spawner : Component
@@ -192,6 +193,7 @@ public class HostTests
     public void Loading_an_unknown_scene_fails_with_an_error()
     {
         using var t = new TestHost();
+        t.ExpectError("'Nope' cannot be loaded");
         var op = t.Host.Scenes.LoadAdditive("Nope");
         Assert.True(op.IsDone && op.Failed);
         Assert.True(t.Log.Contains(LogLevel.Error, "'Nope'"));

@@ -235,6 +235,7 @@ public class SequenceTests
     public void A_sequence_that_throws_is_stopped_and_logged()
     {
         using var t = new TestHost();
+        t.ExpectError("boom");
         var s = new GameObject("s").AddComponent<Sequencer>();
         var h = s.StartSequence(s.Throws());
         t.Host.RunFrames(2, Frame);

@@ -125,6 +125,7 @@ public class TweenTests
     public void A_failing_completion_is_logged_and_the_others_still_run()
     {
         using var t = new TestHost();
+        t.ExpectError("bad completion");
         var ran = false;
         t.Host.Tweens.Value(0, 1, 0.1f, _ => { }).OnComplete(() => throw new InvalidOperationException("bad completion"));
         t.Host.Tweens.Value(0, 1, 0.1f, _ => { }).OnComplete(() => ran = true);

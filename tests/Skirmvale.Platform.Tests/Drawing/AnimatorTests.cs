@@ -87,6 +87,7 @@ public class AnimatorTests
     public void An_event_nobody_handles_is_logged_as_an_error()
     {
         var ui = new UiFixture();
+        ui.Test.ExpectError("found no method to call");
         try
         {
             var go = new GameObject("fx");

@@ -68,7 +68,7 @@ public sealed class GameUseTests : IDisposable
         var player = new GameObject("player") { Layer = L("Player") };
         var rb = player.AddComponent<Rigidbody2D>();
         player.AddComponent<CircleCollider2D>().Radius = 0.3f;
-        var foot = new GameObject("foot", player) { Layer = L("Player") };
+        var foot = new GameObject("foot", player) { Layer = L("Foot") };
         foot.Transform.LocalPosition = new Vector2(0, -0.25f);
         var fc = foot.AddComponent<CircleCollider2D>();
         fc.Radius = 0.05f;
@@ -94,12 +94,12 @@ public sealed class GameUseTests : IDisposable
     public void An_item_sliding_by_velocity_stops_at_a_wall_while_its_pick_up_trigger_reports_the_wall()
     {
         Zone("wall", "Wall", new Vector2(2, 0), new Vector2(1, 6), trigger: false);
-        var item = new GameObject("item");
+        var item = new GameObject("item") { Layer = L("WallBlock") };
         var rb = item.AddComponent<Rigidbody2D>();
         rb.LinearDrag = 0;
         var block = item.AddComponent<CircleCollider2D>();
         block.Radius = 0.15f; // the wall-block collider: solid
-        var pickup = new GameObject("pickup", item);
+        var pickup = new GameObject("pickup", item) { Layer = L("Item") };
         var pc = pickup.AddComponent<CircleCollider2D>();
         pc.Radius = 0.3f;
         pc.IsTrigger = true;

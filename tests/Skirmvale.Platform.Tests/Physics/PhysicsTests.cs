@@ -43,6 +43,23 @@ public sealed class PhysicsTests : IDisposable
     public PhysicsTests()
     {
         _t.Host.FrameEnded += _ => { };
+        MeetAll(_t.Host);
+    }
+
+    /// <summary>
+    /// These tests are about how contacts behave, not about which layers meet (the game's matrix has its own
+    /// tests): here every layer meets every other.
+    /// </summary>
+    internal static void MeetAll(GameHost host)
+    {
+        var layers = PhysicsWorld2D.Of(host).Layers;
+        for (int a = 0; a < PhysicsLayers.MaxLayers; a++)
+        {
+            for (int b = a; b < PhysicsLayers.MaxLayers; b++)
+            {
+                layers.SetCollision(a, b, true);
+            }
+        }
     }
 
     public void Dispose()
@@ -569,6 +586,8 @@ public sealed class PhysicsTests : IDisposable
     public void A_failing_handler_is_logged_and_the_others_still_hear_the_event()
     {
         using var t = new TestHost();
+        MeetAll(t.Host);
+        t.ExpectError("boom");
         var item = new GameObject("item");
         item.AddComponent<Rigidbody2D>();
         item.AddComponent<CircleCollider2D>().IsTrigger = true;

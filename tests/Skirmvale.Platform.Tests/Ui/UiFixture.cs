@@ -68,9 +68,6 @@ public sealed class UiFixture : IDisposable
 
     public void Type(string text) => Frame(Pointer.PointerPosition, typed: text);
 
-    public void Dispose()
-    {
-        Test.AssertNoErrors();
-        Test.Dispose();
-    }
+    /// <summary>Disposes the host; fails on an error line the test did not declare with <see cref="TestHost.ExpectError"/>.</summary>
+    public void Dispose() => Test.Dispose();
 }

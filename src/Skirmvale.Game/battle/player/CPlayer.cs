@@ -54,11 +54,14 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     /// <summary>Sorting layer and order of the body, shield and name (a fall re-sorts them).</summary>
     public int _sortingLayerId;
     public int _sortingOrder;
+    private int _spawnCount;
 
     public int UserId => _playerInfo._userId;
     public ETeamType TeamType => _playerInfo._teamType;
     public bool IsMyPlayer => _isMyPlayer;
     public bool IsInit => _isInit;
+    /// <summary>How many times this pooled object has been set up as a player: delayed steps of one life check it.</summary>
+    public int SpawnCount => _spawnCount;
     public CPlayerMatchState PlayerInfo => _playerInfo;
     public bool IsShown => _animationObject is { ActiveSelf: true };
     public int Level => _levelUpCtrl?.Level ?? 1;
@@ -71,6 +74,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         CancelInvoke();
         StopAllSequences();
+        _spawnCount++;
         _playerTypeId = joinInfo._playerTypeId;
         _characterInfo = CCharacterTable.Current.Get(joinInfo._playerTypeId);
         _animator?.SetCharacter(_characterInfo._playerTypeId);
@@ -123,8 +127,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     private void InitMyPlayer()
     {
         var hud = RoomServices.Hud;
-        hud?.ShowGameUI();
-        hud?.ShowRoomId(_room?._roomId ?? 0);
+        hud.ShowGameUI();
+        hud.ShowRoomId(_room?._roomId ?? 0);
         var input = CPlayerInputCtrl.Instance;
         if (input?.Joystick is { } joystick) joystick.Enabled = true;
         var manager = CNetManagerSimpleGame.Instance;
@@ -132,9 +136,9 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _myMark?.SetActive(true);
         input?.Init(this);
         ApplyStartBonusReward();
-        hud?.InitLocalPlayer(this);
+        hud.InitLocalPlayer(this);
         if (_body is not null) _body.BodyType = RigidbodyType2D.Dynamic;
-        Host.FindObjectOfType<CFollowCamera>()?.Init();
+        Host.Services.Get<CFollowCamera>().Init();
         CNetPacketProvider.Instance?.Init(this);
         _animationObject?.SetActive(true);
         _playerNameCanvas?.SetActive(true);
@@ -322,7 +326,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
                 break;
             case ETeamBattleRoomStatus.PLAYING:
                 // Without the team resurrection popup the player is respawned as when its countdown ends.
-                if (RoomServices.Resurrection?.OpenTeamResurrection(_playerInfo, room.IsFriendshipRoom()) != true)
+                if (!RoomServices.Resurrection.OpenTeamResurrection(_playerInfo, room.IsFriendshipRoom()))
                     room.ResurrectionPlayer(_playerInfo, 0);
                 break;
         }
@@ -340,7 +344,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         var room = _room;
         if (room is null) return;
         if (IsResurrectable()
-            && RoomServices.Resurrection?.OpenResurrection(_playerInfo, Level, TotalExp, ResurrectableNeedCash(), room.IsFriendshipRoom()) == true)
+            && RoomServices.Resurrection.OpenResurrection(_playerInfo, Level, TotalExp, ResurrectableNeedCash(), room.IsFriendshipRoom()))
             return;
         room.ExitRoom();
     }
@@ -360,7 +364,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         _playerInfo._killCount++;
         if (!_isMyPlayer) return;
-        RoomServices.Hud?.SetKillCount(_playerInfo._killCount);
+        RoomServices.Hud.SetKillCount(_playerInfo._killCount);
         TcpPacket.Instance?.send_UpdateUserInfo(_playerInfo);
     }
 

@@ -67,7 +67,7 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
             taken = damage;
             _heart -= damage;
         }
-        RoomServices.Hud?.HeartsDamaged(taken + extraTaken);
+        RoomServices.Hud.HeartsDamaged(taken + extraTaken);
         if (_heart <= 0)
         {
             Death(attackerId);
@@ -108,7 +108,7 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
         if (_maxHeart + 1 > CGameConst.MAX_COUNT_OF_HEART) return;
         _maxHeart++;
         _heart++;
-        RoomServices.Hud?.HeartSlotExtended();
+        RoomServices.Hud.HeartSlotExtended();
     }
 
     public void Death(int attackerId)

@@ -9,7 +9,8 @@ namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>
 /// The player template: the root (body collider, rigid body, player components), the direction marker, the foot
-/// sensor, the animation object with the character's look and blink, the name tag and the local-player marker.
+/// sensor (on a layer of its own, so a query for players finds each body once), the animation object with the
+/// character's look and blink, the name tag and the local-player marker.
 /// </summary>
 public static class PlayerTemplate
 {
@@ -45,7 +46,7 @@ public static class PlayerTemplate
         var direction = new GameObject("Direction", root) { Layer = playerLayer };
         player._directionCtrl = direction.AddComponent<CPlayerDirectionCtrl>();
 
-        var foot = new GameObject("Foot", root) { Layer = playerLayer };
+        var foot = new GameObject("Foot", root) { Layer = CLayerConst.FootLayer };
         foot.Transform.LocalPosition = FootOffset;
         var footCollider = foot.AddComponent<CircleCollider2D>();
         footCollider.Radius = FootRadius;

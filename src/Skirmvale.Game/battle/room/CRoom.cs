@@ -10,12 +10,6 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Battle.Room;
 
-/// <summary>An NPC as the room keeps it (the NPC component implements it).</summary>
-public interface IRoomNpc
-{
-    void DisableNpc();
-}
-
 /// <summary>
 /// The one battle room of the client: the slot table as the server last sent it, the players and NPCs by id, the
 /// game type, room id or name and map of the match, whether it is being played, and the start rewards of the local
@@ -89,7 +83,7 @@ public sealed class CRoom : Component, IRoomMainUI
 
     public void StartGame()
     {
-        RoomServices.Hud?.SetRoomName(IsFriendshipRoom(), _roomName);
+        RoomServices.Hud.SetRoomName(IsFriendshipRoom(), _roomName);
         _startRewards = null;
         _isPlaying = true;
     }
@@ -122,7 +116,7 @@ public sealed class CRoom : Component, IRoomMainUI
         state._deadCount = record._deadCount;
         state._hitCount = record._hitCount;
         state._collectedCash = record._collectedCash;
-        if (player.IsMyPlayer) RoomServices.Hud?.AddExp(exp);
+        if (player.IsMyPlayer) RoomServices.Hud.AddExp(exp);
     }
 
     public void ResurrectionPlayer(CPlayerMatchState record, int exp)
@@ -172,13 +166,18 @@ public sealed class CRoom : Component, IRoomMainUI
         else dead.DamageDie();
         if (IsTeamRoom() && CTeamGameManager.Instance is { IsTeamPlaying: true } team)
             team.AddScore(dead.TeamType == ETeamType.RED ? ETeamType.BLUE : ETeamType.RED, 1);
-        StartSequence(HideAfterDeath(dead));
+        StartSequence(HideAfterDeath(deadUserId, dead, dead.SpawnCount));
     }
 
-    private static IEnumerator HideAfterDeath(CPlayer dead)
+    /// <summary>
+    /// Hides the dead player a second later: that player, in that life. When its slot emptied meanwhile (its object
+    /// already went back to the pool, perhaps to a newcomer) or it was spawned again, nothing is hidden.
+    /// </summary>
+    private IEnumerator HideAfterDeath(int userId, CPlayer dead, int spawn)
     {
         yield return new WaitForSeconds(1f);
-        if (!dead.IsDestroyed()) dead.HidePlayer();
+        if (dead.IsDestroyed() || GetPlayer(userId) != dead || dead.SpawnCount != spawn) yield break;
+        dead.HidePlayer();
     }
 
     public void RemoveNpc(int id) => _npcDic.Remove(id);
@@ -229,9 +228,9 @@ public sealed class CRoom : Component, IRoomMainUI
         _playerDic.Clear();
         foreach (var n in _npcDic.Values) n.DisableNpc();
         _npcDic.Clear();
-        if (showResultPopup) RoomServices.Results?.OpenResult(IsTeamRoom());
-        RoomServices.Hud?.ShowMainMenuUI();
-        RoomServices.MainMenu?.ShowMainUI();
+        if (showResultPopup) RoomServices.Results.OpenResult(IsTeamRoom());
+        RoomServices.Hud.ShowMainMenuUI();
+        RoomServices.MainMenu.ShowMainUI();
         _gameMap?.Deactivate();
         if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();
         manager?.DeactiveAllPlayers();

@@ -35,7 +35,7 @@ public sealed class CTeamGameManager : Component
     protected override void Awake()
     {
         if (Instance is null) _instance.Value = this;
-        RoomServices.TeamHud?.ShowTeamUI(false);
+        RoomServices.TeamHud.ShowTeamUI(false);
     }
 
     protected override void OnDestroy()
@@ -49,14 +49,14 @@ public sealed class CTeamGameManager : Component
         _respawnWaiting = false;
         _teamRoomStatus = ETeamBattleRoomStatus.WAITING_FOR_MIN_MEMBER;
         var hud = RoomServices.TeamHud;
-        hud?.InitPlayTimer();
-        hud?.HideReadyCount();
+        hud.InitPlayTimer();
+        hud.HideReadyCount();
         _isReady = false;
-        hud?.ShowTeamUI(true);
+        hud.ShowTeamUI(true);
         _redScore = 0;
         _blueScore = 0;
         UpdateTeamScore();
-        hud?.InitResult();
+        hud.InitResult();
     }
 
     public void DisableTeamUI()
@@ -64,11 +64,11 @@ public sealed class CTeamGameManager : Component
         StopAllSequences();
         _respawnWaiting = false;
         var hud = RoomServices.TeamHud;
-        hud?.HideWaiting();
-        hud?.StopPlayTimer();
-        hud?.DisableResult();
-        hud?.HideReadyCount();
-        hud?.ShowTeamUI(false);
+        hud.HideWaiting();
+        hud.StopPlayTimer();
+        hud.DisableResult();
+        hud.HideReadyCount();
+        hud.ShowTeamUI(false);
     }
 
     public void receive_RoomInfo(ETeamBattleRoomStatus status, int remainSec, int redScore, int blueScore)
@@ -78,19 +78,19 @@ public sealed class CTeamGameManager : Component
         switch (status)
         {
             case ETeamBattleRoomStatus.WAITING_FOR_MIN_MEMBER:
-                hud?.ShowWaiting(CNetManagerSimpleGame.Instance?._room?.PlayerCount() ?? 0);
+                hud.ShowWaiting(CNetManagerSimpleGame.Instance?._room?.PlayerCount() ?? 0);
                 break;
             case ETeamBattleRoomStatus.READY_TO_PLAY:
-                hud?.HideWaiting();
+                hud.HideWaiting();
                 ReadyToStart();
                 _remainSec = remainSec;
-                hud?.ShowReadyCount(remainSec);
+                hud.ShowReadyCount(remainSec);
                 break;
             case ETeamBattleRoomStatus.PLAYING:
-                hud?.HideWaiting();
+                hud.HideWaiting();
                 _remainSec = remainSec;
-                hud?.HideReadyCount();
-                hud?.StartPlayTimer(remainSec);
+                hud.HideReadyCount();
+                hud.StartPlayTimer(remainSec);
                 UpdateTeamScore(redScore, blueScore);
                 break;
             case ETeamBattleRoomStatus.FINISHED:
@@ -120,12 +120,12 @@ public sealed class CTeamGameManager : Component
 
     private IEnumerator FinishSequence()
     {
-        RoomServices.TeamHud?.StopPlayTimer();
+        RoomServices.TeamHud.StopPlayTimer();
         while (CNetManagerSimpleGame.Instance?._myPlayer is null) yield return null;
         var me = CNetManagerSimpleGame.Instance!._myPlayer!;
         _gameResult = GetTeamResult(me.TeamType);
         me.FinishTeamGame(_gameResult);
-        RoomServices.TeamHud?.PlayResult(_gameResult);
+        RoomServices.TeamHud.PlayResult(_gameResult);
     }
 
     public ETeamResultType GetTeamResult(ETeamType team)
@@ -151,7 +151,7 @@ public sealed class CTeamGameManager : Component
         UpdateTeamScore();
     }
 
-    public void UpdateTeamScore() => RoomServices.TeamHud?.SetScores(_redScore, _blueScore);
+    public void UpdateTeamScore() => RoomServices.TeamHud.SetScores(_redScore, _blueScore);
 
     public void UpdateTeamScore(int red, int blue)
     {

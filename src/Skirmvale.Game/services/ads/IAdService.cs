@@ -1,19 +1,5 @@
 namespace Skirmvale.Game.Services.Ads;
 
-/// <summary>The ad network codes of the mobile-services layer.</summary>
-public static class AdNetwork
-{
-    public const int None = 0;
-    public const int AdColony = 1;
-    public const int AdMob = 2;
-
-    /// <summary>The second video-ad network (named "VideoNetwork" in the server configuration).</summary>
-    public const int Video = 5;
-
-    /// <summary>The placement every ad of the game uses.</summary>
-    public const string DefaultPlacement = "";
-}
-
 /// <summary>
 /// The mobile-services layer as the ad adapters see it: per network and placement a load, a ready test and a show,
 /// for rewarded and interstitial ads. A show returns a ticket (0 when nothing was shown); the three events carry

@@ -76,9 +76,3 @@ public sealed class CUICanvasGroupFader : Component
         _onCompleteHide?.Invoke();
     }
 }
-
-/// <summary>A plain alpha holder, for interfaces whose group is not a widget (and for tests).</summary>
-public sealed class AlphaValue : IAlphaTarget
-{
-    public float Alpha { get; set; } = 1f;
-}

@@ -48,9 +48,3 @@ public sealed class CPopupManager : Singleton<CPopupManager>
         if (_popupStack.Count > 0) _popupStack[^1].ClosePopup();
     }
 }
-
-/// <summary>A close button's companion: closes the popup on top of the stack.</summary>
-public class CPopupCloser : Component
-{
-    public virtual void OnClickCloseMenu() => CPopupManager.Instance?.ClosePopup();
-}

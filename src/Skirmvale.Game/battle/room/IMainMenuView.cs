@@ -1,0 +1,9 @@
+namespace Skirmvale.Game.Battle.Room;
+
+/// <summary>The lobby interface: hidden when a join is confirmed, shown when a match ends.</summary>
+public interface IMainMenuView
+{
+    void HideMainUI();
+
+    void ShowMainUI();
+}

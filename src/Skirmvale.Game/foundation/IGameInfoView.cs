@@ -1,0 +1,7 @@
+namespace Skirmvale.Game.Foundation;
+
+/// <summary>The lobby's version and user-id texts, filled once when loading completes.</summary>
+public interface IGameInfoView
+{
+    void Init();
+}

@@ -1,0 +1,7 @@
+namespace Skirmvale.Game.Foundation;
+
+/// <summary>The weekly ranking's renewal check when the lobby comes back.</summary>
+public interface IRankingRenewal
+{
+    void CheckRenewal();
+}

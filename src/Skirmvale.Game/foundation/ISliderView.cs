@@ -1,0 +1,7 @@
+namespace Skirmvale.Game.Foundation;
+
+/// <summary>A bar's value (0..1) as the loader sets it.</summary>
+public interface ISliderView
+{
+    float Value { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Skirmvale.Game.Foundation;
+
+/// <summary>The lobby's game-start buttons (enabled only while the lobby is fully shown).</summary>
+public interface IStartButtons
+{
+    void SetButtonsEnabled(bool enabled);
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Skirmvale.Content.Maps;
+using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.Scenes;
+
+// The collaborators that are not built yet, each declared as a stand-in (ServiceRegistry.SetStandIn): it does what
+// the game does while the screen is missing, which is nothing, except where a caller needs an answer (the
+// resurrection popups say they cannot open, so the death follow-up goes on without them). A stand-in is set only
+// where nothing else is wired, and the real screen replaces it with Services.Set when it is built; then its line
+// here goes. One stays for good: the lobby belongs to the main-menu scene, which sets the real one (and checks that
+// it is real); the game scene built on its own, as world tests and benchmarks do, goes without a lobby.
+public static partial class GameScenes
+{
+    /// <summary>Wires the declared stand-ins of the screens that are not built yet, each only where none is set.</summary>
+    public static void WireStandIns(GameHost host)
+    {
+        var services = host.Services;
+        services.SetStandIn<IMainMenuView>(new LobbyStandIn());
+        var hud = new MatchHudStandIn();
+        services.SetStandIn<IMatchHud>(hud);
+        services.SetStandIn<ILocalPlayerCash>(hud);
+        services.SetStandIn<ITeamHud>(new TeamHudStandIn());
+        services.SetStandIn<IMessageFeed>(new MessageFeedStandIn());
+        var start = new StartPopupsStandIn();
+        services.SetStandIn<IGameStartControls>(start);
+        services.SetStandIn<IStartPopups>(start);
+        var results = new ResultPopupsStandIn();
+        services.SetStandIn<IResultPopups>(results);
+        services.SetStandIn<IResultGoldView>(results);
+        services.SetStandIn<IResurrectionPopups>(new ResurrectionPopupsStandIn());
+        services.SetStandIn<IRoomExitAction>(new RoomExitStandIn());
+        services.SetStandIn<IMapItemGenerator>(new ItemGeneratorStandIn());
+        services.SetStandIn<INpcSpawnPoints>(new NpcSpawnerStandIn());
+    }
+
+    private static void WireStandIns(Scene scene) => WireStandIns(GameHost.RequireCurrent());
+
+    /// <summary>No lobby to hide or show (a game scene built without the main-menu scene).</summary>
+    private sealed class LobbyStandIn : IMainMenuView
+    {
+        public void HideMainUI() { }
+        public void ShowMainUI() { }
+    }
+
+    /// <summary>The in-match status and room HUD, the leaderboard and the coin counter: nothing is shown.</summary>
+    private sealed class MatchHudStandIn : IMatchHud, ILocalPlayerCash
+    {
+        public void ShowGameUI() { }
+        public void ShowMainMenuUI() { }
+        public void ShowRoomId(int roomId) { }
+        public void SetRoomName(bool isFriendship, string roomName) { }
+        public void InitKillCount() { }
+        public void HideKillCount() { }
+        public void SetKillCount(int killCount) { }
+        public void InitLocalPlayer(CPlayer player) { }
+        public void StopLeaderBoardRefresh() { }
+        public void HeartsDamaged(int taken) { }
+        public void AddExp(int exp) { }
+        public void HeartSlotExtended() { }
+
+        /// <summary>No coin counter holds a local player, so a collected-cash reply adds nothing on screen.</summary>
+        public bool HasLocalPlayer => false;
+
+        public void AddCollectedCash(int amount) { }
+    }
+
+    /// <summary>The team widgets: nothing is shown.</summary>
+    private sealed class TeamHudStandIn : ITeamHud
+    {
+        public void ShowTeamUI(bool show) { }
+        public void ShowWaiting(int playerCount) { }
+        public void HideWaiting() { }
+        public void ShowReadyCount(int remainSec) { }
+        public void HideReadyCount() { }
+        public void InitPlayTimer() { }
+        public void StartPlayTimer(int remainSec) { }
+        public void StopPlayTimer() { }
+        public void InitResult() { }
+        public void PlayResult(ETeamResultType result) { }
+        public void DisableResult() { }
+        public void SetScores(int red, int blue) { }
+    }
+
+    /// <summary>The kill and message feeds: no line is shown.</summary>
+    private sealed class MessageFeedStandIn : IMessageFeed
+    {
+        public void KillMessage(int attackerId, int deadUserId) { }
+        public void TextMessage(int userId, string text) { }
+    }
+
+    /// <summary>The start popups: none opens, so there is none to reset or close.</summary>
+    private sealed class StartPopupsStandIn : IGameStartControls, IStartPopups
+    {
+        public void SetTryingToStartGame(bool value) { }
+        public void OnJoinConfirmed(EGameType gameType) { }
+        public void CloseStartPopup(EGameType gameType) { }
+        public void CloseNormalStartPopup() { }
+        public void CloseFriendshipStartPopup() { }
+    }
+
+    /// <summary>The result popups and their gold figures: the match's result is uploaded, nothing is shown.</summary>
+    private sealed class ResultPopupsStandIn : IResultPopups, IResultGoldView
+    {
+        public void ShowResult(CDataForm_SendGameResult form, int collectedCash) { }
+        public void ShowTeamResult(CDataForm_SendTeamGameResult form, int collectedCash) { }
+        public void OpenResult(bool team) { }
+        public void SetResultGold(int killGold, int hitGold, int levelGold) { }
+        public void SetTeamResultGold(int killGold, int hitGold, int levelGold, int deathGold, int teamGold) { }
+    }
+
+    /// <summary>The resurrection popups: they cannot open, so a death goes on to the room's exit or respawn.</summary>
+    private sealed class ResurrectionPopupsStandIn : IResurrectionPopups
+    {
+        public bool OpenResurrection(CPlayerMatchState state, int level, int totalExp, int needCash, bool isFriendship) => false;
+        public bool OpenTeamResurrection(CPlayerMatchState state, bool isFriendship) => false;
+    }
+
+    /// <summary>The room HUD's exit button: without it the back key during a match asks to quit, as in the lobby.</summary>
+    private sealed class RoomExitStandIn : IRoomExitAction
+    {
+        public bool IsPlaying => false;
+        public void OnClickExit() { }
+    }
+
+    /// <summary>The item generator: the map's item groups propose nothing.</summary>
+    private sealed class ItemGeneratorStandIn : IMapItemGenerator
+    {
+        public void Init(IReadOnlyList<MapItemGroup> groups) { }
+        public void Deactivate() { }
+    }
+
+    /// <summary>The NPC spawner: the map's NPC points are not used.</summary>
+    private sealed class NpcSpawnerStandIn : INpcSpawnPoints
+    {
+        public void SetSpawnPositions(IReadOnlyList<Vector2> positions) { }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Skirmvale.Game.Services;
+
+public enum ReviewAnswer
+{
+    Postpone,
+    Refuse,
+    Rate,
+}

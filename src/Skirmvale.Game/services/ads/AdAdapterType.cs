@@ -1,0 +1,7 @@
+namespace Skirmvale.Game.Services.Ads;
+
+public enum AdAdapterType
+{
+    REWARD = 0,
+    SKIPPABLE = 1,
+}

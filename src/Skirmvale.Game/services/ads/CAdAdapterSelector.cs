@@ -1,0 +1,44 @@
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.Services.Ads;
+
+/// <summary>Hands out the two adapters; when first active it starts the ad layer and loads the four default ads.</summary>
+public sealed class CAdAdapterSelector : Component
+{
+    /// <summary>The application id given to the ad layer (a setting of the real networks).</summary>
+    public string _applicationId = "skirmvale-desktop";
+
+    public CAdAdapter? _rewardAd;
+    public CAdAdapter? _skippableAd;
+
+    private static readonly HostStatic<CAdAdapterSelector?> _instance = new();
+
+    public static CAdAdapterSelector? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            Destroy(this);
+            return;
+        }
+        _instance.Value = this;
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this || Host.Services.Find<IAdService>() is not { } service) return;
+        service.Initialize(_applicationId);
+        service.LoadRewarded(AdNetwork.Video, AdNetwork.DefaultPlacement);
+        service.LoadRewarded(AdNetwork.AdMob, AdNetwork.DefaultPlacement);
+        service.LoadInterstitial(AdNetwork.Video, AdNetwork.DefaultPlacement);
+        service.LoadInterstitial(AdNetwork.AdMob, AdNetwork.DefaultPlacement);
+    }
+
+    public CAdAdapter? SelectAdType(AdAdapterType type) => type switch
+    {
+        AdAdapterType.SKIPPABLE => _skippableAd,
+        AdAdapterType.REWARD => _rewardAd,
+        _ => null,
+    };
+}

@@ -1,0 +1,52 @@
+using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.UI.Popups;
+
+/// <summary>The yes/no question whose yes runs a task.</summary>
+public sealed class CSystemPopupManager : APopup
+{
+    private static readonly HostStatic<CSystemPopupManager?> _instance = new();
+
+    public Action? _yesButtonTask;
+    public ITextView? _popupText;
+    public GameObject? _blackBGObj;
+    public bool _useWaitingBG = true;
+
+    public string Text { get; private set; } = "";
+
+    public static CSystemPopupManager? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (instance is null) _instance.Value = this;
+        base.Awake();
+    }
+
+    public void OpenPopup(Action? task, string text, bool useWaitingBG)
+    {
+        _blackBGObj?.SetActive(true);
+        Text = text ?? "";
+        if (_popupText is not null) _popupText.Text = Text;
+        _yesButtonTask = task;
+        _useWaitingBG = useWaitingBG;
+        OpenPopup();
+    }
+
+    public void OpenPopupById(Action? task, string msgId, bool useWaitingBG) => OpenPopup(task, CTextUtil.GetLocalText(msgId), useWaitingBG);
+
+    public void OnClickYes()
+    {
+        if (_useWaitingBG) CSystemWaitingBGCtrl.instance?.ShowWaitingBG();
+        ClosePopup();
+        var task = _yesButtonTask;
+        _yesButtonTask = null;
+        task?.Invoke();
+    }
+
+    public override void ClosePopup()
+    {
+        _blackBGObj?.SetActive(false);
+        base.ClosePopup();
+    }
+}

@@ -1,0 +1,10 @@
+using System.Text.Json;
+
+namespace Skirmvale.Game.Web;
+
+public sealed class CDataForm_BuyCharacter : CDataForm
+{
+    public int CID;
+    public CDataForm_BuyCharacter(int cid) => CID = cid;
+    protected override void WriteOwnMembers(Utf8JsonWriter w) => w.WriteNumber("CID", CID);
+}

@@ -1,0 +1,112 @@
+namespace Skirmvale.Platform.Audio;
+
+/// <summary>
+/// No device: nothing is heard, but voices keep time on the host's clock, so clip time, pause
+/// and the end of a clip behave as with a device.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Func<double> _now;
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<int> _ended = new();
+    private int _next = 1;
+
+    public SilentAudioBackend(Func<double> now) => _now = now;
+
+    private sealed class Voice
+    {
+        public double Length;
+        public bool Loop;
+        public double Start;
+        public double PausedAt = -1;
+    }
+
+    public bool HasDevice => false;
+
+    /// <summary>Voices that have not finished, for tests.</summary>
+    public int ActiveVoices
+    {
+        get
+        {
+            Update();
+            return _voices.Count;
+        }
+    }
+
+    public object? Load(string path, SoundKind kind) => path;
+
+    public void Unload(object handle)
+    {
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        int id = _next++;
+        _voices[id] = new Voice { Length = clip.Length, Loop = loop, Start = _now() };
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        if (paused && v.PausedAt < 0)
+        {
+            v.PausedAt = _now();
+        }
+        else if (!paused && v.PausedAt >= 0)
+        {
+            v.Start += _now() - v.PausedAt;
+            v.PausedAt = -1;
+        }
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
+    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.Loop || Elapsed(v) < v.Length);
+
+    public double GetTime(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+        {
+            return 0;
+        }
+
+        double e = Elapsed(v);
+        if (v.Length <= 0)
+        {
+            return 0;
+        }
+
+        return v.Loop ? e % v.Length : Math.Min(e, v.Length);
+    }
+
+    public void Update()
+    {
+        foreach (var (id, v) in _voices)
+        {
+            if (!v.Loop && Elapsed(v) >= v.Length)
+            {
+                _ended.Add(id);
+            }
+        }
+
+        foreach (var id in _ended)
+        {
+            _voices.Remove(id);
+        }
+
+        _ended.Clear();
+    }
+
+    public void Dispose() => _voices.Clear();
+
+    private double Elapsed(Voice v) => (v.PausedAt >= 0 ? v.PausedAt : _now()) - v.Start;
+}

@@ -1,0 +1,11 @@
+namespace Skirmvale.Platform.Core;
+
+public enum TweenKind
+{
+    Position,
+    LocalPosition,
+    Scale,
+    Rotation,
+    Alpha,
+    Value,
+}

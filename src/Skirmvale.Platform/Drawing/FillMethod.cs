@@ -1,0 +1,3 @@
+namespace Skirmvale.Platform.Drawing;
+
+public enum FillMethod : byte { None, Horizontal, Radial }

@@ -1,0 +1,225 @@
+using Skirmvale.Platform.Core;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Skirmvale.Platform.Physics;
+
+// Registration: rigid bodies and colliders join and leave the world, and colliders find their body.
+public sealed partial class PhysicsWorld2D
+{
+    private readonly List<Collider2D> _colliderScratch = new(16);
+    private int _nextId = 1;
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        if (rb.Body is not null)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        var body = _world.CreateBody(ToAether(t.Position), t.Rotation * Rad, ToAether(rb.BodyType));
+        body.FixedRotation = rb.FreezeRotation;
+        body.LinearDamping = rb.LinearDrag;
+        body.IgnoreGravity = true;
+        body.Tag = rb;
+        rb.Body = body;
+        rb.World = this;
+        rb.SyncedPosition = t.Position;
+        rb.SyncedRotation = t.Rotation;
+        if (rb.BodyType != RigidbodyType2D.Static)
+        {
+            body.LinearVelocity = ToAether(rb.StoredVelocity);
+            body.AngularVelocity = rb.StoredAngularVelocity * Rad;
+        }
+
+        _bodies.Add(rb);
+        ReattachBelow(rb);
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.Body is null)
+        {
+            return;
+        }
+
+        var body = rb.Body;
+        rb.Body = null;
+        _bodies.Remove(rb);
+        _colliderScratch.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.Attached == rb)
+            {
+                _colliderScratch.Add(c);
+            }
+        }
+
+        foreach (var c in _colliderScratch)
+        {
+            DetachFixtures(c);
+        }
+
+        _world.Remove(body);
+        foreach (var c in _colliderScratch)
+        {
+            Attach(c);
+        }
+
+        _colliderScratch.Clear();
+    }
+
+    internal void OnBodyTypeChanged(Rigidbody2D rb)
+    {
+        if (rb.Body is null)
+        {
+            return;
+        }
+
+        rb.Body.BodyType = ToAether(rb.BodyType);
+        rb.Body.Awake = true;
+    }
+
+    internal void Teleport(Rigidbody2D rb)
+    {
+        if (rb.Body is null)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        rb.Body.SetTransform(ToAether(t.Position), t.Rotation * Rad);
+        rb.Body.Awake = true;
+        rb.SyncedPosition = t.Position;
+        rb.SyncedRotation = t.Rotation;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.LiveId != 0)
+        {
+            return;
+        }
+
+        c.World = this;
+        _colliders.Add(c);
+        Attach(c);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (c.LiveId == 0)
+        {
+            return;
+        }
+
+        DetachFixtures(c);
+        _colliders.Remove(c);
+    }
+
+    private void ReattachBelow(Rigidbody2D rb)
+    {
+        _colliderScratch.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.Attached != rb && IsSelfOrDescendant(c.GameObject, rb.GameObject) && FindBody(c) == rb)
+            {
+                _colliderScratch.Add(c);
+            }
+        }
+
+        foreach (var c in _colliderScratch)
+        {
+            DetachFixtures(c);
+            Attach(c);
+        }
+
+        _colliderScratch.Clear();
+    }
+
+    private static bool IsSelfOrDescendant(GameObject go, GameObject ancestor)
+    {
+        for (var g = go; g is not null; g = g.Parent)
+        {
+            if (g == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Rigidbody2D? FindBody(Collider2D c)
+    {
+        for (var g = c.GameObject; g is not null; g = g.Parent)
+        {
+            var rb = g.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.Body is not null)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Puts the collider on its body (or on a static body of its own) with a fresh id.</summary>
+    private void Attach(Collider2D c)
+    {
+        c.LiveId = _nextId++;
+        c.HandlersStamp = -1;
+        var rb = FindBody(c);
+        if (rb is not null)
+        {
+            c.Attached = rb;
+            c.Body = rb.Body;
+            c.OwnsBody = false;
+        }
+        else
+        {
+            var t = c.Transform;
+            var body = _world.CreateBody(ToAether(t.Position), t.Rotation * Rad, BodyType.Static);
+            body.Tag = c;
+            c.Attached = null;
+            c.Body = body;
+            c.OwnsBody = true;
+            c.SyncedPosition = t.Position;
+            c.SyncedRotation = t.Rotation;
+        }
+
+        RebuildShapes(c);
+    }
+
+    private void DetachFixtures(Collider2D c)
+    {
+        if (c.Body is not null)
+        {
+            if (c.OwnsBody)
+            {
+                _world.Remove(c.Body);
+            }
+            else if (c.Body.World is not null)
+            {
+                foreach (var f in c.Fixtures)
+                {
+                    c.Body.Remove(f);
+                }
+            }
+        }
+
+        c.Fixtures.Clear();
+        c.Body = null;
+        c.Attached = null;
+        c.OwnsBody = false;
+        c.LiveId = 0;
+        c.BuiltLayer = -1;
+    }
+
+    private static BodyType ToAether(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+}

@@ -1,0 +1,3 @@
+namespace Skirmvale.Platform.Services;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);

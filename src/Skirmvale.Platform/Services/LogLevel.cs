@@ -1,0 +1,8 @@
+namespace Skirmvale.Platform.Services;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Skirmvale.Platform.Drawing;
+
+namespace Skirmvale.Platform.Ui;
+
+/// <summary>One or more lines of text in its rectangle, with a colour and an optional outline.</summary>
+public sealed class Label : Graphic
+{
+    private string _text = "";
+    private FontFace _face;
+    private bool _faceKnown;
+    private string? _wrapped;
+    private float _wrappedWidth, _wrappedSize;
+
+    public Label() => RaycastTarget = false;
+
+    /// <summary>Breaks lines that do not fit the rectangle's width, at spaces where it can (off by default).</summary>
+    public bool WordWrap { get; set; }
+
+    /// <summary>The text as drawn: with <see cref="WordWrap"/>, broken into lines for a width (recomputed only on change).</summary>
+    public string DrawnText(float width)
+    {
+        if (!WordWrap || _text.Length == 0) return _text;
+        if (_wrapped is not null && _wrappedWidth == width && _wrappedSize == FontSize) return _wrapped;
+        _wrapped = TextWrap.Wrap(UiFonts.Get(), Face, _text, FontSize, width);
+        _wrappedWidth = width;
+        _wrappedSize = FontSize;
+        return _wrapped;
+    }
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (value == _text) return;
+            _text = value;
+            _faceKnown = false;
+            _wrapped = null;
+        }
+    }
+
+    public float FontSize { get; set; } = 18;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public Color OutlineColor { get; set; } = Palette.Ink;
+    /// <summary>Outline thickness in canvas units; 0: none.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The face the text is set in (NanumGothic when it holds Hangul).</summary>
+    public FontFace Face
+    {
+        get
+        {
+            if (!_faceKnown)
+            {
+                _face = UiFonts.Get().Pick(_text);
+                _faceKnown = true;
+            }
+            return _face;
+        }
+    }
+
+    /// <summary>Width and height of the text in canvas units.</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var (w, h) = UiFonts.Get().Measure(_text, FontSize);
+            return new Vector2(w, h);
+        }
+    }
+}
