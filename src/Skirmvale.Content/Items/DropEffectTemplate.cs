@@ -4,8 +4,8 @@ using Skirmvale.Platform.Drawing;
 namespace Skirmvale.Content.Items;
 
 /// <summary>
-/// An appear effect an item group may show where an item is about to appear; its pool is named after it and holds
-/// <see cref="ItemTemplate.StartPoolCount"/> objects at first.
+/// An appear effect an item group may show where an item is about to appear (for <see cref="Seconds"/>, the wait
+/// before the item shows); its pool is named after it.
 /// </summary>
 public sealed record DropEffectTemplate(string Name, EEffectLook Look, Color Colour, float Size, float Seconds)
 {

@@ -20,9 +20,6 @@ public sealed record ItemTemplate(
     float WallBlockRadius,
     string PickUpSound)
 {
-    /// <summary>Objects each item pool is filled with.</summary>
-    public const int StartPoolCount = 3;
-
     /// <summary>The pool of this item type ("ITEM_" and the type's name).</summary>
     public string PoolName => "ITEM_" + ItemType;
 }

@@ -9,8 +9,5 @@ namespace Skirmvale.Content.Npcs;
 /// </summary>
 public sealed record NpcTemplate(ENpcType NpcType, int MaxHp, float BodyRadius, NpcLook Look, IReadOnlyList<EffectRow> Effects, BeamValues Beam)
 {
-    /// <summary>Objects the NPC pool is filled with.</summary>
-    public const int StartPoolCount = 1;
-
     public string PoolName => "NPC_" + NpcType;
 }

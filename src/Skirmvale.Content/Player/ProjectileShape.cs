@@ -15,8 +15,5 @@ public sealed record ProjectileShape(
     float Length,
     Color Colour)
 {
-    /// <summary>Objects each projectile pool is filled with.</summary>
-    public const int StartPoolCount = 3;
-
     public string PoolName => "PROJECTILE_" + AttackType;
 }

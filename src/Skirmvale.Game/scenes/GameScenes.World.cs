@@ -25,7 +25,8 @@ public static partial class GameScenes
         var pools = new GameObject("ObjectPools", world);
         var players = new GameObject("PlayerPool", pools).AddComponent<CObjPool_Player>();
         players._prefabs.Add(new PoolTemplate<EPlayerPrefabType>(EPlayerPrefabType.DEFAULT, PlayerTemplate.Build));
-        new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>();
+        // The effect pools' start size is content; the other pools keep their own.
+        new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>().StartPoolCount = GameContent.Current.EffectPoolStartCount;
         new GameObject("NpcPool", pools).AddComponent<CObjPool_Npc>();
         new GameObject("ProjectilePool", pools).AddComponent<CObjPool_Projectile>();
 

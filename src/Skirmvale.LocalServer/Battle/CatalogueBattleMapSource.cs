@@ -1,5 +1,4 @@
 using Skirmvale.Content;
-using Skirmvale.Content.Types;
 
 namespace Skirmvale.LocalServer.Battle;
 
@@ -18,7 +17,4 @@ public sealed class CatalogueBattleMapSource : IBattleMapSource
     }
 
     public IReadOnlyList<NpcSpawnPoint> GetNpcSpawnPoints(int mapId) => _byMap.TryGetValue(mapId, out var points) ? points : [];
-
-    /// <summary>The map types that have spawn points (for the server's log and tests).</summary>
-    public IEnumerable<EGameMapType> Maps => _byMap.Keys.Select(k => (EGameMapType)k);
 }
