@@ -1,9 +1,9 @@
 using System.Numerics;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
-using Skirmvale.Game.Content;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
