@@ -16,6 +16,9 @@ internal sealed class WebEnvelope
     public string Data = "";
     public string Store = "";
 
+    /// <summary>SHA-256 of the signed envelope as it arrived (field "b" decoded): what makes a repeat of it known.</summary>
+    public byte[] Digest = [];
+
     /// <summary>The data form inside the envelope, parsed.</summary>
     public JsonElement DataForm;
 
@@ -31,6 +34,7 @@ internal sealed class WebEnvelope
         byte[] raw;
         try { raw = Convert.FromBase64String(b); }
         catch (FormatException) { fault = "field b is not Base64"; return false; }
+        envelope.Digest = SHA256.HashData(raw);
 
         string signed;
         try { signed = new UTF8Encoding(false, true).GetString(raw); }

@@ -14,6 +14,7 @@ internal sealed class WebGameCalls
     public const int CodeBadAccount = 1003;
     public const int CodeWrongPath = 1004;
     public const int CodeNoGameServiceId = 1005;
+    public const int CodeReplayed = 1006;
     public const int CodeNotEnoughGold = 2001;
     public const int CodeNotEnoughCash = 2002;
     public const int CodeUnknownCharacter = 2003;
@@ -69,20 +70,31 @@ internal sealed class WebGameCalls
         if (!WebEnvelope.TryOpen(a, b, _options.SigningSeed, out var env, out var fault))
             return Refusal(fault == "bad signature" ? CodeBadSignature : CodeBadEnvelope);
         if (env.Code != path) return Refusal(CodeWrongPath);
-        try
+        return _store.Transaction(() =>
         {
-            return _store.Transaction(() =>
+            Account? account = null;
+            if (path != "/game/create.php")
             {
-                if (path == "/game/create.php") return Success(Create(env));
-                var account = _store.Find(env.Guid);
+                account = _store.Find(env.Guid);
                 if (account is null || env.Token == 0 || account.Token != env.Token) return Refusal(CodeBadAccount);
-                return Success(_calls[path](env, account));
-            });
-        }
-        catch (RefusedException r)
-        {
-            return Refusal(r.Code);
-        }
+            }
+            // An account's envelope is served once: a refused call counts as served too, so a replay cannot wait for
+            // the balance that makes it succeed. Account creation names no account: its envelope is the same on every
+            // fresh install whose clock reads the same, and serving it again only makes one more new account.
+            if (account is not null && !_store.MarkServed(env.Digest, Now)) return Refusal(CodeReplayed);
+            _store.BeginStep();
+            try
+            {
+                var reply = Success(account is null ? Create(env) : _calls[path](env, account));
+                _store.CommitStep();
+                return reply;
+            }
+            catch (RefusedException r)
+            {
+                _store.RollbackStep();
+                return Refusal(r.Code);
+            }
+        });
     }
 
     public static string Refusal(int code)
@@ -173,8 +185,8 @@ internal sealed class WebGameCalls
     {
         if (gold > 0 && a.Gold < gold) Refuse(CodeNotEnoughGold);
         if (cash > 0 && a.Cash < cash) Refuse(CodeNotEnoughCash);
-        a.Gold -= Math.Max(gold, 0);
-        a.Cash -= Math.Max(cash, 0);
+        a.Gold = WebStore.Capped(a.Gold, -Math.Max(gold, 0));
+        a.Cash = WebStore.Capped(a.Cash, -Math.Max(cash, 0));
     }
 
     private JsonObject BuyCharacter(WebEnvelope env, Account a)
@@ -245,9 +257,9 @@ internal sealed class WebGameCalls
         int killGold = kill * 10, hitGold = hit, levelGold = level * 5;
         int deathGold = isTeam ? death * 2 : 0;
         int teamGold = team switch { "win" => 50, "draw" => 20, "lose" => 10, _ => 0 };
-        a.Gold += killGold + hitGold + levelGold + deathGold + teamGold;
-        a.TotalBattle++;
-        a.TotalKill += kill;
+        a.Gold = WebStore.Capped(a.Gold, (long)killGold + hitGold + levelGold + deathGold + teamGold);
+        a.TotalBattle = WebStore.Capped(a.TotalBattle, 1);
+        a.TotalKill = WebStore.Capped(a.TotalKill, kill);
         a.MaxKill = Math.Max(a.MaxKill, kill);
         a.MaxLevel = Math.Max(a.MaxLevel, level);
         a.MaxAlive = Math.Max(a.MaxAlive, alive);
@@ -266,7 +278,7 @@ internal sealed class WebGameCalls
     {
         var count = Int(env.DataForm, "COUNT");
         if (count is < 1 or > 10) Refuse(CodeBadValue);
-        a.Cash += count;
+        a.Cash = WebStore.Capped(a.Cash, count);
         _store.Save(a);
         return new JsonObject { ["CASH"] = a.Cash, ["INC_CASH"] = count };
     }
@@ -275,8 +287,8 @@ internal sealed class WebGameCalls
     {
         var now = Now;
         if (now < a.GiftTime) return new JsonObject { ["TIME"] = now, ["GIFT_TIME"] = a.GiftTime };
-        a.Cash += GiftCash;
-        a.Gold += GiftGold;
+        a.Cash = WebStore.Capped(a.Cash, GiftCash);
+        a.Gold = WebStore.Capped(a.Gold, GiftGold);
         a.GiftTime = now + _options.GiftBoxInterval;
         _store.Save(a);
         return new JsonObject

@@ -10,6 +10,7 @@ public sealed class WebServerFixture : IAsyncLifetime
     public const string Seed = "0123456789abcdefghijklmnopqrstuv";
     public double Now = 1_800_000_000;
     public WebServer Server = null!;
+    public readonly System.Collections.Concurrent.ConcurrentQueue<string> Logged = new();
 
     public async Task InitializeAsync()
     {
@@ -19,6 +20,8 @@ public sealed class WebServerFixture : IAsyncLifetime
             RandomSeed = 7,
             Clock = () => Now,
             BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", 45678),
+            Hooks = new WebServerHooks { RecordRequests = true },
+            Log = Logged.Enqueue,
         });
         await Server.StartAsync();
     }
@@ -68,26 +71,29 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
             case Tamper.UnknownAccount: guid = 999; break;
             case Tamper.DataNotJson: data = "not json"; break;
         }
-        var b = SignedClient.Sign(seed, guid, token, code, data);
-        string? a = guid.ToString();
-        if (tamper == Tamper.ChangedAfterSigning)
+        string? a = tamper == Tamper.FieldADiffers ? (guid + 1).ToString() : guid.ToString();
+        string? Tampered()
         {
-            var text = Encoding.UTF8.GetString(Convert.FromBase64String(b)).Replace("English", "Englisx");
-            b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+            var b = SignedClient.Sign(seed, guid, token, code, data);
+            if (tamper == Tamper.ChangedAfterSigning)
+            {
+                var text = Encoding.UTF8.GetString(Convert.FromBase64String(b)).Replace("English", "Englisx");
+                b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+            }
+            if (tamper == Tamper.UpperCaseHash)
+            {
+                var text = Encoding.UTF8.GetString(Convert.FromBase64String(b));
+                var h = JsonNode.Parse(text)!["MD5"]!.GetValue<string>();
+                b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text.Replace(h, h.ToUpperInvariant())));
+            }
+            if (tamper == Tamper.NotBase64) b = "%%%not base64";
+            if (tamper == Tamper.MissingB) b = null;
+            return b;
         }
-        if (tamper == Tamper.UpperCaseHash)
-        {
-            var text = Encoding.UTF8.GetString(Convert.FromBase64String(b));
-            var h = JsonNode.Parse(text)!["MD5"]!.GetValue<string>();
-            b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text.Replace(h, h.ToUpperInvariant())));
-        }
-        if (tamper == Tamper.FieldADiffers) a = (guid + 1).ToString();
-        if (tamper == Tamper.NotBase64) b = "%%%not base64";
-        if (tamper == Tamper.MissingB) b = null;
 
         foreach (var post in new[] { false, true })
         {
-            var reply = JsonNode.Parse(await c.RawAsync(path, a, b, post))!.AsObject();
+            var reply = JsonNode.Parse(await c.RawAsync(path, a, Tampered(), post))!.AsObject();
             var d = JsonNode.Parse(reply["DATA"]!.GetValue<string>())!.AsObject();
             if (expectedCode == 0)
             {
