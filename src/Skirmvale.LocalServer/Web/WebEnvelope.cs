@@ -97,9 +97,23 @@ internal sealed class WebEnvelope
     private static bool TryString(JsonElement o, string name, out string value)
     {
         value = "";
-        if (!o.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.String) return false;
-        value = e.GetString() ?? "";
-        return true;
+        return o.TryGetProperty(name, out var e) && TryText(e, out value);
+    }
+
+    /// <summary>A JSON string's text; false for another kind and for an escaped lone surrogate ("\udddd"), which has no text.</summary>
+    internal static bool TryText(JsonElement e, out string value)
+    {
+        value = "";
+        if (e.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            value = e.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static bool TryInt(JsonElement o, string name, out int value)

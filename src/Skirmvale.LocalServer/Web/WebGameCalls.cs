@@ -349,10 +349,10 @@ internal sealed class WebGameCalls
     {
         if (!form.TryGetProperty(name, out var e)) return 0;
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return i;
-        if (e.ValueKind == JsonValueKind.String && int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
+        if (WebEnvelope.TryText(e, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
         return 0;
     }
 
     private static string? Str(JsonElement form, string name)
-        => form.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        => form.TryGetProperty(name, out var e) && WebEnvelope.TryText(e, out var text) ? text : null;
 }

@@ -35,8 +35,11 @@ internal sealed class SignedClient : IDisposable
            + ",\"VERSION\":\"\",\"STORE\":\"play_free\"}";
 
     public static string Sign(string seed, int guid, int token, string code, string data, long? time = null)
+        => SignRaw(seed, Envelope(seed, guid, token, code, data, time ?? NextTime()));
+
+    /// <summary>Signs an envelope text as it stands (the seed where the hash goes).</summary>
+    public static string SignRaw(string seed, string j)
     {
-        var j = Envelope(seed, guid, token, code, data, time ?? NextTime());
         var h = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(j)));
         return Convert.ToBase64String(Encoding.UTF8.GetBytes(j.Replace(seed, h)));
     }

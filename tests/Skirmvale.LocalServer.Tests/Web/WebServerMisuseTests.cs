@@ -105,7 +105,7 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
         Assert.Equal("1", await Send());
         now += 599;
         Assert.Equal("0", await Send());
-        Assert.Equal(2, server.Store.Transaction(() => server.Store.ServedCount()));
+        Assert.Equal(1, server.Store.Transaction(() => server.Store.ServedCount()));
         now += 2;
         Assert.Equal("1", await Send());
         // Later envelopes age out of the memory: it holds what the window holds, not every request ever served.
@@ -114,7 +114,7 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
             now += 700;
             await c.OkAsync("/game/load.php", post: false);
         }
-        Assert.True(server.Store.Transaction(() => server.Store.ServedCount()) <= 2);
+        Assert.Equal(1, server.Store.Transaction(() => server.Store.ServedCount()));
     }
 
     [Fact]
@@ -169,6 +169,17 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
         Assert.DoesNotContain(c.Token.ToString(), line);
         // The server goes on serving.
         await c.OkAsync("/game/load.php", post: false);
+    }
+
+    [Theory]
+    [InlineData("/game/rename.php", "\"NICKNAME\":\"\\udddd\"", WebGameCalls.CodeBadValue)]
+    [InlineData("/game/link.php", "\"GPLUS\":\"\\ud800x\"", WebGameCalls.CodeNoGameServiceId)]
+    [InlineData("/game/cash_up.php", "\"COUNT\":\"\\udddd\",\"DESC\":\"d\"", WebGameCalls.CodeBadValue)]
+    public async Task A_text_with_an_escaped_lone_surrogate_is_refused_as_a_bad_value_not_a_server_fault(string path, string extra, int code)
+    {
+        using var c = await Account();
+        Assert.Equal(code, await c.RefusedAsync(path, SignedClient.Form(extra)));
+        Assert.DoesNotContain(_f.Logged, l => l.Contains(path, StringComparison.Ordinal));
     }
 
     private static string LogUpload(int guid, int token, string text)

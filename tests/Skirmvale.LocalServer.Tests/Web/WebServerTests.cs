@@ -42,7 +42,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
 
     private SignedClient Client() => new(_f.Server, Seed);
 
-    public enum Tamper { None, WrongSeed, ChangedAfterSigning, FieldADiffers, NotBase64, MissingB, CodeIsAnotherPath, UpperCaseHash, WrongToken, UnknownAccount, DataNotJson }
+    public enum Tamper { None, WrongSeed, ChangedAfterSigning, FieldADiffers, NotBase64, MissingB, CodeIsAnotherPath, UpperCaseHash, WrongToken, UnknownAccount, DataNotJson, LoneSurrogateInEnvelope }
 
     [Theory]
     [InlineData(Tamper.None, 0)]
@@ -56,6 +56,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
     [InlineData(Tamper.WrongToken, 1003)]
     [InlineData(Tamper.UnknownAccount, 1003)]
     [InlineData(Tamper.DataNotJson, 1001)]
+    [InlineData(Tamper.LoneSurrogateInEnvelope, 1001)]
     public async Task Envelope_and_signature_are_checked(Tamper tamper, int expectedCode)
     {
         using var c = Client();
@@ -86,6 +87,9 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
                 var h = JsonNode.Parse(text)!["MD5"]!.GetValue<string>();
                 b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text.Replace(h, h.ToUpperInvariant())));
             }
+            if (tamper == Tamper.LoneSurrogateInEnvelope)
+                b = SignedClient.SignRaw(seed, SignedClient.Envelope(seed, guid, token, code, data, SignedClient.NextTime())
+                    .Replace("\"" + code + "\"", "\"\\udddd\"", StringComparison.Ordinal));
             if (tamper == Tamper.NotBase64) b = "%%%not base64";
             if (tamper == Tamper.MissingB) b = null;
             return b;
