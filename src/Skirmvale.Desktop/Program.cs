@@ -80,6 +80,8 @@ public static class Program
 
     internal static int Run(DesktopOptions options, Settings? settings = null, string? assetsRoot = null, Logger? log = null)
     {
+        // From the first moment: a signal during start-up closes the program at its first frame.
+        using var signals = new CloseSignals();
         settings ??= Settings.Load();
         log ??= new Logger(echoToConsole: true);
         // The content catalogue first: a program with unusable content stops before it opens a window.
@@ -156,7 +158,7 @@ public static class Program
             double started = last;
             int frame = 0;
             bool focused = true;
-            while (!window.CloseRequested && !app.QuitRequested)
+            while (!window.CloseRequested && !app.QuitRequested && !signals.Requested)
             {
                 if (Raylib.IsWindowFocused() != focused)
                 {
@@ -183,6 +185,7 @@ public static class Program
                     break;
                 }
             }
+            if (signals.Received is { } signal) host.Logger.Info(signal + " received: the game closes as its window does");
             // Closed by the user with a screenshot asked for: the last frame is drawn once more and saved.
             if (options.ScreenshotPath is not null && options.Frames is null && !options.UntilLobby)
             {
