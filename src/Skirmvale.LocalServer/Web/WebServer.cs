@@ -120,6 +120,12 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested || _stopping.IsCancellationRequested)
         {
         }
+        catch (BadHttpRequestException e)
+        {
+            // The transport gave up on the request (a body sent too slowly, a broken chunk): its own status, no log
+            // line, so a client cannot fill the log by misbehaving.
+            if (!ctx.Response.HasStarted) ctx.Response.StatusCode = e.StatusCode;
+        }
         catch (Exception e)
         {
             _log("web: " + ctx.Request.Method + " " + (ctx.Request.Path.Value ?? "") + " answered 500: " + e);
