@@ -216,9 +216,10 @@ public static partial class GameScenes
         ranking._toggle_time.OnValueChanged.AddListener(_ => ranking.OnClickToggle());
         // The own line: caption at the left, rank, and the score right-aligned at the panel's padding.
         var myRow = Box("MyRankRow", panel, new Vector2(0, 116), new Vector2(inner, 44), Palette.Cloud.WithAlpha(0.08f), 10).GameObject;
-        var myCaption = Widgets.Text("MyRankCaption", myRow, MainText("MyRank", "My rank"), new Vector2(-inner / 2 + 8 + 50, 0), new Vector2(100, 36), 18, Palette.Cloud);
+        var myCaption = Widgets.Text("MyRankCaption", myRow, MainText("MyRank", "My rank"), new Vector2(-inner / 2 + 8 + 44, 0), new Vector2(88, 36), 18, Palette.Cloud);
         myCaption.Alignment = TextAnchor.MiddleLeft;
-        ranking._myRank = Widgets.Text("MyRankText", myRow, "-", new Vector2(-inner / 2 + 116 + 32, 0), new Vector2(64, 36), 24, Palette.Sun);
+        myCaption.FontSize = TextFit.SizeToFit(myCaption.Text, 88, 18, 14);
+        ranking._myRank = Widgets.Text("MyRankText", myRow, "-", new Vector2(-inner / 2 + 100 + 42, 0), new Vector2(84, 36), 24, Palette.Sun);
         ranking._myScore = Widgets.Text("MyScoreText", myRow, "-", new Vector2(inner / 2 - 8 - 78, 0), new Vector2(156, 36), 24, Palette.Sun);
         ranking._myScore.Alignment = TextAnchor.MiddleRight;
         var rows = new CUIRankUser[RankingRows];

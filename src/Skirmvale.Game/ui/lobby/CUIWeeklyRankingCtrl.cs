@@ -23,7 +23,7 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
     /// <summary>The short line shown in place of the rows while the tab's list has no entry.</summary>
     public GameObject? _emptyLine;
 
-    /// <summary>The own score's largest and smallest font sizes: it shrinks to stay inside the panel, never cut.</summary>
+    /// <summary>The own rank's and score's largest and smallest font sizes: they shrink to stay inside the panel, never cut.</summary>
     public const float MyScoreFontSize = 24;
     public const float MyScoreMinFontSize = 12;
 
@@ -106,7 +106,12 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
             default:
                 return;
         }
-        if (_myRank is not null) _myRank.Text = MyRankToString(rank);
+        if (_myRank is not null)
+        {
+            var text = MyRankToString(rank);
+            _myRank.FontSize = TextFit.SizeToFit(text, _myRank.Rect.SizeDelta.X, MyScoreFontSize, MyScoreMinFontSize);
+            _myRank.Text = text;
+        }
         if (_myScore is not null)
         {
             var text = CTextUtil.RankScoreToString(rankType, score);
