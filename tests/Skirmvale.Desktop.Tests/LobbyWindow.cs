@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
+using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
@@ -34,17 +35,22 @@ public sealed class LobbyWindow : IDisposable
     private readonly List<string> _expected = new();
     private readonly string _windowId;
     private int _checkedErrors;
+    private GameHost.Scope? _scope;
 
     internal GameApp App { get; }
     public GameHost Host => App.Host;
+
+    /// <summary>The program's stand-in web server.</summary>
+    public WebServer Web => App.Servers!.Web;
     public DrawList Frame => _renderer.Frame;
     public string Language { get; }
     public string ShotFolder { get; }
 
     /// <param name="beforeLoading">Runs after the program and its stand-in servers are built and before its first
-    /// frame (a test changes the stand-in web server's configuration there).</param>
-    public LobbyWindow(string language = "English", int width = 1280, int height = 720, Action<WebServer>? beforeLoading = null,
-        bool untilLobby = true)
+    /// frame (a test changes the stand-in web server's configuration or the stand-in ads there).</param>
+    /// <param name="gameService">How the stand-in game-service sign-in answers (it decides whether the account is linked).</param>
+    public LobbyWindow(string language = "English", int width = 1280, int height = 720, Action<LobbyWindow>? beforeLoading = null,
+        bool untilLobby = true, LocalGameServiceMode gameService = LocalGameServiceMode.SignIn)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window tests need a display: run them under xvfb-run -a.");
@@ -64,9 +70,21 @@ public sealed class LobbyWindow : IDisposable
                 b.WindowWidth = width;
                 b.WindowHeight = height;
             });
-            App = GameApp.Start(settings, new ManualClock(), () => new RaylibInputBackend(), null, echoLog: false);
+            // The program reads the sign-in's answer from its variable at start.
+            var mode = Environment.GetEnvironmentVariable(LocalGameService.ModeVariable);
+            Environment.SetEnvironmentVariable(LocalGameService.ModeVariable, gameService.ToString());
+            try
+            {
+                App = GameApp.Start(settings, new ManualClock(), () => new RaylibInputBackend(), null, echoLog: false);
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable(LocalGameService.ModeVariable, mode);
+            }
             Host.Renderer = _renderer;
-            if (beforeLoading is not null) beforeLoading(App.Servers!.Web);
+            // The program's host is current on the test's thread for the window's lifetime, as in a test host.
+            _scope = Host.Enter();
+            beforeLoading?.Invoke(this);
             _windowId = Xdo("search", "--name", "^" + RaylibWindow.Title + "$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
             Xdo("windowfocus", "--sync", _windowId);
             if (untilLobby) ReachLobby();
@@ -236,6 +254,21 @@ public sealed class LobbyWindow : IDisposable
         return n;
     }
 
+    /// <summary>The window pixels of a canvas rectangle brighter than a luma (0 to 255): light ink on a dark panel.</summary>
+    public int CountBrighter(Shot shot, Rect canvasRect, float luma)
+    {
+        var (x0, y0) = WindowPixel(new Vector2(canvasRect.X, canvasRect.YMax));
+        var (x1, y1) = WindowPixel(new Vector2(canvasRect.XMax, canvasRect.Y));
+        var n = 0;
+        for (var y = Math.Max(0, y0); y < Math.Min(shot.Height, y1); y++)
+            for (var x = Math.Max(0, x0); x < Math.Min(shot.Width, x1); x++)
+            {
+                var (r, g, b) = shot[x, y];
+                if (0.2126f * r + 0.7152f * g + 0.0722f * b > luma) n++;
+            }
+        return n;
+    }
+
     public (byte R, byte G, byte B) Pixel(Shot shot, Vector2 canvasPoint)
     {
         var (x, y) = WindowPixel(canvasPoint);
@@ -265,7 +298,7 @@ public sealed class LobbyWindow : IDisposable
         for (var i = 0; i < 10 && CPopupManager.Instance is { HasOpenedPopup: true } manager; i++)
             using (Host.Enter()) manager.ClosePopup();
         using (Host.Enter()) CSystemWaitingBGCtrl.instance?.HideWaitingBG();
-        App.Servers?.Web.Hooks.Reset();
+        Web.Hooks.Reset();
         Settle();
     }
 
@@ -288,6 +321,7 @@ public sealed class LobbyWindow : IDisposable
     {
         try
         {
+            _scope?.Dispose();
             if (App is not null)
             {
                 Host.Renderer = null;

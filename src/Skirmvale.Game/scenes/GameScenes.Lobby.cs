@@ -219,7 +219,8 @@ public static partial class GameScenes
         var myCaption = Widgets.Text("MyRankCaption", myRow, MainText("MyRank", "My rank"), new Vector2(-inner / 2 + 8 + 44, 0), new Vector2(88, 36), 18, Palette.Cloud);
         myCaption.Alignment = TextAnchor.MiddleLeft;
         myCaption.FontSize = TextFit.SizeToFit(myCaption.Text, 88, 18, 14);
-        ranking._myRank = Widgets.Text("MyRankText", myRow, "-", new Vector2(-inner / 2 + 100 + 42, 0), new Vector2(84, 36), 24, Palette.Sun);
+        ranking._myRank = Widgets.Text("MyRankText", myRow, "-", new Vector2(-inner / 2 + 100 + 38, 0), new Vector2(76, 36), 24, Palette.Sun);
+        ranking._myRank.Alignment = TextAnchor.MiddleLeft;
         ranking._myScore = Widgets.Text("MyScoreText", myRow, "-", new Vector2(inner / 2 - 8 - 78, 0), new Vector2(156, 36), 24, Palette.Sun);
         ranking._myScore.Alignment = TextAnchor.MiddleRight;
         var rows = new CUIRankUser[RankingRows];
@@ -355,10 +356,10 @@ public static partial class GameScenes
         // The price buttons carry their currency's icon beside the price, in the button's own colour family.
         var cash = Widgets.Button("UnlockCashButton", parent, "", position, size, false, unlock);
         cash.Button.GameObject.GetComponent<Image>()!.Color = UiIcons.Lighter(Palette.Gem, 0.55f);
-        buttons._icon_UnlockCash = Icon("CashIcon", cash.Button.GameObject, Vector2.Zero, new Vector2(32, 32), UiIcons.Cash);
+        buttons._icon_UnlockCash = Icon("PriceCashIcon", cash.Button.GameObject, Vector2.Zero, new Vector2(32, 32), UiIcons.Cash);
         var gold = Widgets.Button("UnlockGoldButton", parent, "", position, size, false, unlock);
         gold.Button.GameObject.GetComponent<Image>()!.Color = UiIcons.Lighter(Palette.Amber, 0.5f);
-        buttons._icon_UnlockGold = Icon("GoldIcon", gold.Button.GameObject, Vector2.Zero, new Vector2(32, 32), UiIcons.Gold);
+        buttons._icon_UnlockGold = Icon("PriceGoldIcon", gold.Button.GameObject, Vector2.Zero, new Vector2(32, 32), UiIcons.Gold);
         var notForSale = Widgets.Button("NotForSaleButton", parent, MainText("NotForSale", "Not for sale"), position, size, false, () => { });
         notForSale.Button.GameObject.GetComponent<Image>()!.Color = Palette.Stone;
         notForSale.Button.Interactable = false;
