@@ -16,10 +16,14 @@ public class LobbyLookWindowTests
         return o.ToJsonString();
     }
 
-    [Fact]
-    public void Every_lobby_screen_in_Korean_in_a_16_by_10_window_fits_its_texts_and_keeps_the_letterbox()
+    [Theory]
+    [InlineData("Korean", 1280, 800)]
+    [InlineData("English", 1280, 800)]
+    [InlineData("Korean", 1280, 720)]
+    public void Every_lobby_screen_fits_its_texts_in_either_language_and_window_shape(string language, int width, int height)
     {
-        using var w = new LobbyWindow("Korean", 1280, 800);
+        using var w = new LobbyWindow(language, width, height);
+        var bars = (height - width * 9 / 16) / 2;
         var screens = new (string Name, Action Open)[]
         {
             ("lobby", () => { }),
@@ -42,25 +46,28 @@ public class LobbyLookWindowTests
         {
             open();
             var shot = w.Capture(name);
-            Assert.Equal((1280, 800), (shot.Width, shot.Height));
-            // The 16:9 view in the middle, ink bars of 40 rows above and below.
-            Assert.True(Shot.Near(shot[640, 20], Palette.Ink, 6) && Shot.Near(shot[640, 780], Palette.Ink, 6), name + ": no letterbox bars");
+            Assert.Equal((width, height), (shot.Width, shot.Height));
+            // The 16:9 view in the middle; in a taller window, ink bars above and below it.
+            if (bars > 0)
+                Assert.True(Shot.Near(shot[640, bars / 2], Palette.Ink, 6) && Shot.Near(shot[640, height - bars / 2], Palette.Ink, 6), name + ": no letterbox bars");
             var overflowing = w.Overflowing();
             Assert.True(overflowing.Count == 0, name + ": " + string.Join(", ", overflowing));
             Assert.DoesNotContain(w.Texts(), t => t.Text!.Contains("Undefined Message Id", StringComparison.Ordinal));
             w.BackToLobby();
         }
-        // The Korean table's words, not the English fallbacks.
+        // The table's words of the language, not fallbacks.
+        var korean = language == "Korean";
         w.Click("OptionsButton");
-        Assert.True(w.Shows("사용자 ID"));
+        Assert.True(w.Shows(korean ? "사용자 ID" : "User ID"));
+        Assert.True(w.Shows(korean ? "켬" : "ON"));
         w.BackToLobby();
         w.Click("TabTeam");
-        Assert.True(w.Shows("이번 주 랭킹이 아직 없습니다."));
-        Assert.True(w.Shows("선물 상자"));
+        Assert.True(w.Shows(korean ? "이번 주 랭킹이 아직 없습니다." : "No rankings yet this week."));
+        Assert.True(w.Shows(korean ? "선물 상자" : "Gift box"));
         using (w.Host.Enter()) CSystemPopupManager.instance!.OpenPopupById(null, "MSG_EXIT_APP", false);
         w.Frames(20);
         w.Capture("question");
-        Assert.True(w.Shows("확인") && w.Shows("취소"));
+        Assert.True(korean ? w.Shows("확인") && w.Shows("취소") : w.Shows("OK") && w.Shows("Cancel"));
         w.BackToLobby();
         w.AssertNoErrors();
     }

@@ -263,7 +263,7 @@ public static partial class GameScenes
     {
         var hit = Box(name, parent, position, new Vector2(104, 56), Color.Clear, 28);
         Box("OnLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Leaf, 28).RaycastTarget = false;
-        var onText = Widgets.Text("OnText", hit.GameObject, "ON", new Vector2(-22, 0), new Vector2(48, 40), 14, Palette.Cloud);
+        var onText = Widgets.Text("OnText", hit.GameObject, MainText("ToggleOn", "ON"), new Vector2(-22, 0), new Vector2(48, 40), 14, Palette.Cloud);
         var offLook = Box("OffLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Stone, 28);
         offLook.RaycastTarget = false;
         var onKnob = Box("KnobOn", hit.GameObject, new Vector2(24, 0), new Vector2(44, 44), Palette.Cloud, 22);

@@ -274,6 +274,25 @@ public sealed class LobbyScreenTests : IClassFixture<StartupServerFixture>
     }
 
     [Fact]
+    public void Selecting_a_character_waits_under_the_waiting_overlay_for_its_reply()
+    {
+        using var c = new LobbyClient(_f.Server);
+        c.Click(c.Find("CharactersButton"));
+        var card = CPlayerSelectionPopup.Instance!.GetPlayerCard(101)!;
+        c.Click(card._buttons._button_UnlockGold!);
+        c.Settle();
+        CPopupManager.Instance!.ClosePopup();
+        var waiting = CSystemWaitingBGCtrl.instance!;
+        Assert.False(waiting.IsShown);
+        card.OnClickSelectButton();
+        Assert.True(waiting.IsShown);
+        c.Settle();
+        Assert.False(waiting.IsShown);
+        Assert.Equal(101, c.User._selectedPlayerId);
+        c.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_options_label_the_user_id()
     {
         using var c = new LobbyClient(_f.Server);
