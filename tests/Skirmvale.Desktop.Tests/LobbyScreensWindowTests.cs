@@ -124,7 +124,7 @@ public sealed class LobbyScreensWindowTests : IDisposable
             _w.Click(rename._field!.GameObject, framesAfter: 2);
             Assert.True(rename._field.IsFocused);
             // A name the rules refuse: nothing left of it.
-            for (var i = rename._field.Text.Length; i > 0; i--) _w.Key("BackSpace", framesAfter: 1);
+            for (var i = rename._field.Text.Length; i > 0; i--) _w.Key("BackSpace", framesAfter: 1, holdFrames: 1);
             Assert.Equal("", rename._field.Text);
             var editing = _w.Capture("rename-editing");
             Assert.True(editing.Width > 0 && rename._field.IsFocused);

@@ -197,10 +197,10 @@ public sealed class LobbyWindow : IDisposable
     }
 
     /// <summary>Holds a key (an X key name, such as "Escape" or "Return") for a few frames, then lets it go.</summary>
-    public void Key(string keyName, int framesAfter = 10)
+    public void Key(string keyName, int framesAfter = 10, int holdFrames = 3)
     {
         Xdo("keydown", keyName);
-        Frames(3);
+        Frames(holdFrames);
         Xdo("keyup", keyName);
         Frames(framesAfter);
     }
