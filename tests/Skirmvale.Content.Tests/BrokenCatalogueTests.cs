@@ -101,8 +101,8 @@ public class BrokenCatalogueTests
             "maps/map_02.tmj", "plays \"BATTLE\", which is not a song of the sound table"),
         ["a hazard that is not a hazard hit"] = new(c => c.Edit("maps/map_03.tmj", n => SetProperty(MapObject(n, "spikes west"), "attackType", 1)),
             "maps/map_03.tmj, hazard \"spikes west\"", "strikes with SWORD; a hazard strikes with HAZARD"),
-        ["a name term missing from a language"] = new(c => c.Edit("lang/ko.lobby.json", n => n.AsObject().Remove("Char/name_105")),
-            "content/characters.json, character 105", "its name term \"Char/name_105\" is missing from the Korean table"),
+        ["a name term missing from a language"] = new(c => c.Edit("lang/ko.lobby.json", n => n.AsObject().Remove("Char/char_105")),
+            "content/characters.json, character 105", "its name term \"Char/char_105\" is missing from the Korean table"),
     };
 
     public static TheoryData<string> Cases => new(Breaks.Keys);
