@@ -49,6 +49,15 @@ public sealed class CStartBooster : Component
     private SequenceHandle _readyWait;
     private SequenceHandle _reveal;
     private bool _captured;
+    private bool _readyWaitPending;
+
+    protected override void OnEnable()
+    {
+        if (!_readyWaitPending) return;
+        _readyWaitPending = false;
+        StopSequence(_readyWait);
+        _readyWait = StartSequence(WaitAdReady());
+    }
 
     protected override void Awake() => _boosterType = EResultUseBoosterType.none;
 
@@ -80,7 +89,13 @@ public sealed class CStartBooster : Component
         if (_showAdButton is not null)
         {
             StopSequence(_readyWait);
-            _readyWait = StartSequence(WaitAdReady());
+            // The owning popup opens right after this: the wait starts when the booster is shown.
+            if (GameObject.ActiveInHierarchy) _readyWait = StartSequence(WaitAdReady());
+            else
+            {
+                _showAdButton.Interactable = false;
+                _readyWaitPending = true;
+            }
         }
         if (_showAdButton is not null && Drawn) _showAdButton.Interactable = false;
         SetActivePayButton(!Drawn);
@@ -175,7 +190,7 @@ public sealed class CStartBooster : Component
             Host.Tweens.Scale(_openAnimator.Transform, Vector2.One, 0.25f).SetEase(Ease.OutBack);
         }
         StopSequence(_reveal);
-        _reveal = StartSequence(Reveal());
+        if (GameObject.ActiveInHierarchy) _reveal = StartSequence(Reveal());
     }
 
     private IEnumerator Reveal()
