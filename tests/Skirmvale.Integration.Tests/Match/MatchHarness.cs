@@ -77,12 +77,18 @@ public sealed class MatchClient : IDisposable
     public double Time => Host.Time.Time;
     public bool LobbyShown => Host.FindObjectOfType<Skirmvale.Game.Foundation.CMainUIManager>()!._fader!._targetGameObj!.ActiveSelf;
 
+    /// <summary>
+    /// The wall-clock pause after each frame: a millisecond lets loopback bytes through; a test whose server keeps
+    /// wall-clock time (a team match's length) paces its frames near real time with 16.
+    /// </summary>
+    public int FrameSleepMs { get; set; } = 1;
+
     /// <summary>One frame of this client and of the others, with a short sleep for bytes in flight.</summary>
     public void Frame()
     {
         Host.Step(1.0 / 60);
         foreach (var o in _others) o.Step();
-        Thread.Sleep(1);
+        Thread.Sleep(FrameSleepMs);
     }
 
     public void Frames(int n)
