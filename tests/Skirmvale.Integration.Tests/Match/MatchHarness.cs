@@ -75,7 +75,7 @@ public sealed class MatchClient : IDisposable
     public CPlayer? Me => CNetManagerSimpleGame.Instance?._myPlayer;
     public int AccountId => User.Guid;
     public double Time => Host.Time.Time;
-    public bool LobbyShown => Host.FindObjectOfType<Skirmvale.Game.Foundation.CMainUIManager>()!._fader!._targetGameObj!.ActiveSelf;
+    public bool LobbyShown => Host.FindObjectOfType<Skirmvale.Game.Foundation.CMainUIManager>(includeInactive: true)!._fader!._targetGameObj!.ActiveSelf;
 
     /// <summary>
     /// The wall-clock pause after each frame: a millisecond lets loopback bytes through; a test whose server keeps

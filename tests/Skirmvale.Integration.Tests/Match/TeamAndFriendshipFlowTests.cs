@@ -15,7 +15,7 @@ public class TeamAndFriendshipFlowTests
 {
     private const string ResultPath = "/game/result_2.php";
 
-    private static CLobbyStartButtons Buttons(MatchClient c) => c.Host.FindObjectOfType<CLobbyStartButtons>()!;
+    private static CLobbyStartButtons Buttons(MatchClient c) => c.Host.FindObjectOfType<CLobbyStartButtons>(includeInactive: true)!;
 
     private static int Resurrections(RoomServers servers, int account) => servers.From(account, 'B').Count(f => f.Payload[0] == (byte)'N');
 
