@@ -312,16 +312,32 @@ public static partial class GameScenes
         return mark.GameObject;
     }
 
-    private static Sprite RingSprite(string name, Color colour) => Sprite.FromRecipe(name, Vector2.One, new VectorRecipe().Ring(Vector2.Zero, 0.46f, 0.08f, colour), bakePixels: 256);
+    /// <summary>
+    /// The countdown ring: a pie that empties clockwise (the image's radial fill) seen through a ring-shaped window,
+    /// over a faint track. Returns the pie, whose fill amount is the time left.
+    /// </summary>
+    private static Image CountdownRing(GameObject panel, Vector2 at, float size, Color colour)
+    {
+        var track = Picture("WaitRingTrack", panel, at, new Vector2(size, size), Sprite.FromRecipe("wait_ring_track", Vector2.One,
+            new VectorRecipe().Ring(Vector2.Zero, 0.435f, 0.06f, Palette.Stone.WithAlpha(0.35f)), bakePixels: 256));
+        track.RaycastTarget = false;
+        var pie = new GameObject("WaitRing", panel).AddComponent<Image>();
+        Widgets.Place(pie.Rect, Widgets.Center, at, new Vector2(size, size) * 0.92f);
+        pie.Color = colour;
+        pie.FillMethod = FillMethod.Radial;
+        pie.RaycastTarget = false;
+        // The panel's colour covers the pie inside the ring and around it (the square's corners).
+        Picture("WaitRingWindow", panel, at, new Vector2(size, size) * 1.5f, Sprite.FromRecipe("wait_ring_window", Vector2.One,
+            new VectorRecipe().Ring(Vector2.Zero, 0.455f, 0.165f, Palette.Cloud).Circle(Vector2.Zero, 0.25f, Palette.Cloud), bakePixels: 256));
+        return pie;
+    }
 
     private static CResurrectionPopup BuildResurrectionPopup(GameObject root)
     {
         var size = new Vector2(560, 440);
         var (popup, panel) = FlowPopup<CResurrectionPopup>("ResurrectionPopup", root, size, FlowText("Resurrection_Title", "Continue?"));
-        Picture("WaitRingBack", panel, new Vector2(0, 60), new Vector2(170, 170), RingSprite("wait_ring_back", Palette.Stone.WithAlpha(0.4f)));
-        popup._image_waitTimer = Picture("WaitRing", panel, new Vector2(0, 60), new Vector2(170, 170), RingSprite("wait_ring", Palette.Sun.Darker(0.1f)));
-        popup._image_waitTimer.FillMethod = FillMethod.Radial;
-        popup._text_remainSec = Widgets.Text("RemainSec", panel, "5", new Vector2(0, 60), new Vector2(120, 80), 48, Palette.Ink);
+        popup._image_waitTimer = CountdownRing(panel, new Vector2(0, 30), 170, Palette.Sun.Darker(0.1f));
+        popup._text_remainSec = Widgets.Text("RemainSec", panel, "5", new Vector2(0, 30), new Vector2(120, 80), 48, Palette.Ink);
 
         var normalUi = new GameObject("NormalUI", panel);
         Widgets.Place(RectTransform.Of(normalUi), Widgets.Center, new Vector2(0, -120), new Vector2(size.X, 140));
@@ -351,9 +367,7 @@ public static partial class GameScenes
     {
         var size = new Vector2(760, 480);
         var (popup, panel) = FlowPopup<CTeamResurrectionPopup>("TeamResurrectionPopup", root, size, FlowText("TeamResurrection_Title", "Back in a moment"), closeButton: false);
-        Picture("WaitRingBack", panel, new Vector2(-190, 10), new Vector2(200, 200), RingSprite("team_wait_ring_back", Palette.Stone.WithAlpha(0.4f)));
-        popup._image_waitTimer = Picture("WaitRing", panel, new Vector2(-190, 10), new Vector2(200, 200), RingSprite("team_wait_ring", Palette.Sky));
-        popup._image_waitTimer.FillMethod = FillMethod.Radial;
+        popup._image_waitTimer = CountdownRing(panel, new Vector2(-190, 10), 200, Palette.Sky);
         popup._text_remainSec = Widgets.Text("RemainSec", panel, "5", new Vector2(-190, 10), new Vector2(120, 80), 48, Palette.Ink);
         Widgets.Text("RespawnCaption", panel, FlowText("TeamResurrection_Respawn", "Respawn in"), new Vector2(-190, -130), new Vector2(260, 32), 18, Palette.Ink.WithAlpha(0.7f));
         var booster = BuildBooster(panel, new Vector2(170, -10), new Vector2(340, 340), bonusItems);
