@@ -65,6 +65,8 @@ public class BrokenCatalogueTests
             "content/levels.json, level 3", "stands at row 2"),
         ["a booster of experience"] = new(c => c.Edit("content/boosters.json", n => n["bonusItems"]![0] = "EXP_S"),
             "content/boosters.json", "grants EXP_S, which a player cannot collect directly"),
+        ["an empty booster list"] = new(c => c.Edit("content/boosters.json", n => n["bonusItems"]!.AsArray().Clear()),
+            "content/boosters.json", "has no bonus item, so the start booster draws none"),
         ["a beam that moves before its ready effect fades"] = new(c => c.Edit("content/npcs.json", n => n["npcs"]![0]!["beam"]!["readyEffectFadeTime"] = 2),
             "content/npcs.json, npc NPC_ICE_STONE", "fades its ready effect for 2 s, longer than the 1.2 s before the beam"),
         ["a missing file"] = new(c => c.Delete("content/npcs.json"), "content/npcs.json", "cannot be read"),

@@ -24,7 +24,6 @@ internal sealed class WebGameCalls
     public const int CodeNoBattleServer = 3002;
     public const int CodeDuplicatedNickname = 66001;
 
-    public const int ResurrectionPrice = 5;
     public const int GiftCash = 3;
     public const int GiftGold = 100;
     public const int RankingRows = 50;
@@ -234,8 +233,10 @@ internal sealed class WebGameCalls
     private JsonObject Resurrection(WebEnvelope env, Account a)
     {
         if (ConfigText("RESURRECTION") != "1") Refuse(CodeBadValue);
-        if (Int(env.DataForm, "LEVEL") < 1) Refuse(CodeBadValue);
-        Charge(a, 0, ResurrectionPrice);
+        // A resurrection costs cash equal to the level the player died at.
+        var level = Int(env.DataForm, "LEVEL");
+        if (level < 1 || level > _content.Levels.Count) Refuse(CodeBadValue);
+        Charge(a, 0, level);
         _store.Save(a);
         return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold };
     }
@@ -254,10 +255,8 @@ internal sealed class WebGameCalls
             Refuse(CodeBadValue);
         var team = Str(f, "TEAM") ?? "none";
         var isTeam = team != "none";
-        int killGold = kill * 10, hitGold = hit, levelGold = level * 5;
-        int deathGold = isTeam ? death * 2 : 0;
-        int teamGold = team switch { "win" => 50, "draw" => 20, "lose" => 10, _ => 0 };
-        a.Gold = WebStore.Capped(a.Gold, (long)killGold + hitGold + levelGold + deathGold + teamGold);
+        var gold = MatchGold.For(kill, hit, level, death, team);
+        a.Gold = WebStore.Capped(a.Gold, gold.Total);
         a.TotalBattle = WebStore.Capped(a.TotalBattle, 1);
         a.TotalKill = WebStore.Capped(a.TotalKill, kill);
         a.MaxKill = Math.Max(a.MaxKill, kill);
@@ -265,11 +264,11 @@ internal sealed class WebGameCalls
         a.MaxAlive = Math.Max(a.MaxAlive, alive);
         _store.Save(a);
         _store.AddWeeklyScore(a.Guid, Week, isTeam ? 1 : 0, kill);
-        var o = new JsonObject { ["KILL_GOLD"] = killGold, ["HIT_GOLD"] = hitGold, ["LEVEL_GOLD"] = levelGold, ["GOLD"] = a.Gold };
+        var o = new JsonObject { ["KILL_GOLD"] = gold.Kill, ["HIT_GOLD"] = gold.Hit, ["LEVEL_GOLD"] = gold.Level, ["GOLD"] = a.Gold };
         if (isTeam)
         {
-            o["DEATH_GOLD"] = deathGold;
-            o["TEAM_GOLD"] = teamGold;
+            o["DEATH_GOLD"] = gold.Death;
+            o["TEAM_GOLD"] = gold.Team;
         }
         return o;
     }

@@ -202,14 +202,16 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         using var c = Client();
         await c.CreateAsync();
         Assert.Equal(15, (await c.OkAsync("/game/booster.php"))["CASH"]!.GetValue<int>());
-        Assert.Equal(10, (await c.OkAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":3")))["CASH"]!.GetValue<int>());
+        // A resurrection costs cash equal to the level.
+        Assert.Equal(12, (await c.OkAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":3")))["CASH"]!.GetValue<int>());
+        Assert.Equal(WebGameCalls.CodeBadValue, await c.RefusedAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":0")));
         var up = await c.OkAsync("/game/cash_up.php", SignedClient.Form("\"COUNT\":2,\"DESC\":\"diamond\""));
-        Assert.Equal(12, up["CASH"]!.GetValue<int>());
+        Assert.Equal(14, up["CASH"]!.GetValue<int>());
         Assert.Equal(2, up["INC_CASH"]!.GetValue<int>());
         Assert.Equal(WebGameCalls.CodeBadValue, await c.RefusedAsync("/game/cash_up.php", SignedClient.Form("\"COUNT\":1000,\"DESC\":\"x\"")));
 
         var gift = await c.OkAsync("/game/giftbox.php");
-        Assert.Equal(15, gift["CASH"]!.GetValue<int>());
+        Assert.Equal(17, gift["CASH"]!.GetValue<int>());
         Assert.Equal(1100, gift["GOLD"]!.GetValue<int>());
         Assert.Equal(_f.Now + 4 * 3600, gift["GIFT_TIME"]!.GetValue<double>());
         var again = await c.OkAsync("/game/giftbox.php");
@@ -217,6 +219,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         Assert.Equal(_f.Now, again["TIME"]!.GetValue<double>());
 
         for (var i = 0; i < 3; i++) await c.OkAsync("/game/booster.php");
+        await c.OkAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":2"));
         Assert.Equal(WebGameCalls.CodeNotEnoughCash, await c.RefusedAsync("/game/booster.php"));
     }
 
@@ -234,11 +237,19 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         Assert.Null(r["TEAM_GOLD"]);
         var team = SignedClient.Form("\"KILL\":2,\"HIT\":1,\"LEVEL\":2,\"DEATH\":3,\"ALIVE\":50,\"NICKNAME\":\"-\",\"USE_BOOST\":\"ad\",\"MAP\":2,\"TEAM\":\"win\"");
         r = await c.OkAsync("/game/result_2.php", team);
-        Assert.Equal(6, r["DEATH_GOLD"]!.GetValue<int>());
+        Assert.Equal(-15, r["DEATH_GOLD"]!.GetValue<int>());
         Assert.Equal(50, r["TEAM_GOLD"]!.GetValue<int>());
+        Assert.Equal(1062 + 20 + 1 + 10 - 15 + 50, r["GOLD"]!.GetValue<int>());
+        // A lost team match whose deaths cost more than it earned pays nothing and takes nothing.
+        var lost = SignedClient.Form("\"KILL\":0,\"HIT\":2,\"LEVEL\":1,\"DEATH\":4,\"ALIVE\":30,\"NICKNAME\":\"-\",\"USE_BOOST\":\"none\",\"MAP\":2,\"TEAM\":\"lose\"");
+        var before = r["GOLD"]!.GetValue<int>();
+        r = await c.OkAsync("/game/result_2.php", lost);
+        Assert.Equal(-20, r["DEATH_GOLD"]!.GetValue<int>());
+        Assert.Equal(0, r["TEAM_GOLD"]!.GetValue<int>());
+        Assert.Equal(before, r["GOLD"]!.GetValue<int>());
 
         var info = await c.OkAsync("/game/myinfo.php", post: false);
-        Assert.Equal(2, info["TOTAL_BATTLE"]!.GetValue<int>());
+        Assert.Equal(3, info["TOTAL_BATTLE"]!.GetValue<int>());
         Assert.Equal(6, info["TOTAL_KILL"]!.GetValue<int>());
         Assert.Equal(4, info["MAX_KILL"]!.GetValue<int>());
         Assert.Equal(95, info["MAX_ALIVE"]!.GetValue<int>());
