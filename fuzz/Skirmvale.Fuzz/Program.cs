@@ -1,13 +1,20 @@
+using System.Numerics;
+using System.Text;
 using SharpFuzz;
 using Skirmvale.Game.Net;
 using Skirmvale.LocalServer.Battle;
-using Skirmvale.Platform.Net;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages;
+using Skirmvale.Protocol.Messages.Broad;
+using Skirmvale.Protocol.Messages.Client;
+using Skirmvale.Protocol.Messages.Server;
 
 namespace Skirmvale.Fuzz;
 
 /// <summary>
-/// Fuzzing targets for afl++ (through SharpFuzz): the client's frame cutter and the battle server's frame reader with
-/// its message handling. "replay" runs one input file without afl; "seeds" writes starting inputs.
+/// Fuzzing targets for afl++ (through SharpFuzz): the client's frame cutter with its receive queue and the message
+/// readers, and the battle server's frame reader with its message handling. "replay" runs one input file without
+/// afl; "seeds" writes starting inputs, built with the message types.
 /// </summary>
 public static class Program
 {
@@ -50,16 +57,116 @@ public static class Program
         return copy.ToArray();
     }
 
-    private sealed class NullSink : ITcpFrameSink
+    /// <summary>Every cut frame goes through a receive queue and the readers of the messages its letter may carry.</summary>
+    private sealed class ReadingSink : ITcpFrameSink
     {
-        public void OnFrame(TCPDATA frame)
+        private readonly TcpReceiveQueue _queue = new();
+
+        public void OnFrame(int version, PACKET letter, ReadOnlySpan<byte> payload)
         {
-            // The frame must be consistent with what was cut.
-            if (frame.ary is { Length: 0 }) throw new InvalidOperationException("an empty payload must be absent");
-            if (frame.ary != null && (byte)frame.subtype != frame.ary[0]) throw new InvalidOperationException("sub-letter differs from payload byte 0");
+            _queue.Enqueue(version, letter, payload);
+            if (!_queue.TryTake(out var frame)) throw new InvalidOperationException("a queued frame cannot be taken");
+            var p = frame.ary;
+            // The frame must be the one that was cut.
+            if (frame.ptype != letter || !p.SequenceEqual(payload)) throw new InvalidOperationException("the queued frame differs from the cut one");
+            if (p.Length > 0 && (byte)frame.subtype != p[0]) throw new InvalidOperationException("sub-letter differs from payload byte 0");
+            ReadMessages(letter, p);
+            _queue.Recycle(in frame);
         }
 
         public void OnPingEcho(long sentUtcTicks) { }
+    }
+
+    /// <summary>Reads the payload as each message of the letter; whatever a reader takes, writing it back and reading again gives the same fields.</summary>
+    private static void ReadMessages(PACKET letter, ReadOnlySpan<byte> p)
+    {
+        Span<byte> again = stackalloc byte[BattleFrame.MaxPayloadSize];
+        switch (letter)
+        {
+            case PACKET.ENTER:
+                Fixed<JoinReply>(p, again);
+                if (BattleMessage.TryRead(p, out JoinRequest join))
+                {
+                    var back = JoinRequest.Read(again.Slice(0, join.Write(again)));
+                    Same(join.nickname == back.nickname && join.joinInfo.SequenceEqual(back.joinInfo) && join.mapType == back.mapType);
+                }
+                break;
+            case PACKET.ENTER_FRIENDSHIP:
+                Fixed<FriendshipJoinReply>(p, again);
+                if (BattleMessage.TryRead(p, out FriendshipJoinRequest friends))
+                    Same(FriendshipJoinRequest.Read(again.Slice(0, friends.Write(again))).roomName == friends.roomName);
+                break;
+            case PACKET.ROOM_DATA: Fixed<RoomData>(p, again); break;
+            case PACKET.TEAM_INFO: Fixed<TeamInfo>(p, again); break;
+            case PACKET.ITEM_MAKE: Fixed<ItemMade>(p, again); Fixed<MakeItemRequest>(p, again); break;
+            case PACKET.ITEM_GET: Fixed<ItemTaken>(p, again); Fixed<GetItemRequest>(p, again); break;
+            case PACKET.NPC_DAMAGED: Fixed<NpcDamaged>(p, again); Fixed<NpcDamagedRequest>(p, again); break;
+            case PACKET.NPC_ACTION: Fixed<NpcAction>(p, again); break;
+            case PACKET.DEBUG: Fixed<DebugMessage>(p, again); break;
+            case PACKET.TEAM_SCORE: Fixed<AddTeamScoreRequest>(p, again); break;
+            case PACKET.USER_INFO:
+                Fixed<UserInfoRequest>(p, again);
+                if (BattleMessage.TryRead(p, out UserInfoReply info))
+                    Same(UserInfoReply.Read(again.Slice(0, info.Write(again))).joinInfo.SequenceEqual(info.joinInfo));
+                break;
+            case PACKET.ERR_MSG:
+                if (BattleMessage.TryRead(p, out ErrorMessage error))
+                    Same(ErrorMessage.Read(again.Slice(0, error.Write(again))).key == error.key);
+                break;
+            case PACKET.ITEM_LIST:
+                if (BattleMessage.TryRead(p, out ItemList items))
+                    for (int i = 0; i < items.RecordCount; i++) _ = items[i];
+                break;
+            case PACKET.NPC_LIST:
+                if (BattleMessage.TryRead(p, out NpcList npcs))
+                    for (int i = 0; i < npcs.RecordCount; i++) _ = npcs[i];
+                break;
+            case PACKET.PLAY_SYNC:
+                if (BattleMessage.TryRead(p, out PlaySync sync))
+                    for (int i = 0; i < sync.RecordCount; i++) _ = sync[i];
+                break;
+            case PACKET.PLAY_BROAD when p.Length > 0:
+                switch ((SUB_PACKET)p[0])
+                {
+                    case SUB_PACKET.A_ATTACK_START: Broad<AttackStartBroad>(p, again); break;
+                    case SUB_PACKET.G_ATTACK_RANGE: Broad<AttackRangeBroad>(p, again); break;
+                    case SUB_PACKET.S_SHOOT_PROJECTILE: Broad<ShootProjectileBroad>(p, again); break;
+                    case SUB_PACKET.R_ATTACK_RESULT: Broad<AttackResultBroad>(p, again); break;
+                    case SUB_PACKET.P_PUSHED_BY_PUSH: Broad<PushedByPushBroad>(p, again); break;
+                    case SUB_PACKET.U_ITEM_USE: Broad<ItemUseBroad>(p, again); break;
+                    case SUB_PACKET.D_DEAD: Broad<DeadBroad>(p, again); break;
+                    case SUB_PACKET.E_EMOTICON: Broad<EmoticonBroad>(p, again); break;
+                    case SUB_PACKET.N_RESURRECTION:
+                        if (BattleMessage.TryReadBroad(p, out ResurrectionBroad back))
+                            Same(ResurrectionBroad.Read(again.Slice(0, back.Write(again))).joinInfo.SequenceEqual(back.joinInfo));
+                        break;
+                }
+                break;
+        }
+    }
+
+    /// <summary>Read, written, read and written again: both writings are the same bytes of the message's size.</summary>
+    private static void Fixed<T>(ReadOnlySpan<byte> p, Span<byte> again) where T : struct, IBattleMessage<T>
+    {
+        if (!BattleMessage.TryRead(p, out T first)) return;
+        int n = first.Write(again);
+        if (n != first.Size || (T.IsFixedSize && n != T.MinSize))
+            throw new InvalidOperationException(typeof(T).Name + " wrote " + n + " bytes, not its size");
+        var once = again.Slice(0, n);
+        Span<byte> twice = stackalloc byte[n];
+        Same(T.Read(once).Write(twice) == n && once.SequenceEqual(twice));
+    }
+
+    private static void Broad<T>(ReadOnlySpan<byte> p, Span<byte> again) where T : struct, IBroadMessage<T>
+    {
+        if (!BattleMessage.TryReadBroad(p, out T _)) return;
+        Fixed<T>(p, again);
+        if (again[0] != (byte)T.Sub) throw new InvalidOperationException(typeof(T).Name + " wrote another sub-letter");
+    }
+
+    private static void Same(bool same)
+    {
+        if (!same) throw new InvalidOperationException("a message read back differs from the one written");
     }
 
     /// <summary>The input arrives in receives whose sizes the first byte chooses; a close ends the connection.</summary>
@@ -67,7 +174,7 @@ public static class Program
     {
         if (input.Length == 0) return;
         var cutter = new TcpFrameCutter();
-        var sink = new NullSink();
+        var sink = new ReadingSink();
         int chunk = 1 + input[0];
         for (int at = 1; at < input.Length;)
         {
@@ -106,22 +213,43 @@ public static class Program
     private static void WriteSeeds(string dir)
     {
         Directory.CreateDirectory(dir);
-        byte[] F(char letter, int size)
-        {
-            var p = new byte[size];
-            if (letter == 'B' && size > 0) p[0] = (byte)'A';
-            return BattleFrame.Build((byte)letter, p);
-        }
-        var join = new byte[50 + 2];
-        BitConverter.TryWriteBytes(join.AsSpan(4), 5001);
-        BitConverter.TryWriteBytes(join.AsSpan(12), 1);
-        BitConverter.TryWriteBytes(join.AsSpan(46), 1106);
-        join[50] = (byte)'{';
-        join[51] = (byte)'}';
+        var json = Encoding.UTF8.GetBytes("{\"_playerTypeId\":101,\"_nickname\":\"seed\",\"_killCount\":0}");
+        var sync = new SyncRecord { _userId = 5001, _position = new Vector2(1, 2), _heart = 3, _moveDirectionType = 14 };
+        var syncPayload = new byte[SyncRecord.LEN_SYNC];
+        PlaySync.Write(syncPayload, in sync);
+        byte[] F<T>(in T message) where T : IBattleMessage<T>, allows ref struct => BattleMessage.BuildFrame(in message);
+
         File.WriteAllBytes(Path.Combine(dir, "join_sync.bin"),
-            [.. BattleFrame.Build((byte)'C', join), .. F('S', 25), .. F('B', 6), .. F('J', 8)]);
+        [
+            .. F(new JoinRequest { roomId = 1, guid = 5001, mapType = 1, nickname = "seed", versionCode = 1106, joinInfo = json }),
+            .. BattleFrame.Build((byte)PACKET.PLAY_SYNC, syncPayload),
+            .. F(new AttackStartBroad { attackerId = 5001, moveDirection = 2 }),
+            .. F(new Ping { utcTicks = 638_000_000_000_000_000L }),
+        ]);
+        var room = new RoomData { roomId = 1 };
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) room.entries[k] = new RoomDataEntry { slotIndex = k, userId = k == 0 ? 5001 : 0 };
+        var npcs = new byte[NpcList.SizeOf(1)];
+        NpcList.Write(npcs, [new NpcListRecord { _id = 1, _positionId = 0, _type = 1, _hp = 3, _maxHp = 3 }]);
+        var items = new byte[ItemList.SizeOf(1)];
+        ItemList.Write(items, [new ItemListRecord { id = 1, type = 200, amount = 1, position = new Vector2(1, 1) }]);
         File.WriteAllBytes(Path.Combine(dir, "server_letters.bin"),
-            [7, .. F('K', 76), .. F('Q', 16), .. F('N', 40), .. F('A', 32), .. F('E', 32), .. F('J', 8), .. F('K', 0)]);
-        File.WriteAllBytes(Path.Combine(dir, "items.bin"), [.. F('E', 24), .. F('F', 4), .. F('P', 18), .. F('R', 8), .. F('M', 4)]);
+        [
+            7,
+            .. F(in room),
+            .. F(new TeamInfo { status = 1, remainSec = 3 }),
+            .. BattleFrame.Build((byte)PACKET.NPC_LIST, npcs),
+            .. BattleFrame.Build((byte)PACKET.ITEM_LIST, items),
+            .. F(new ItemMade { proposerId = 5001, id = 2, type = 21, amount = 1, position = new Vector2(2, 2) }),
+            .. F(new Ping { utcTicks = 1 }),
+            .. BattleFrame.Build((byte)PACKET.ROOM_DATA, []),
+        ]);
+        File.WriteAllBytes(Path.Combine(dir, "items.bin"),
+        [
+            .. F(new MakeItemRequest { itemType = 200, amount = 1, itemPos = new Vector2(1, 2), itemForce = new Vector2(0, 1) }),
+            .. F(new GetItemRequest { itemId = 1 }),
+            .. F(new NpcDamagedRequest { _hitNpcId = 1, _damage = 1, _attackType = 1, _attackResultType = 1 }),
+            .. F(new AddTeamScoreRequest { teamType = 1, score = 1 }),
+            .. F(new UserInfoRequest { guid = 5001 }),
+        ]);
     }
 }

@@ -5,13 +5,7 @@ namespace Skirmvale.Game.Tests.Net;
 
 public class DispatchAndPumpTests
 {
-    private static TCPDATA Data(PACKET letter, params byte[] payload) => new()
-    {
-        versioin = 1,
-        ptype = letter,
-        subtype = payload.Length > 0 ? (SUB_PACKET)payload[0] : 0,
-        ary = payload.Length > 0 ? payload : null,
-    };
+    private static TCPDATA Data(PACKET letter, params byte[] payload) => new(letter, payload.Length > 0 ? payload : null);
 
     [Theory]
     [InlineData(PACKET.TEAM_INFO, 16, true)]
@@ -75,7 +69,7 @@ public class DispatchAndPumpTests
     {
         using var host = new NetHost();
         var seen = new List<SUB_PACKET>();
-        foreach (var s in Enum.GetValues<SUB_PACKET>()) host.Packet.SetBroadHandler(s, r => seen.Add((SUB_PACKET)r.ary![0]));
+        foreach (var s in Enum.GetValues<SUB_PACKET>()) host.Packet.SetBroadHandler(s, r => seen.Add((SUB_PACKET)r.ary[0]));
         var p = new byte[size];
         p[0] = (byte)sub;
         host.Packet.receivePacket(Data(PACKET.PLAY_BROAD, p));
@@ -100,7 +94,7 @@ public class DispatchAndPumpTests
         using var peer = new LoopbackPeer();
         host.ConnectWithPumps(peer);
         var order = new List<int>();
-        host.Packet.SetHandler(PACKET.NPC_ACTION, r => order.Add(TcpByteCodec.readInt(r.ary!, 0)));
+        host.Packet.SetHandler(PACKET.NPC_ACTION, r => order.Add(TcpByteCodec.readInt(r.ary, 0)));
         var bytes = new List<byte>();
         for (int i = 0; i < 45; i++)
         {

@@ -2,7 +2,6 @@ using System.Net.Sockets;
 using System.Net;
 using Skirmvale.Game.Net;
 using Skirmvale.Platform.Core;
-using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Net;

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Skirmvale.Platform.Net;
+namespace Skirmvale.Protocol;
 
 /// <summary>
 /// Fixed-width UTF-8 text fields of battle payloads: shorter text is followed by zero bytes, longer text is cut
