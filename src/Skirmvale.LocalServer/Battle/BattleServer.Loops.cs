@@ -87,10 +87,16 @@ public sealed partial class BattleServer
                 lock (_gate)
                 {
                     double now = Now;
-                    foreach (var c in _connections.ToArray())
+                    // By index from the end: a close takes the connection (and an emptied room) out of the lists.
+                    for (int i = _connections.Count - 1; i >= 0; i--)
+                    {
+                        if (i >= _connections.Count) continue;
+                        var c = _connections[i];
                         if (now - c.LastReceived > Options.SilenceTimeoutSeconds)
                             CloseLocked(c, $"silent for more than {Options.SilenceTimeoutSeconds:0.###} s");
-                    foreach (var room in _rooms.ToArray()) room.Tick(now);
+                    }
+                    for (int i = _rooms.Count - 1; i >= 0; i--)
+                        if (i < _rooms.Count) _rooms[i].Tick(now);
                 }
             }
         }
