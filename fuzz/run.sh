@@ -6,7 +6,7 @@ root="$(cd "$(dirname "$0")/.." && pwd)"
 build="$root/fuzz/bin/$target"
 rm -rf "$build"
 dotnet publish "$root/fuzz/Skirmvale.Fuzz" -c Release -o "$build" >/dev/null
-for dll in Skirmvale.Platform.dll Skirmvale.Game.dll Skirmvale.LocalServer.dll; do sharpfuzz "$build/$dll"; done
+for dll in Skirmvale.Protocol.dll Skirmvale.Platform.dll Skirmvale.Game.dll Skirmvale.LocalServer.dll; do sharpfuzz "$build/$dll"; done
 seeds="$root/fuzz/seeds"
 dotnet "$build/Skirmvale.Fuzz.dll" seeds "$seeds"
 mkdir -p "$root/fuzz/out/$target"

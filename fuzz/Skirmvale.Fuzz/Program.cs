@@ -77,91 +77,79 @@ public static class Program
         public void OnPingEcho(long sentUtcTicks) { }
     }
 
-    /// <summary>Reads the payload as each message of the letter; whatever a reader takes, writing it back and reading again gives the same fields.</summary>
+    /// <summary>
+    /// Reads the payload as each message its letter may carry. Whatever a reader takes (text that is not UTF-8 comes back
+    /// with replacement characters), writing it, reading that and writing again gives the same bytes.
+    /// </summary>
     private static void ReadMessages(PACKET letter, ReadOnlySpan<byte> p)
     {
-        Span<byte> again = stackalloc byte[BattleFrame.MaxPayloadSize];
         switch (letter)
         {
-            case PACKET.ENTER:
-                Fixed<JoinReply>(p, again);
-                if (BattleMessage.TryRead(p, out JoinRequest join))
-                {
-                    var back = JoinRequest.Read(again.Slice(0, join.Write(again)));
-                    Same(join.nickname == back.nickname && join.joinInfo.SequenceEqual(back.joinInfo) && join.mapType == back.mapType);
-                }
-                break;
-            case PACKET.ENTER_FRIENDSHIP:
-                Fixed<FriendshipJoinReply>(p, again);
-                if (BattleMessage.TryRead(p, out FriendshipJoinRequest friends))
-                    Same(FriendshipJoinRequest.Read(again.Slice(0, friends.Write(again))).roomName == friends.roomName);
-                break;
-            case PACKET.ROOM_DATA: Fixed<RoomData>(p, again); break;
-            case PACKET.TEAM_INFO: Fixed<TeamInfo>(p, again); break;
-            case PACKET.ITEM_MAKE: Fixed<ItemMade>(p, again); Fixed<MakeItemRequest>(p, again); break;
-            case PACKET.ITEM_GET: Fixed<ItemTaken>(p, again); Fixed<GetItemRequest>(p, again); break;
-            case PACKET.NPC_DAMAGED: Fixed<NpcDamaged>(p, again); Fixed<NpcDamagedRequest>(p, again); break;
-            case PACKET.NPC_ACTION: Fixed<NpcAction>(p, again); break;
-            case PACKET.DEBUG: Fixed<DebugMessage>(p, again); break;
-            case PACKET.TEAM_SCORE: Fixed<AddTeamScoreRequest>(p, again); break;
-            case PACKET.USER_INFO:
-                Fixed<UserInfoRequest>(p, again);
-                if (BattleMessage.TryRead(p, out UserInfoReply info))
-                    Same(UserInfoReply.Read(again.Slice(0, info.Write(again))).joinInfo.SequenceEqual(info.joinInfo));
-                break;
-            case PACKET.ERR_MSG:
-                if (BattleMessage.TryRead(p, out ErrorMessage error))
-                    Same(ErrorMessage.Read(again.Slice(0, error.Write(again))).key == error.key);
-                break;
+            case PACKET.ENTER: Stable<JoinReply>(p); Stable<JoinRequest>(p); break;
+            case PACKET.ENTER_FRIENDSHIP: Stable<FriendshipJoinReply>(p); Stable<FriendshipJoinRequest>(p); break;
+            case PACKET.ROOM_DATA: Stable<RoomData>(p); break;
+            case PACKET.TEAM_INFO: Stable<TeamInfo>(p); break;
+            case PACKET.ITEM_MAKE: Stable<ItemMade>(p); Stable<MakeItemRequest>(p); break;
+            case PACKET.ITEM_GET: Stable<ItemTaken>(p); Stable<GetItemRequest>(p); break;
+            case PACKET.NPC_DAMAGED: Stable<NpcDamaged>(p); Stable<NpcDamagedRequest>(p); break;
+            case PACKET.NPC_ACTION: Stable<NpcAction>(p); break;
+            case PACKET.DEBUG: Stable<DebugMessage>(p); break;
+            case PACKET.TEAM_SCORE: Stable<AddTeamScoreRequest>(p); break;
+            case PACKET.USER_INFO: Stable<UserInfoRequest>(p); Stable<UserInfoReply>(p); break;
+            case PACKET.UPDATE_USER_INFO: Stable<UpdateUserInfoRequest>(p); break;
+            case PACKET.ERR_MSG: Stable<ErrorMessage>(p); break;
             case PACKET.ITEM_LIST:
+                Stable<ItemList>(p);
                 if (BattleMessage.TryRead(p, out ItemList items))
                     for (int i = 0; i < items.RecordCount; i++) _ = items[i];
                 break;
             case PACKET.NPC_LIST:
+                Stable<NpcList>(p);
                 if (BattleMessage.TryRead(p, out NpcList npcs))
                     for (int i = 0; i < npcs.RecordCount; i++) _ = npcs[i];
                 break;
             case PACKET.PLAY_SYNC:
+                Stable<PlaySync>(p);
                 if (BattleMessage.TryRead(p, out PlaySync sync))
                     for (int i = 0; i < sync.RecordCount; i++) _ = sync[i];
                 break;
+            case PACKET.PING: Stable<Ping>(p); break;
             case PACKET.PLAY_BROAD when p.Length > 0:
                 switch ((SUB_PACKET)p[0])
                 {
-                    case SUB_PACKET.A_ATTACK_START: Broad<AttackStartBroad>(p, again); break;
-                    case SUB_PACKET.G_ATTACK_RANGE: Broad<AttackRangeBroad>(p, again); break;
-                    case SUB_PACKET.S_SHOOT_PROJECTILE: Broad<ShootProjectileBroad>(p, again); break;
-                    case SUB_PACKET.R_ATTACK_RESULT: Broad<AttackResultBroad>(p, again); break;
-                    case SUB_PACKET.P_PUSHED_BY_PUSH: Broad<PushedByPushBroad>(p, again); break;
-                    case SUB_PACKET.U_ITEM_USE: Broad<ItemUseBroad>(p, again); break;
-                    case SUB_PACKET.D_DEAD: Broad<DeadBroad>(p, again); break;
-                    case SUB_PACKET.E_EMOTICON: Broad<EmoticonBroad>(p, again); break;
-                    case SUB_PACKET.N_RESURRECTION:
-                        if (BattleMessage.TryReadBroad(p, out ResurrectionBroad back))
-                            Same(ResurrectionBroad.Read(again.Slice(0, back.Write(again))).joinInfo.SequenceEqual(back.joinInfo));
-                        break;
+                    case SUB_PACKET.A_ATTACK_START: Broad<AttackStartBroad>(p); break;
+                    case SUB_PACKET.G_ATTACK_RANGE: Broad<AttackRangeBroad>(p); break;
+                    case SUB_PACKET.S_SHOOT_PROJECTILE: Broad<ShootProjectileBroad>(p); break;
+                    case SUB_PACKET.R_ATTACK_RESULT: Broad<AttackResultBroad>(p); break;
+                    case SUB_PACKET.P_PUSHED_BY_PUSH: Broad<PushedByPushBroad>(p); break;
+                    case SUB_PACKET.U_ITEM_USE: Broad<ItemUseBroad>(p); break;
+                    case SUB_PACKET.D_DEAD: Broad<DeadBroad>(p); break;
+                    case SUB_PACKET.N_RESURRECTION: Broad<ResurrectionBroad>(p); break;
+                    case SUB_PACKET.E_EMOTICON: Broad<EmoticonBroad>(p); break;
                 }
                 break;
         }
     }
 
-    /// <summary>Read, written, read and written again: both writings are the same bytes of the message's size.</summary>
-    private static void Fixed<T>(ReadOnlySpan<byte> p, Span<byte> again) where T : struct, IBattleMessage<T>
+    private static readonly byte[] Once = new byte[BattleFrame.MaxPayloadSize];
+    private static readonly byte[] Twice = new byte[BattleFrame.MaxPayloadSize];
+
+    /// <summary>Read, written, read and written again: both writings are the same bytes, of the message's size.</summary>
+    private static void Stable<T>(ReadOnlySpan<byte> p) where T : IBattleMessage<T>, allows ref struct
     {
         if (!BattleMessage.TryRead(p, out T first)) return;
-        int n = first.Write(again);
+        int n = first.Write(Once);
         if (n != first.Size || (T.IsFixedSize && n != T.MinSize))
             throw new InvalidOperationException(typeof(T).Name + " wrote " + n + " bytes, not its size");
-        var once = again.Slice(0, n);
-        Span<byte> twice = stackalloc byte[n];
-        Same(T.Read(once).Write(twice) == n && once.SequenceEqual(twice));
+        var again = T.Read(Once.AsSpan(0, n));
+        Same(again.Write(Twice) == n && Once.AsSpan(0, n).SequenceEqual(Twice.AsSpan(0, n)));
     }
 
-    private static void Broad<T>(ReadOnlySpan<byte> p, Span<byte> again) where T : struct, IBroadMessage<T>
+    private static void Broad<T>(ReadOnlySpan<byte> p) where T : IBroadMessage<T>, allows ref struct
     {
         if (!BattleMessage.TryReadBroad(p, out T _)) return;
-        Fixed<T>(p, again);
-        if (again[0] != (byte)T.Sub) throw new InvalidOperationException(typeof(T).Name + " wrote another sub-letter");
+        Stable<T>(p);
+        if (Once[0] != (byte)T.Sub) throw new InvalidOperationException(typeof(T).Name + " wrote another sub-letter");
     }
 
     private static void Same(bool same)
