@@ -209,7 +209,7 @@ public static class Program
 
         File.WriteAllBytes(Path.Combine(dir, "join_sync.bin"),
         [
-            .. F(new JoinRequest { roomId = 1, guid = 5001, mapType = 1, nickname = "seed", versionCode = 1106, joinInfo = json }),
+            .. F(new JoinRequest { roomId = 1, guid = 5001, mapType = 1, nickname = "seed"u8, versionCode = 1106, joinInfo = json }),
             .. BattleFrame.Build((byte)PACKET.PLAY_SYNC, syncPayload),
             .. F(new AttackStartBroad { attackerId = 5001, moveDirection = 2 }),
             .. F(new Ping { utcTicks = 638_000_000_000_000_000L }),

@@ -16,6 +16,7 @@ namespace Skirmvale.Bench.Net;
 /// <item><c>BlockCopy</c>: a plain copy of the same bytes in the same receive sizes, the floor.</item>
 /// <item><c>CutAndQueue</c>: bytes in, frames cut and queued with their payloads (the receive completion's work).</item>
 /// <item><c>CutQueueAndRead</c>: that, plus the pump's: each frame taken, its message read with its type, recycled.</item>
+/// <item><c>ReadInPlace</c>: our message types over each frame of the stream in place (no cutting, no queue).</item>
 /// <item><c>LiteNetLibRead</c>: LiteNetLib's NetDataReader over each frame of the same stream, reading the same fields.</item>
 /// </list>
 /// </summary>
@@ -175,6 +176,21 @@ public class ReceiveBenchmarks
             int length = s[at + 2] | s[at + 3] << 8;
             reader.SetSource(s, at + BattleFrame.HeaderSize, at + length);
             sum += ReadLiteNetLib((PACKET)s[at + 4], reader, length - BattleFrame.HeaderSize);
+            at += length;
+        }
+        return sum;
+    }
+
+    /// <summary>Our message types over the same frames in place, with the same framing loop as LiteNetLib's.</summary>
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public long ReadInPlace()
+    {
+        var s = _stream;
+        long sum = 0;
+        for (int at = 0; at < s.Length;)
+        {
+            int length = s[at + 2] | s[at + 3] << 8;
+            sum += ReadOurs((PACKET)s[at + 4], s.AsSpan(at + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize));
             at += length;
         }
         return sum;

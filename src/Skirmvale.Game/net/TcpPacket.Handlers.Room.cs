@@ -64,7 +64,7 @@ public sealed partial class TcpPacket
     private void receive_Join_FriendShip(TCPDATA rcv)
     {
         var reply = FriendshipJoinReply.Read(rcv.ary);
-        string name = reply.roomName ?? string.Empty;
+        string name = reply.roomName.ToString();
         int mapType = reply.mapType;
         var room = Room;
         if (room is null) return;
@@ -231,7 +231,7 @@ public sealed partial class TcpPacket
     private void receive_ErrorMessage(TCPDATA rcv)
     {
         var m = ErrorMessage.Read(rcv.ary);
-        string key = m.key ?? string.Empty;
+        string key = m.key.ToString();
         string param = m.parameter.IsEmpty ? "" : Utf8Field.Read(m.parameter, m.parameter.Length);
         RoomServices.StartControls?.SetTryingToStartGame(true);
         CPopupManager.Instance?.ClosePopup();

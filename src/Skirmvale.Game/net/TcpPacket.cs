@@ -22,8 +22,9 @@ public sealed partial class TcpPacket : Singleton<TcpPacket>
     private readonly Action<TCPDATA>?[] _broadHandlers = new Action<TCPDATA>?[LetterCount];
     /// <summary>The payload of the message being sent, reused by every send (main thread only).</summary>
     private readonly byte[] _payload = new byte[BattleFrame.MaxPayloadSize];
-    /// <summary>The UTF-8 form of a join-info JSON being sent.</summary>
+    /// <summary>The UTF-8 form of the join-info JSON of the message being sent.</summary>
     private readonly byte[] _text = new byte[BattleFrame.MaxPayloadSize];
+    private int _textUsed;
     private NetSyncRecord _syncRecord;
     private long _frameSync;
 
@@ -103,15 +104,23 @@ public sealed partial class TcpPacket : Singleton<TcpPacket>
     {
         var manager = TcpManager.Instance;
         if (manager != null) Send(manager, in message);
+        _textUsed = 0;
     }
 
     private void Send<T>(TcpManager manager, in T message) where T : IBattleMessage<T>, allows ref struct
     {
+        _textUsed = 0;
         if (!manager.IsConnected) return;
         int size = message.Write(_payload);
         manager.write(T.Letter, _payload.AsSpan(0, size));
     }
 
-    /// <summary>The UTF-8 form of a JSON text in the reused text buffer.</summary>
-    private ReadOnlySpan<byte> Utf8(string json) => _text.AsSpan(0, Utf8Field.Write(_text, json));
+    /// <summary>The UTF-8 form of a text (a JSON text, for one) in the reused text buffer, until the next send.</summary>
+    private ReadOnlySpan<byte> Utf8(string? text)
+    {
+        var at = _text.AsSpan(_textUsed);
+        int n = Utf8Field.Write(at, text);
+        _textUsed += n;
+        return at.Slice(0, n);
+    }
 }

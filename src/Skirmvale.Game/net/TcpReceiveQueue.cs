@@ -24,23 +24,31 @@ public sealed class TcpReceiveQueue
         public int Live;
     }
 
-    private readonly struct Entry(TCPDATA frame, Block? block)
+    /// <summary>A queued frame: where its payload lies and what its header said.</summary>
+    private struct Entry
     {
-        public readonly TCPDATA Frame = frame;
-        public readonly Block? Block = block;
+        public Block? Block;
+        public int Offset, Length;
+        public long Sequence;
+        public int Version;
+        public PACKET Letter;
     }
 
-    private readonly Queue<Entry> _frames = new(256);
+    /// <summary>The queued frames, oldest at <see cref="_head"/>; the size is a power of two and doubles when full.</summary>
+    private Entry[] _ring = new Entry[256];
+    private int _head;
+    private int _count;
     private readonly Stack<Block> _free = new();
     private Block _current = new();
-    private Entry _taken;
-    private bool _hasTaken;
+    /// <summary>The block and sequence number of the frame taken and not yet recycled (sequence 0: none).</summary>
+    private Block? _takenBlock;
+    private long _takenSequence;
     private long _nextSequence = 1;
     private long _readableFrom = 1;
     private int _blocks = 1;
 
     /// <summary>Frames queued and not yet taken.</summary>
-    public int Count => _frames.Count;
+    public int Count => _count;
 
     /// <summary>Payload blocks this queue has made (the free ones included).</summary>
     public int BlockCount => _blocks;
@@ -48,10 +56,17 @@ public sealed class TcpReceiveQueue
     /// <summary>Appends a frame; its payload is copied out of <paramref name="payload"/> (the receive buffer).</summary>
     public void Enqueue(int version, PACKET letter, ReadOnlySpan<byte> payload)
     {
-        long sequence = _nextSequence++;
+        if (_count == _ring.Length) Grow();
+        ref var entry = ref _ring[(_head + _count) & (_ring.Length - 1)];
+        _count++;
+        entry.Sequence = _nextSequence++;
+        entry.Version = version;
+        entry.Letter = letter;
+        entry.Length = payload.Length;
         if (payload.IsEmpty)
         {
-            _frames.Enqueue(new Entry(new TCPDATA(version, letter, Array.Empty<byte>(), 0, 0, this, sequence), null));
+            entry.Block = null;
+            entry.Offset = 0;
             return;
         }
         if (payload.Length > BlockSize) throw new ArgumentOutOfRangeException(nameof(payload), payload.Length, "a payload larger than a block");
@@ -62,7 +77,8 @@ public sealed class TcpReceiveQueue
             else block = _current = TakeFreeBlock();
         }
         payload.CopyTo(block.Bytes.AsSpan(block.Fill));
-        _frames.Enqueue(new Entry(new TCPDATA(version, letter, block.Bytes, block.Fill, payload.Length, this, sequence), block));
+        entry.Block = block;
+        entry.Offset = block.Fill;
         block.Fill += payload.Length;
         block.Live++;
     }
@@ -71,27 +87,34 @@ public sealed class TcpReceiveQueue
     public bool TryTake(out TCPDATA frame)
     {
         ReleaseTaken();
-        if (!_frames.TryDequeue(out var entry))
+        if (_count == 0)
         {
             frame = default;
             return false;
         }
-        _taken = entry;
-        _hasTaken = true;
-        frame = entry.Frame;
+        ref var entry = ref _ring[_head];
+        _head = (_head + 1) & (_ring.Length - 1);
+        _count--;
+        _takenBlock = entry.Block;
+        _takenSequence = entry.Sequence;
+        frame = new TCPDATA(entry.Version, entry.Letter, entry.Block?.Bytes ?? [], entry.Offset, entry.Length, this, entry.Sequence);
         return true;
     }
 
     /// <summary>The taken frame's payload may be reused from now on; a frame recycled already, or not of this queue, changes nothing.</summary>
     public void Recycle(in TCPDATA frame)
     {
-        if (_hasTaken && frame.Owner == this && frame.Sequence == _taken.Frame.Sequence) ReleaseTaken();
+        if (_takenSequence != 0 && frame.Sequence == _takenSequence && frame.Owner == this) ReleaseTaken();
     }
 
     /// <summary>Drops every queued frame (a frame taken and not yet recycled stays readable until it is).</summary>
     public void Clear()
     {
-        while (_frames.TryDequeue(out var entry)) Release(entry.Block);
+        for (; _count > 0; _count--)
+        {
+            Release(_ring[_head].Block);
+            _head = (_head + 1) & (_ring.Length - 1);
+        }
     }
 
     /// <summary>Whether the payload of the frame with this sequence number may still be read (main thread).</summary>
@@ -99,11 +122,11 @@ public sealed class TcpReceiveQueue
 
     private void ReleaseTaken()
     {
-        if (!_hasTaken) return;
-        _hasTaken = false;
-        _readableFrom = _taken.Frame.Sequence + 1;
-        Release(_taken.Block);
-        _taken = default;
+        if (_takenSequence == 0) return;
+        _readableFrom = _takenSequence + 1;
+        _takenSequence = 0;
+        Release(_takenBlock);
+        _takenBlock = null;
     }
 
     private void Release(Block? block)
@@ -112,6 +135,14 @@ public sealed class TcpReceiveQueue
         if (--block.Live > 0) return;
         block.Fill = 0;
         if (block != _current) _free.Push(block);
+    }
+
+    private void Grow()
+    {
+        var ring = new Entry[_ring.Length * 2];
+        for (int i = 0; i < _count; i++) ring[i] = _ring[(_head + i) & (_ring.Length - 1)];
+        _ring = ring;
+        _head = 0;
     }
 
     private Block TakeFreeBlock()

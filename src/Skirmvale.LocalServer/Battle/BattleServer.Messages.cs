@@ -109,7 +109,7 @@ public sealed partial class BattleServer
         if (friendship)
         {
             var request = FriendshipJoinRequest.Read(p);
-            name = request.roomName ?? string.Empty;
+            name = request.roomName.ToString();
             account = request.guid;
             mapCode = request.mapType;
             version = request.versionCode;

@@ -1,4 +1,3 @@
-using System.Text;
 using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages;
 using Skirmvale.Protocol.Messages.Broad;
@@ -69,5 +68,5 @@ internal static class BattleWire
 
     /// <summary>An error message for the client's alert (rare: refused joins).</summary>
     public static void SendError(BattleConnection c, string key, string parameter) =>
-        c.Send(new ErrorMessage { key = key, parameter = Encoding.UTF8.GetBytes(parameter) });
+        c.Send(new ErrorMessage { key = key, parameter = Utf8Field.Encode(parameter) });
 }

@@ -5,14 +5,14 @@ public ref struct FriendshipJoinRequest : IBattleMessage<FriendshipJoinRequest>
 {
     public const int TEXT_FIELD = 30;
 
-    /// <summary>+0 text 30: the room name, cut to the field.</summary>
-    public string? roomName;
+    /// <summary>+0 text 30: the room name, cut to the field after its last whole character.</summary>
+    public Utf8Text roomName;
     /// <summary>+30 int32: the account id.</summary>
     public int guid;
     /// <summary>+34 int32: the map type.</summary>
     public int mapType;
-    /// <summary>+38 text 30: the nickname, cut to the field.</summary>
-    public string? nickname;
+    /// <summary>+38 text 30: the nickname, cut to the field after its last whole character.</summary>
+    public Utf8Text nickname;
     /// <summary>+68 int32: the app's version code.</summary>
     public int versionCode;
     /// <summary>+72 to the end: the join-info JSON, UTF-8.</summary>
@@ -28,10 +28,10 @@ public ref struct FriendshipJoinRequest : IBattleMessage<FriendshipJoinRequest>
         var p = payload.Slice(0, 72);
         return new FriendshipJoinRequest
         {
-            roomName = TcpByteCodec.readString(p, 0, TEXT_FIELD),
+            roomName = Utf8Field.Field(p, TEXT_FIELD),
             guid = TcpByteCodec.readInt(p, 30),
             mapType = TcpByteCodec.readInt(p, 34),
-            nickname = TcpByteCodec.readString(p, 38, TEXT_FIELD),
+            nickname = Utf8Field.Field(p.Slice(38), TEXT_FIELD),
             versionCode = TcpByteCodec.readInt(p, 68),
             joinInfo = payload.Slice(72),
         };
@@ -41,10 +41,10 @@ public ref struct FriendshipJoinRequest : IBattleMessage<FriendshipJoinRequest>
     {
         var p = destination.Slice(0, Size);
         p.Slice(0, 72).Clear();
-        TcpByteCodec.writeFixedString(p, 0, roomName, TEXT_FIELD);
+        roomName.WriteCut(p, TEXT_FIELD);
         TcpByteCodec.writeInt(p, 30, guid);
         TcpByteCodec.writeInt(p, 34, mapType);
-        TcpByteCodec.writeFixedString(p, 38, nickname, TEXT_FIELD);
+        nickname.WriteCut(p.Slice(38), TEXT_FIELD);
         TcpByteCodec.writeInt(p, 68, versionCode);
         joinInfo.CopyTo(p.Slice(72));
         return p.Length;

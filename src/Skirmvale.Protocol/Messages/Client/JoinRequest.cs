@@ -11,8 +11,8 @@ public ref struct JoinRequest : IBattleMessage<JoinRequest>
     public int guid;
     /// <summary>+12 int32: the map type, plus 1000 for a team room.</summary>
     public int mapType;
-    /// <summary>+16 text 30: the nickname, cut to the field.</summary>
-    public string? nickname;
+    /// <summary>+16 text 30: the nickname, cut to the field after its last whole character.</summary>
+    public Utf8Text nickname;
     /// <summary>+46 int32: the app's version code.</summary>
     public int versionCode;
     /// <summary>+50 to the end: the join-info JSON, UTF-8.</summary>
@@ -31,7 +31,7 @@ public ref struct JoinRequest : IBattleMessage<JoinRequest>
             roomId = TcpByteCodec.readInt(p, 0),
             guid = TcpByteCodec.readInt(p, 4),
             mapType = TcpByteCodec.readInt(p, 12),
-            nickname = TcpByteCodec.readString(p, 16, TEXT_FIELD),
+            nickname = Utf8Field.Field(p.Slice(16), TEXT_FIELD),
             versionCode = TcpByteCodec.readInt(p, 46),
             joinInfo = payload.Slice(50),
         };
@@ -44,7 +44,7 @@ public ref struct JoinRequest : IBattleMessage<JoinRequest>
         TcpByteCodec.writeInt(p, 0, roomId);
         TcpByteCodec.writeInt(p, 4, guid);
         TcpByteCodec.writeInt(p, 12, mapType);
-        TcpByteCodec.writeFixedString(p, 16, nickname, TEXT_FIELD);
+        nickname.WriteCut(p.Slice(16), TEXT_FIELD);
         TcpByteCodec.writeInt(p, 46, versionCode);
         joinInfo.CopyTo(p.Slice(50));
         return p.Length;

@@ -8,8 +8,8 @@ public ref struct ErrorMessage : IBattleMessage<ErrorMessage>
 {
     public const int KEY_FIELD = 20;
 
-    /// <summary>+1 text 20: the message key.</summary>
-    public string? key;
+    /// <summary>+1 text 20: the message key, cut to the field after its last whole character.</summary>
+    public Utf8Text key;
     /// <summary>+21 to the end: the parameter, UTF-8 (often empty).</summary>
     public ReadOnlySpan<byte> parameter;
 
@@ -19,13 +19,13 @@ public ref struct ErrorMessage : IBattleMessage<ErrorMessage>
     public readonly int Size => 1 + KEY_FIELD + parameter.Length;
 
     public static ErrorMessage Read(ReadOnlySpan<byte> payload) =>
-        new() { key = TcpByteCodec.readString(payload, 1, KEY_FIELD), parameter = payload.Slice(1 + KEY_FIELD) };
+        new() { key = Utf8Field.Field(payload.Slice(1), KEY_FIELD), parameter = payload.Slice(1 + KEY_FIELD) };
 
     public readonly int Write(Span<byte> destination)
     {
         var p = destination.Slice(0, Size);
         p.Slice(0, 1 + KEY_FIELD).Clear();
-        TcpByteCodec.writeFixedString(p, 1, key, KEY_FIELD);
+        key.WriteCut(p.Slice(1), KEY_FIELD);
         parameter.CopyTo(p.Slice(1 + KEY_FIELD));
         return p.Length;
     }

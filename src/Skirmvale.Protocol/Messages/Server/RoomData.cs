@@ -24,10 +24,11 @@ public struct RoomData : IBattleMessage<RoomData>
     {
         payload = payload.Slice(0, MinSize);
         var data = new RoomData { roomId = TcpByteCodec.readInt(payload, 0) };
+        Span<RoomDataEntry> entries = data.entries;
         for (int k = 0; k < ENTRY_COUNT; k++)
         {
-            int at = ENTRY_OFFSET + ENTRY_SIZE * k;
-            data.entries[k] = new RoomDataEntry { slotIndex = payload[at], userId = TcpByteCodec.readInt(payload, at + 1) };
+            var entry = payload.Slice(ENTRY_OFFSET + ENTRY_SIZE * k, 5);
+            entries[k] = new RoomDataEntry { slotIndex = entry[0], userId = TcpByteCodec.readInt(entry, 1) };
         }
         return data;
     }
@@ -37,11 +38,12 @@ public struct RoomData : IBattleMessage<RoomData>
         var p = destination.Slice(0, Size);
         p.Clear();
         TcpByteCodec.writeInt(p, 0, roomId);
+        ReadOnlySpan<RoomDataEntry> all = entries;
         for (int k = 0; k < ENTRY_COUNT; k++)
         {
-            int at = ENTRY_OFFSET + ENTRY_SIZE * k;
-            TcpByteCodec.writeByte(p, at, entries[k].slotIndex);
-            TcpByteCodec.writeInt(p, at + 1, entries[k].userId);
+            var entry = p.Slice(ENTRY_OFFSET + ENTRY_SIZE * k, 5);
+            TcpByteCodec.writeByte(entry, 0, all[k].slotIndex);
+            TcpByteCodec.writeInt(entry, 1, all[k].userId);
         }
         return p.Length;
     }
