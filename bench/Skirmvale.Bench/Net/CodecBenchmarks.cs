@@ -1533,7 +1533,7 @@ public class CodecBenchmarks
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int RoomDataReadOurs(ReadOnlySpan<byte> p)
     {
-        var m = RoomData.Read(p); int sum = m.roomId; foreach (var e in (ReadOnlySpan<RoomDataEntry>)m.entries) sum += e.slotIndex + e.userId; return sum;
+        RoomData.Read(p, out var m); int sum = m.roomId; foreach (var e in (ReadOnlySpan<RoomDataEntry>)m.entries) sum += e.slotIndex + e.userId; return sum;
     }
 
     // ----- M user info reply -----

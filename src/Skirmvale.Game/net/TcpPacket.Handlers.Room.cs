@@ -108,13 +108,12 @@ public sealed partial class TcpPacket
     {
         var room = Room;
         if (room is null) return;
-        var data = RoomData.Read(rcv.ary);
+        RoomData.Read(rcv.ary, out var data);
         int roomId = data.roomId;
         room._roomId = roomId;
         var slots = new int[CRoom.SlotCount];
-        for (int k = 0; k < RoomData.ENTRY_COUNT; k++)
+        foreach (var entry in (ReadOnlySpan<RoomDataEntry>)data.entries)
         {
-            var entry = data.entries[k];
             if (entry.slotIndex >= CRoom.SlotCount) continue;
             slots[entry.slotIndex] = entry.userId;
         }

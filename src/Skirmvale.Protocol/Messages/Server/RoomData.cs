@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Skirmvale.Protocol.Messages.Server;
 
 /// <summary>
@@ -22,29 +26,49 @@ public struct RoomData : IBattleMessage<RoomData>
 
     public static RoomData Read(ReadOnlySpan<byte> payload)
     {
+        Read(payload, out var data);
+        return data;
+    }
+
+    /// <summary>The fields of a payload of at least <see cref="MinSize"/> bytes, straight into the caller's record (no copy of the ten entries on return).</summary>
+    public static void Read(ReadOnlySpan<byte> payload, out RoomData data)
+    {
+        // One length check covers every field: the last entry's user id ends at byte 75.
         payload = payload.Slice(0, MinSize);
-        var data = new RoomData { roomId = TcpByteCodec.readInt(payload, 0) };
+        ref byte origin = ref MemoryMarshal.GetReference(payload);
+        data.roomId = ReadInt(ref origin, 0);
+        Unsafe.SkipInit(out data.entries);
         Span<RoomDataEntry> entries = data.entries;
         for (int k = 0; k < ENTRY_COUNT; k++)
         {
-            var entry = payload.Slice(ENTRY_OFFSET + ENTRY_SIZE * k, 5);
-            entries[k] = new RoomDataEntry { slotIndex = entry[0], userId = TcpByteCodec.readInt(entry, 1) };
+            int at = ENTRY_OFFSET + ENTRY_SIZE * k;
+            entries[k] = new RoomDataEntry { slotIndex = Unsafe.Add(ref origin, at), userId = ReadInt(ref origin, at + 1) };
         }
-        return data;
     }
 
     public readonly int Write(Span<byte> destination)
     {
-        var p = destination.Slice(0, Size);
+        // One length check covers every field; the bytes no field names are cleared first.
+        var p = destination.Slice(0, ENTRY_OFFSET + ENTRY_SIZE * ENTRY_COUNT);
         p.Clear();
-        TcpByteCodec.writeInt(p, 0, roomId);
+        ref byte origin = ref MemoryMarshal.GetReference(p);
+        WriteInt(ref origin, 0, roomId);
         ReadOnlySpan<RoomDataEntry> all = entries;
         for (int k = 0; k < ENTRY_COUNT; k++)
         {
-            var entry = p.Slice(ENTRY_OFFSET + ENTRY_SIZE * k, 5);
-            TcpByteCodec.writeByte(entry, 0, all[k].slotIndex);
-            TcpByteCodec.writeInt(entry, 1, all[k].userId);
+            int at = ENTRY_OFFSET + ENTRY_SIZE * k;
+            Unsafe.Add(ref origin, at) = unchecked((byte)all[k].slotIndex);
+            WriteInt(ref origin, at + 1, all[k].userId);
         }
         return p.Length;
     }
+
+    private static int ReadInt(ref byte origin, int at)
+    {
+        int value = Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref origin, at));
+        return BitConverter.IsLittleEndian ? value : BinaryPrimitives.ReverseEndianness(value);
+    }
+
+    private static void WriteInt(ref byte origin, int at, int value) =>
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref origin, at), BitConverter.IsLittleEndian ? value : BinaryPrimitives.ReverseEndianness(value));
 }
