@@ -214,8 +214,10 @@ public static class Program
             .. F(new AttackStartBroad { attackerId = 5001, moveDirection = 2 }),
             .. F(new Ping { utcTicks = 638_000_000_000_000_000L }),
         ]);
-        var room = new RoomData { roomId = 1 };
-        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) room.entries[k] = new RoomDataEntry { slotIndex = k, userId = k == 0 ? 5001 : 0 };
+        var roomEntries = new RoomDataEntry[RoomData.ENTRY_COUNT];
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) roomEntries[k] = new RoomDataEntry { slotIndex = k, userId = k == 0 ? 5001 : 0 };
+        var room = new byte[RoomData.ENTRY_OFFSET + RoomData.ENTRY_SIZE * RoomData.ENTRY_COUNT];
+        RoomData.Write(room, 1, roomEntries);
         var npcs = new byte[NpcList.SizeOf(1)];
         NpcList.Write(npcs, [new NpcListRecord { _id = 1, _positionId = 0, _type = 1, _hp = 3, _maxHp = 3 }]);
         var items = new byte[ItemList.SizeOf(1)];
@@ -223,7 +225,7 @@ public static class Program
         File.WriteAllBytes(Path.Combine(dir, "server_letters.bin"),
         [
             7,
-            .. F(in room),
+            .. BattleFrame.Build((byte)PACKET.ROOM_DATA, room),
             .. F(new TeamInfo { status = 1, remainSec = 3 }),
             .. BattleFrame.Build((byte)PACKET.NPC_LIST, npcs),
             .. BattleFrame.Build((byte)PACKET.ITEM_LIST, items),

@@ -47,14 +47,16 @@ public class MessageLayoutTests
 
     private static MessageCase[] BuildCases()
     {
-        var room = new RoomData { roomId = 7 };
         int[] users = [5001, 5002, 1, 0, 5005, 0, 0, 0, 0, 5010];
+        var entries = new RoomDataEntry[10];
         var roomLayout = new Layout(76).I32(0, 7);
         for (int k = 0; k < 10; k++)
         {
-            room.entries[k] = new RoomDataEntry { slotIndex = 9 - k, userId = users[k] };
+            entries[k] = new RoomDataEntry { slotIndex = 9 - k, userId = users[k] };
             roomLayout.U8(16 + 6 * k, 9 - k).I32(17 + 6 * k, users[k]);
         }
+        var roomBytes = new byte[76];
+        Assert.Equal(76, RoomData.Write(roomBytes, 7, entries));
         var sync1 = new SyncRecord
         {
             _userId = 42, _position = new Vector2(1.5f, -2f), _floatDirX = 0f, _floatDirY = 1f, _totalExp = 70000 - 65536,
@@ -143,7 +145,7 @@ public class MessageLayoutTests
                 () => new JoinReply { roomId = 12, roomCode = 1001 }),
             Case("c friendship join reply", PACKET.ENTER_FRIENDSHIP, 34, true, new Layout(34).Text(0, "friends").I32(30, 2),
                 () => new FriendshipJoinReply { roomName = "friends"u8, mapType = 2 }),
-            Case("K room data", PACKET.ROOM_DATA, 75, false, roomLayout, () => room),
+            Case("K room data", PACKET.ROOM_DATA, 75, false, roomLayout, () => RoomData.Read(roomBytes)),
             Case("M user info reply", PACKET.USER_INFO, 4, false, new Layout(4 + Json.Length).I32(0, 5002).Raw(4, Json),
                 () => new UserInfoReply { userId = 5002, joinInfo = Json }),
             Case("A item list", PACKET.ITEM_LIST, 4, false,

@@ -255,9 +255,9 @@ public class CodecBenchmarks
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int BuildRoomData(int i)
     {
-        var m = new RoomData { roomId = 1 + i };
-        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) m.entries[k] = new RoomDataEntry { slotIndex = k, userId = Users[(k + i) % Users.Length] };
-        return m.Write(_buffer);
+        Span<RoomDataEntry> entries = stackalloc RoomDataEntry[RoomData.ENTRY_COUNT];
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) entries[k] = new RoomDataEntry { slotIndex = k, userId = Users[(k + i) % Users.Length] };
+        return RoomData.Write(_buffer, 1 + i, entries);
     }
 
     private static int ReadRoomData(NetDataReader r)
@@ -1533,7 +1533,7 @@ public class CodecBenchmarks
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int RoomDataReadOurs(ReadOnlySpan<byte> p)
     {
-        RoomData.Read(p, out var m); int sum = m.roomId; foreach (var e in (ReadOnlySpan<RoomDataEntry>)m.entries) sum += e.slotIndex + e.userId; return sum;
+        var m = RoomData.Read(p); int sum = m.roomId; for (int k = 0; k < RoomData.ENTRY_COUNT; k++) { var e = m[k]; sum += e.slotIndex + e.userId; } return sum;
     }
 
     // ----- M user info reply -----

@@ -90,9 +90,11 @@ public class ReceiveBenchmarks
         }
         if (kind == 18)
         {
-            var room = new RoomData { roomId = 7 };
-            for (int k = 0; k < RoomData.ENTRY_COUNT; k++) room.entries[k] = new RoomDataEntry { slotIndex = k, userId = k < 6 ? 5001 + k : 0 };
-            return BattleMessage.WriteFrame(buffer, in room);
+            var entries = new RoomDataEntry[RoomData.ENTRY_COUNT];
+            for (int k = 0; k < RoomData.ENTRY_COUNT; k++) entries[k] = new RoomDataEntry { slotIndex = k, userId = k < 6 ? 5001 + k : 0 };
+            int size = RoomData.Write(buffer.AsSpan(BattleFrame.HeaderSize), 7, entries);
+            BattleFrame.WriteHeader(buffer, (byte)PACKET.ROOM_DATA, size);
+            return BattleFrame.HeaderSize + size;
         }
         return r.Next(2) == 0
             ? BattleMessage.WriteFrame(buffer, new NpcAction { npcId = 1 + r.Next(4), action = 11, hp = 3 })
@@ -227,7 +229,11 @@ public class ReceiveBenchmarks
             {
                 var m = RoomData.Read(p);
                 long sum = m.roomId;
-                for (int k = 0; k < RoomData.ENTRY_COUNT; k++) sum += m.entries[k].slotIndex + m.entries[k].userId;
+                for (int k = 0; k < RoomData.ENTRY_COUNT; k++)
+                {
+                    var e = m[k];
+                    sum += e.slotIndex + e.userId;
+                }
                 return sum;
             }
             case PACKET.NPC_ACTION: { var m = NpcAction.Read(p); return m.npcId + m.action + m.hp; }

@@ -108,12 +108,13 @@ public sealed partial class TcpPacket
     {
         var room = Room;
         if (room is null) return;
-        RoomData.Read(rcv.ary, out var data);
+        var data = RoomData.Read(rcv.ary);
         int roomId = data.roomId;
         room._roomId = roomId;
         var slots = new int[CRoom.SlotCount];
-        foreach (var entry in (ReadOnlySpan<RoomDataEntry>)data.entries)
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++)
         {
+            var entry = data[k];
             if (entry.slotIndex >= CRoom.SlotCount) continue;
             slots[entry.slotIndex] = entry.userId;
         }

@@ -123,10 +123,10 @@ internal sealed partial class BattleRoom
 
     private void SendRoomData()
     {
-        var data = new RoomData { roomId = Number };
-        for (int k = 0; k < RoomSlots; k++)
-            data.entries[k] = new RoomDataEntry { slotIndex = k, userId = _slots[k]?.AccountId ?? 0 };
-        SendAll(in data, except: null);
+        Span<RoomDataEntry> entries = stackalloc RoomDataEntry[RoomSlots];
+        for (int k = 0; k < RoomSlots; k++) entries[k] = new RoomDataEntry { slotIndex = k, userId = _slots[k]?.AccountId ?? 0 };
+        var payload = _server.Payload.AsSpan(0, RoomData.Write(_server.Payload, Number, entries));
+        foreach (var m in _slots) m?.Send((byte)RoomData.Letter, payload);
     }
 
     public BattleConnection? FindMember(int accountId)

@@ -1,14 +1,11 @@
-using System.Buffers.Binary;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Skirmvale.Protocol.Messages.Server;
 
 /// <summary>
-/// ROOM_DATA "K": the room id and ten slot entries of 6 bytes from offset 16. Written as 76 bytes; the client
-/// reads 75 or more (the last entry's unread byte may be missing).
+/// ROOM_DATA "K": the room id and ten slot entries of 6 bytes from offset 16. Written as 76 bytes; the client reads
+/// 75 or more (the last entry's unread byte may be missing). Reading keeps the entries in place; an entry is read
+/// when it is asked for.
 /// </summary>
-public struct RoomData : IBattleMessage<RoomData>
+public ref struct RoomData : IBattleMessage<RoomData>
 {
     public const int ENTRY_COUNT = 10;
     public const int ENTRY_OFFSET = 16;
@@ -16,59 +13,52 @@ public struct RoomData : IBattleMessage<RoomData>
 
     /// <summary>+0 int32: the room id. +4 is 12 bytes not read.</summary>
     public int roomId;
-    /// <summary>Entry k at +16 + 6k.</summary>
-    public RoomDataEntries entries;
+    /// <summary>The ten entries' bytes from offset 16 (59 when the last entry's unread byte is missing).</summary>
+    public ReadOnlySpan<byte> entries;
 
     public static PACKET Letter => PACKET.ROOM_DATA;
     public static int MinSize => ENTRY_OFFSET + ENTRY_SIZE * (ENTRY_COUNT - 1) + 5;
     public static bool IsFixedSize => false;
     public readonly int Size => ENTRY_OFFSET + ENTRY_SIZE * ENTRY_COUNT;
 
-    public static RoomData Read(ReadOnlySpan<byte> payload)
+    /// <summary>Entry <paramref name="k"/> (0 to 9).</summary>
+    public readonly RoomDataEntry this[int k]
     {
-        Read(payload, out var data);
-        return data;
+        get
+        {
+            var entry = entries.Slice(ENTRY_SIZE * k, 5);
+            return new RoomDataEntry { slotIndex = entry[0], userId = TcpByteCodec.readInt(entry, 1) };
+        }
     }
 
-    /// <summary>The fields of a payload of at least <see cref="MinSize"/> bytes, straight into the caller's record (no copy of the ten entries on return).</summary>
-    public static void Read(ReadOnlySpan<byte> payload, out RoomData data)
+    public static RoomData Read(ReadOnlySpan<byte> payload)
     {
-        // One length check covers every field: the last entry's user id ends at byte 75.
-        payload = payload.Slice(0, MinSize);
-        ref byte origin = ref MemoryMarshal.GetReference(payload);
-        data.roomId = ReadInt(ref origin, 0);
-        Unsafe.SkipInit(out data.entries);
-        Span<RoomDataEntry> entries = data.entries;
-        for (int k = 0; k < ENTRY_COUNT; k++)
-        {
-            int at = ENTRY_OFFSET + ENTRY_SIZE * k;
-            entries[k] = new RoomDataEntry { slotIndex = Unsafe.Add(ref origin, at), userId = ReadInt(ref origin, at + 1) };
-        }
+        payload = payload.Slice(0, Math.Max(MinSize, Math.Min(payload.Length, ENTRY_OFFSET + ENTRY_SIZE * ENTRY_COUNT)));
+        return new RoomData { roomId = TcpByteCodec.readInt(payload, 0), entries = payload.Slice(ENTRY_OFFSET) };
     }
 
     public readonly int Write(Span<byte> destination)
     {
-        // One length check covers every field; the bytes no field names are cleared first.
-        var p = destination.Slice(0, ENTRY_OFFSET + ENTRY_SIZE * ENTRY_COUNT);
+        var p = destination.Slice(0, Size);
         p.Clear();
-        ref byte origin = ref MemoryMarshal.GetReference(p);
-        WriteInt(ref origin, 0, roomId);
-        ReadOnlySpan<RoomDataEntry> all = entries;
-        for (int k = 0; k < ENTRY_COUNT; k++)
-        {
-            int at = ENTRY_OFFSET + ENTRY_SIZE * k;
-            Unsafe.Add(ref origin, at) = unchecked((byte)all[k].slotIndex);
-            WriteInt(ref origin, at + 1, all[k].userId);
-        }
+        TcpByteCodec.writeInt(p, 0, roomId);
+        entries.Slice(0, Math.Min(entries.Length, ENTRY_SIZE * ENTRY_COUNT)).CopyTo(p.Slice(ENTRY_OFFSET));
         return p.Length;
     }
 
-    private static int ReadInt(ref byte origin, int at)
+    /// <summary>Room data of the room id and its ten entries; returns the payload size.</summary>
+    public static int Write(Span<byte> destination, int roomId, ReadOnlySpan<RoomDataEntry> entries)
     {
-        int value = Unsafe.ReadUnaligned<int>(ref Unsafe.Add(ref origin, at));
-        return BitConverter.IsLittleEndian ? value : BinaryPrimitives.ReverseEndianness(value);
+        if (entries.Length != ENTRY_COUNT) throw new ArgumentException("room data holds ten entries", nameof(entries));
+        var p = destination.Slice(0, ENTRY_OFFSET + ENTRY_SIZE * ENTRY_COUNT);
+        p.Clear();
+        TcpByteCodec.writeInt(p, 0, roomId);
+        for (int k = 0; k < ENTRY_COUNT; k++)
+        {
+            var entry = p.Slice(ENTRY_OFFSET + ENTRY_SIZE * k, ENTRY_SIZE);
+            TcpByteCodec.writeByte(entry, 0, entries[k].slotIndex);
+            TcpByteCodec.writeInt(entry, 1, entries[k].userId);
+        }
+        return p.Length;
     }
-
-    private static void WriteInt(ref byte origin, int at, int value) =>
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref origin, at), BitConverter.IsLittleEndian ? value : BinaryPrimitives.ReverseEndianness(value));
 }

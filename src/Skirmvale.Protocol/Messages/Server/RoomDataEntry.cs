@@ -1,6 +1,6 @@
 namespace Skirmvale.Protocol.Messages.Server;
 
-/// <summary>One of the ten entries of <see cref="RoomData"/>: a slot index and the user id in it.</summary>
+/// <summary>One of the ten 6-byte entries of <see cref="RoomData"/>: a slot index and the user id in it.</summary>
 public struct RoomDataEntry
 {
     /// <summary>+0 byte: the slot index (10 or more names no slot).</summary>
