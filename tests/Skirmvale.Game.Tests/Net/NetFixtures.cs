@@ -3,7 +3,6 @@ using System.Net;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Scenes;
 using Skirmvale.Platform.Core;
-using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Tests.Net;

@@ -38,7 +38,7 @@ internal sealed class GameWorldFixture : TestHost
     public TcpPacket Packet => TcpPacket.Instance!;
 
     public void Receive(PACKET letter, byte[] payload) =>
-        Packet.receivePacket(new TCPDATA { ptype = letter, ary = payload, subtype = payload.Length > 0 ? (SUB_PACKET)payload[0] : 0 });
+        Packet.receivePacket(new TCPDATA(letter, payload));
 
     public static byte[] Join(int roomId, int code)
     {
