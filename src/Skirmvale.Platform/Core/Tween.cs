@@ -1,92 +1,106 @@
-using System.Numerics;
-
 namespace Skirmvale.Platform.Core;
 
 /// <summary>
-/// One running tween. It keeps its start time and duration (it does not sum frame times) and takes its start
-/// value when its delay is over.
+/// A handle to one tween of the host's tween runner. Tweens are pooled: when a tween ends or is killed its slot goes
+/// back to the runner and a later tween may take it, so the handle carries the slot's generation and acts only while
+/// that generation is the slot's. A stale handle (its tween over) does nothing and reads as inactive; it can never
+/// change or kill the tween that took its slot. The default handle is inactive.
 /// </summary>
-public sealed class Tween
+public readonly struct Tween : IEquatable<Tween>
 {
-    internal Tween(TweenRunner runner, TweenKind kind, object target, float duration)
+    private readonly TweenState? _state;
+    private readonly int _generation;
+
+    internal Tween(TweenState state)
     {
-        Runner = runner;
-        Kind = kind;
-        Target = target;
-        Duration = Math.Max(0f, duration);
+        _state = state;
+        _generation = state.Generation;
     }
 
-    internal TweenRunner Runner { get; }
+    /// <summary>The tween's state while this handle's tween is the slot's, else null.</summary>
+    private TweenState? Live => _state is { } s && s.Generation == _generation ? s : null;
 
-    public TweenKind Kind { get; }
+    /// <summary>True while the tween runs (waiting in its delay included).</summary>
+    public bool IsActive => Live is { IsActive: true };
 
-    public object Target { get; }
+    public TweenKind Kind => Live?.Kind ?? default;
 
-    public float Duration { get; }
+    /// <summary>What the tween moves (null once it is over).</summary>
+    public object? Target => Live?.Target;
 
-    public float Delay { get; private set; }
+    public float Duration => Live?.Duration ?? 0f;
 
-    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public float Delay => Live?.Delay ?? 0f;
 
-    public string? Id { get; private set; }
+    public Ease Ease => Live?.Ease ?? Ease.OutQuad;
 
-    public bool IsActive { get; internal set; } = true;
-
-    internal double CreatedAt;
-    internal bool Started;
-    internal double StartTime;
-    internal Vector2 FromV, ToV;
-    internal float FromF, ToF;
-    internal bool HasFrom;
-    internal Action? Completed;
-    internal Action<float>? Updated;
+    public string? Id => Live?.Id;
 
     public Tween SetDelay(float seconds)
     {
-        Delay = Math.Max(0f, seconds);
+        if (Live is { } s) s.Delay = Math.Max(0f, seconds);
         return this;
     }
 
     public Tween SetEase(Ease ease)
     {
-        Ease = ease;
+        if (Live is { } s) s.Ease = ease;
         return this;
     }
 
     /// <summary>An id by which the tween can be killed.</summary>
     public Tween SetId(string id)
     {
-        Id = id;
+        if (Live is { } s) s.Id = id;
         return this;
     }
 
     public Tween OnComplete(Action action)
     {
-        Completed += action;
+        if (Live is { } s) s.Completed += action;
         return this;
     }
 
     public Tween OnUpdate(Action<float> action)
     {
-        Updated += action;
+        if (Live is { } s) s.Updated += action;
         return this;
     }
 
     /// <summary>Starts from the given value instead of the target's value when the delay is over.</summary>
-    public Tween From(Vector2 value)
+    public Tween From(System.Numerics.Vector2 value)
     {
-        FromV = value;
-        HasFrom = true;
+        if (Live is { } s)
+        {
+            s.FromV = value;
+            s.HasFrom = true;
+        }
         return this;
     }
 
     public Tween From(float value)
     {
-        FromF = value;
-        HasFrom = true;
+        if (Live is { } s)
+        {
+            s.FromF = value;
+            s.HasFrom = true;
+        }
         return this;
     }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/>, jumps to the end and runs the completion.</summary>
-    public void Kill(bool complete = false) => Runner.Kill(this, complete);
+    public void Kill(bool complete = false)
+    {
+        if (Live is { } s) s.Runner.Kill(s, complete);
+    }
+
+    public bool Equals(Tween other) => ReferenceEquals(_state, other._state) && _generation == other._generation;
+
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
+
+    public override int GetHashCode() => HashCode.Combine(_state, _generation);
+
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

@@ -2,11 +2,16 @@ using System.Numerics;
 
 namespace Skirmvale.Platform.Core;
 
-/// <summary>The host's tweens of position, scale, rotation, alpha and plain values; run once per frame.</summary>
+/// <summary>
+/// The host's tweens of position, scale, rotation, alpha and plain values; run once per frame. Tween slots are
+/// pooled: a tween call takes a free slot (the pool grows only while more tweens run at once than ever before) and
+/// hands out a generation-checked <see cref="Tween"/> handle, so starting tweens allocates nothing once warm.
+/// </summary>
 public sealed class TweenRunner
 {
     private readonly GameHost _host;
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenState> _tweens = new();
+    private readonly Stack<TweenState> _free = new();
 
     internal TweenRunner(GameHost host) => _host = host;
 
@@ -19,6 +24,9 @@ public sealed class TweenRunner
             return n;
         }
     }
+
+    /// <summary>Tween slots made so far (running and free).</summary>
+    public int PooledCount => _tweens.Count + _free.Count;
 
     public Tween Move(Transform target, Vector2 to, float duration) => Add(TweenKind.Position, target, duration, to, 0);
 
@@ -36,7 +44,7 @@ public sealed class TweenRunner
     {
         var t = Add(TweenKind.Value, onUpdate, duration, default, to);
         t.From(from);
-        t.Updated += onUpdate;
+        t.OnUpdate(onUpdate);
         return t;
     }
 
@@ -76,28 +84,29 @@ public sealed class TweenRunner
         return false;
     }
 
-    internal void Kill(Tween t, bool complete)
+    internal void Kill(TweenState t, bool complete)
     {
         if (!t.IsActive) return;
         if (complete)
         {
             if (!t.Started) Begin(t);
             Apply(t, 1f);
-            t.IsActive = false;
+            t.End();
             RunCompletion(t);
         }
-        else t.IsActive = false;
+        else t.End();
     }
 
     private Tween Add(TweenKind kind, object target, float duration, Vector2 toV, float toF)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var t = new Tween(this, kind, target, duration) { ToV = toV, ToF = toF, CreatedAt = _host.Time.Time };
+        var t = _free.Count > 0 ? _free.Pop() : new TweenState(this);
+        t.Begin(kind, target, duration, toV, toF, _host.Time.Time);
         _tweens.Add(t);
-        return t;
+        return new Tween(t);
     }
 
-    /// <summary>Moves every tween to the frame's time.</summary>
+    /// <summary>Moves every tween to the frame's time; the slots of tweens that ended go back to the pool.</summary>
     internal void Run()
     {
         var now = _host.Time.Time;
@@ -120,28 +129,36 @@ public sealed class TweenRunner
             }
             catch (Exception ex)
             {
-                t.IsActive = false;
+                t.End();
                 _host.Logger.Error("tween of " + t.Target + " failed: " + ex);
                 continue;
             }
             if (p >= 1f)
             {
-                t.IsActive = false;
+                t.End();
                 RunCompletion(t);
             }
         }
         var w = 0;
         for (var r = 0; r < _tweens.Count; r++)
-            if (_tweens[r].IsActive) _tweens[w++] = _tweens[r];
+        {
+            var t = _tweens[r];
+            if (t.IsActive) _tweens[w++] = t;
+            else
+            {
+                t.Clear();
+                _free.Push(t);
+            }
+        }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
 
-    private void RunCompletion(Tween t)
+    private void RunCompletion(TweenState t)
     {
-        if (t.Completed is null) return;
+        if (t.Completed is not { } completed) return;
         try
         {
-            t.Completed();
+            completed();
         }
         catch (Exception ex)
         {
@@ -149,31 +166,31 @@ public sealed class TweenRunner
         }
     }
 
-    private static void Begin(Tween t)
+    private static void Begin(TweenState t)
     {
         t.Started = true;
         if (t.HasFrom) return;
         switch (t.Kind)
         {
-            case TweenKind.Position: t.FromV = ((Transform)t.Target).Position; break;
-            case TweenKind.LocalPosition: t.FromV = ((Transform)t.Target).LocalPosition; break;
-            case TweenKind.Scale: t.FromV = ((Transform)t.Target).LocalScale; break;
-            case TweenKind.Rotation: t.FromF = ((Transform)t.Target).Rotation; break;
-            case TweenKind.Alpha: t.FromF = ((IAlphaTarget)t.Target).Alpha; break;
+            case TweenKind.Position: t.FromV = ((Transform)t.Target!).Position; break;
+            case TweenKind.LocalPosition: t.FromV = ((Transform)t.Target!).LocalPosition; break;
+            case TweenKind.Scale: t.FromV = ((Transform)t.Target!).LocalScale; break;
+            case TweenKind.Rotation: t.FromF = ((Transform)t.Target!).Rotation; break;
+            case TweenKind.Alpha: t.FromF = ((IAlphaTarget)t.Target!).Alpha; break;
         }
     }
 
-    private static void Apply(Tween t, float progress)
+    private static void Apply(TweenState t, float progress)
     {
         var e = Easing.Evaluate(t.Ease, progress);
         if (progress >= 1f) e = 1f;
         switch (t.Kind)
         {
-            case TweenKind.Position: ((Transform)t.Target).Position = Vector2.Lerp(t.FromV, t.ToV, e); break;
-            case TweenKind.LocalPosition: ((Transform)t.Target).LocalPosition = Vector2.Lerp(t.FromV, t.ToV, e); break;
-            case TweenKind.Scale: ((Transform)t.Target).LocalScale = Vector2.Lerp(t.FromV, t.ToV, e); break;
-            case TweenKind.Rotation: ((Transform)t.Target).Rotation = t.FromF + (t.ToF - t.FromF) * e; break;
-            case TweenKind.Alpha: ((IAlphaTarget)t.Target).Alpha = t.FromF + (t.ToF - t.FromF) * e; break;
+            case TweenKind.Position: ((Transform)t.Target!).Position = Vector2.Lerp(t.FromV, t.ToV, e); break;
+            case TweenKind.LocalPosition: ((Transform)t.Target!).LocalPosition = Vector2.Lerp(t.FromV, t.ToV, e); break;
+            case TweenKind.Scale: ((Transform)t.Target!).LocalScale = Vector2.Lerp(t.FromV, t.ToV, e); break;
+            case TweenKind.Rotation: ((Transform)t.Target!).Rotation = t.FromF + (t.ToF - t.FromF) * e; break;
+            case TweenKind.Alpha: ((IAlphaTarget)t.Target!).Alpha = t.FromF + (t.ToF - t.FromF) * e; break;
             case TweenKind.Value: break;
         }
         if (t.Kind != TweenKind.Value || t.Updated is not null)

@@ -133,4 +133,78 @@ public class TweenTests
         Assert.True(ran);
         Assert.True(t.Log.Contains(LogLevel.Error, "bad completion"));
     }
+
+    [Fact]
+    public void A_stale_handle_neither_kills_nor_changes_the_tween_that_took_its_slot()
+    {
+        using var t = new TestHost();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var first = t.Host.Tweens.Move(a.Transform, new Vector2(1, 0), 0.05f);
+        t.Host.RunFrames(6, Frame);
+        Assert.False(first.IsActive);
+        var killedOne = t.Host.Tweens.Move(a.Transform, new Vector2(5, 0), 1f);
+        killedOne.Kill();
+        t.Host.RunFrames(1, Frame);
+
+        // Both slots are free again; the next tweens take them.
+        var completed = 0;
+        var second = t.Host.Tweens.Move(b.Transform, new Vector2(0, 10), 1f).SetEase(Ease.Linear).OnComplete(() => completed++);
+        var third = t.Host.Tweens.Scale(b.Transform, new Vector2(3, 3), 1f).SetEase(Ease.Linear);
+        Assert.Equal(2, t.Host.Tweens.PooledCount);
+        foreach (var stale in new[] { first, killedOne })
+        {
+            Assert.False(stale.IsActive);
+            Assert.Null(stale.Target);
+            stale.SetEase(Ease.InExpo).SetDelay(5).SetId("stale").OnComplete(() => completed += 100);
+            stale.Kill(complete: true);
+            stale.Kill();
+        }
+        Assert.False(t.Host.Tweens.IsTweening("stale"));
+        Assert.True(second.IsActive && third.IsActive);
+        Assert.Equal(Ease.Linear, second.Ease);
+        t.Host.RunFrames(30, Frame);
+        Assert.Equal(5f, b.Transform.Position.Y, 2);
+        Assert.Equal(2f, b.Transform.LocalScale.X, 2);
+        t.Host.RunFrames(31, Frame);
+        Assert.Equal(1, completed);
+        Assert.Equal(10f, b.Transform.Position.Y, 4);
+        Assert.False(second.IsActive);
+        Assert.Equal(default(Tween), default);
+        Assert.False(default(Tween).IsActive);
+    }
+
+    [Fact]
+    public void Starting_and_ending_tweens_allocates_nothing_once_the_pool_is_warm()
+    {
+        using var t = new TestHost();
+        var objects = Enumerable.Range(0, 8).Select(i => new GameObject("o" + i)).ToArray();
+        var fade = objects[0].AddComponent<Fade>();
+        float seen = 0;
+        Action<float> onValue = v => seen = v;
+        var ended = 0;
+        Action onEnd = () => ended++;
+        void Burst(int frame)
+        {
+            foreach (var o in objects)
+                t.Host.Tweens.Move(o.Transform, new Vector2(frame % 5, 1), 0.1f).SetEase(Ease.OutExpo).OnComplete(onEnd);
+            t.Host.Tweens.Alpha(fade, frame % 2, 0.05f).SetDelay(0.02f);
+            t.Host.Tweens.Value(0, 1, 0.08f, onValue).SetId("value");
+            if (frame % 3 == 0) t.Host.Tweens.KillTarget(objects[1].Transform);
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            Burst(i);
+            t.Host.Step(Frame);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            Burst(i);
+            t.Host.Step(Frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ended > 500);
+        Assert.True(seen > 0);
+    }
 }
