@@ -15,9 +15,10 @@ internal static partial class CatalogueLoader
 
         var s = file.Object("melee");
         var melee = s is null
-            ? new MeleeValues(EAttackType.SWORD, 0, 0, 0, false, NoPoints)
+            ? new MeleeValues(EAttackType.SWORD, 0, 0, 0, false, NoPoints, 0)
             : new MeleeValues(s.Enum<EAttackType>("attackType"), s.Float("attackTime", min: 0.01f), s.Float("attackDelay", min: 0),
-                s.Float("attackRange", min: 0.01f), s.Bool("showAttackRange", false), Facing(s.Object("weaponPoint")));
+                s.Float("attackRange", min: 0.01f), s.Bool("showAttackRange", false), Facing(s.Object("weaponPoint")),
+                s.Float("weaponRadius", min: 0.01f));
         s?.Finish();
 
         var ranged = List(file, "ranged", "ranged attack", "attackType", r => new RangedValues(
@@ -44,7 +45,8 @@ internal static partial class CatalogueLoader
             r.Enum<EAttackResultType>("result"), r.Has("distance") ? r.Float("distance", min: 0) : null, r.Float("time", min: 0.01f)));
 
         var effects = List(file, "effects", "effect row", "result", ReadEffectRow);
-        return new PlayerTemplateValues(movement, melee, ranged, projectiles, shield, push, effects);
+        var looks = ReadLooks(file.Object("looks"));
+        return new PlayerTemplateValues(movement, melee, ranged, projectiles, shield, push, effects, looks);
     }
 
     private static readonly FacingPoints NoPoints = new(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -55,6 +57,28 @@ internal static partial class CatalogueLoader
         var points = new FacingPoints(f.Vector("left"), f.Vector("right"), f.Vector("up"), f.Vector("down"));
         f.Finish();
         return points;
+    }
+
+    private static PlayerLooks ReadLooks(JsonEntry? l)
+    {
+        if (l is null) return new PlayerLooks(default, 0, 0, 0, default, 0, default, 0, 0, default, 0, Vector2.Zero);
+        var swing = l.Object("swingArc");
+        var shield = l.Object("shield");
+        var levelUp = l.Object("levelUp");
+        var fast = l.Object("fastMove");
+        var looks = new PlayerLooks(
+            swing?.Colour("colour") ?? default, swing?.Float("radius", min: 0.05f) ?? 0, swing?.Float("sweep", min: 10, max: 360) ?? 0,
+            swing?.Float("width", min: 0.01f) ?? 0,
+            shield?.Colour("colour") ?? default, shield?.Float("size", min: 0.05f) ?? 0,
+            levelUp?.Colour("colour") ?? default, levelUp?.Float("size", min: 0.05f) ?? 0, levelUp?.Float("pulseSeconds", min: 0.05f) ?? 0,
+            fast?.Colour("colour") ?? default, fast?.Float("size", min: 0.05f) ?? 0,
+            l.Vector("nameOffset"));
+        swing?.Finish();
+        shield?.Finish();
+        levelUp?.Finish();
+        fast?.Finish();
+        l.Finish();
+        return looks;
     }
 
     private static EffectRow ReadEffectRow(JsonEntry r) => new(

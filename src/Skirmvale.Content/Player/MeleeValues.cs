@@ -4,7 +4,8 @@ namespace Skirmvale.Content.Player;
 
 /// <summary>
 /// The sword swing: its length and the time of its one strike after the start (seconds), the strike circle's radius,
-/// whether the range shows while swinging, and the weapon point (the strike circle's centre) for each facing.
+/// whether the range shows while swinging, the weapon point (the strike circle's centre) for each facing, and the radius
+/// of the weapon collider that another player's strike finds there for a clash.
 /// </summary>
 public sealed record MeleeValues(
     EAttackType AttackType,
@@ -12,4 +13,5 @@ public sealed record MeleeValues(
     float AttackDelay,
     float AttackRange,
     bool ShowAttackRange,
-    FacingPoints WeaponPoint);
+    FacingPoints WeaponPoint,
+    float WeaponRadius);

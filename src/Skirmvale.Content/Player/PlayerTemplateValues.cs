@@ -1,6 +1,6 @@
 namespace Skirmvale.Content.Player;
 
-/// <summary>The player template's values: movement, the sword, the two ranged attacks and their projectiles, the shield, the push table and the hit effects.</summary>
+/// <summary>The player template's values: movement, the sword, the two ranged attacks and their projectiles, the shield, the push table, the hit effects and the looks of the player's own visuals.</summary>
 public sealed record PlayerTemplateValues(
     MovementValues Movement,
     MeleeValues Melee,
@@ -8,4 +8,5 @@ public sealed record PlayerTemplateValues(
     IReadOnlyList<ProjectileShape> Projectiles,
     ShieldValues Shield,
     IReadOnlyList<PushRow> Push,
-    IReadOnlyList<EffectRow> Effects);
+    IReadOnlyList<EffectRow> Effects,
+    PlayerLooks Looks);
