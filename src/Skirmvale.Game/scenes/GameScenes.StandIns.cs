@@ -5,6 +5,7 @@ using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 
@@ -49,7 +50,13 @@ public static partial class GameScenes
         public void ShowMainUI() { }
     }
 
-    /// <summary>The in-match status and room HUD, the leaderboard and the coin counter: nothing is shown.</summary>
+    /// <summary>
+    /// The in-match status and room HUD, the leaderboard and the coin counter: nothing is shown, but the steps of the
+    /// game's rules that run through them still run. The level counter's experience goes to the local player's level
+    /// component (times the team experience rate in a team room), an experience orb that reaches its slot adds its
+    /// experience, no item flies anywhere (so it is granted at once), and the coin counter adds a confirmed cash
+    /// pick-up to the local player's collected cash.
+    /// </summary>
     private sealed class MatchHudStandIn : IMatchHud, ILocalPlayerCash
     {
         public void ShowGameUI() { }
@@ -62,7 +69,7 @@ public static partial class GameScenes
         public void InitLocalPlayer(CPlayer player) { }
         public void StopLeaderBoardRefresh() { }
         public void HeartsDamaged(int taken) { }
-        public void AddExp(int exp) { }
+        public void AddExp(int exp) => AddExpToLocalPlayer(exp);
         public void HeartSlotExtended() { }
         public void UseShield(EItemType itemType, int count) { }
         public void ShieldSlotExtended() { }
@@ -70,12 +77,34 @@ public static partial class GameScenes
         public void ActionSlotExtended() { }
         public void RefreshActionCooltime(float time, float timer) { }
         public Transform? GetItemMovingTarget(EItemType itemType) => null;
-        public void CollectItem(EItemType itemType, int amount) { }
+        public void CollectItem(EItemType itemType, int amount)
+        {
+            if (itemType is EItemType.EXP_S or EItemType.EXP_M or EItemType.EXP_L) AddExpToLocalPlayer(amount);
+        }
 
-        /// <summary>No coin counter holds a local player, so a collected-cash reply adds nothing on screen.</summary>
-        public bool HasLocalPlayer => false;
+        public bool HasLocalPlayer => CNetManagerSimpleGame.Instance?._myPlayer is not null;
 
-        public void AddCollectedCash(int amount) { }
+        public void AddCollectedCash(int amount)
+        {
+            if (CNetManagerSimpleGame.Instance?._myPlayer is { } me) me.PlayerInfo._collectedCash += amount;
+        }
+    }
+
+    /// <summary>
+    /// The level counter's step that is a rule of the game: in a team room the experience is multiplied by the
+    /// configuration's team experience rate (a missing or zero rate counts as 1), then the local player's level
+    /// component adds it.
+    /// </summary>
+    private static void AddExpToLocalPlayer(int exp)
+    {
+        var manager = CNetManagerSimpleGame.Instance;
+        if (manager?._myPlayer?._levelUpCtrl is not { } level) return;
+        if (manager._room is { } room && room.IsTeamRoom())
+        {
+            int rate = CConfigLoader.Instance?._teamExpRate ?? 0;
+            exp *= rate == 0 ? 1 : rate;
+        }
+        level.AddExp(exp);
     }
 
     /// <summary>The team widgets: nothing is shown.</summary>

@@ -25,10 +25,16 @@ public static partial class GameScenes
         var pools = new GameObject("ObjectPools", world);
         var players = new GameObject("PlayerPool", pools).AddComponent<CObjPool_Player>();
         players._prefabs.Add(new PoolTemplate<EPlayerPrefabType>(EPlayerPrefabType.DEFAULT, PlayerTemplate.Build));
-        // The effect pools' start size is content; the other pools keep their own.
-        new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>().StartPoolCount = GameContent.Current.EffectPoolStartCount;
+        // The effect pools' start size is content; the other pools keep their own. Effects and projectiles are made
+        // from their catalogue shapes.
+        var content = GameContent.Current;
+        var effects = new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>();
+        effects.StartPoolCount = content.EffectPoolStartCount;
+        foreach (var shape in content.Effects) effects._prefabs.Add(new PoolTemplate<EEffectType>(shape.EffectType, new EffectTemplate(shape).Build));
         new GameObject("NpcPool", pools).AddComponent<CObjPool_Npc>();
-        new GameObject("ProjectilePool", pools).AddComponent<CObjPool_Projectile>();
+        var projectiles = new GameObject("ProjectilePool", pools).AddComponent<CObjPool_Projectile>();
+        foreach (var shape in content.Player.Projectiles)
+            projectiles._prefabs.Add(new PoolTemplate<EAttackType>(shape.AttackType, new ProjectileTemplate(shape).Build));
 
         var net = new GameObject("NetManager", world);
         net.AddComponent<CRoom>();

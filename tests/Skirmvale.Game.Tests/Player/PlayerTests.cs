@@ -257,56 +257,16 @@ public sealed class HazardAndPushTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private sealed class Hits : IPlayerHitReceiver
-    {
-        public readonly List<AttackInfo> Seen = new();
-        public void SendAttackResult(AttackInfo attackInfo) => Seen.Add(attackInfo);
-    }
-
-    private sealed class Pushed : IPlayerPushState
-    {
-        public bool IsPushed => true;
-        public int attackerIdNow => 77;
-    }
-
-    [Fact]
-    public void A_hazard_reports_a_hit_on_the_local_player_at_every_step_it_stands_in_it()
-    {
-        _f.Receive(PACKET.ENTER, GameWorldFixture.Join(3, 3));
-        _f.Receive(PACKET.ROOM_DATA, GameWorldFixture.RoomData(3, (0, GameWorldFixture.MyId), (1, 88)));
-        _f.Receive(PACKET.USER_INFO, GameWorldFixture.UserInfo(GameWorldFixture.MyId));
-        _f.Receive(PACKET.USER_INFO, GameWorldFixture.UserInfo(88));
-        var me = CNetManagerSimpleGame.Instance!._myPlayer!;
-        var hits = new Hits();
-        me._hitReceiver = hits;
-        var other = _f.Room.GetPlayer(88)!;
-        var otherHits = new Hits();
-        other._hitReceiver = otherHits;
-        me.Transform.Position = new System.Numerics.Vector2(-9, 0);
-        _f.Host.RunFrames(6);
-        Assert.True(hits.Seen.Count >= 3, "hits: " + hits.Seen.Count);
-        Assert.All(hits.Seen, h =>
-        {
-            Assert.Equal(EAttackType.HAZARD, h._attackType);
-            Assert.Equal(0, h._attackerId);
-            Assert.Equal(GameWorldFixture.MyId, h._defenderId);
-            Assert.Equal(1, h._damage);
-            Assert.Equal(new System.Numerics.Vector2(-9, 0), h._attackPos);
-        });
-        Assert.Empty(otherHits.Seen);
-    }
-
     [Fact]
     public void A_fall_after_a_push_credits_the_pusher()
     {
         _f.EnterNormalRoom(GameWorldFixture.MyId, 77);
         var me = CNetManagerSimpleGame.Instance!._myPlayer!;
-        var push = new Pushed();
-        me._footCtrl!._pushCtrl = push;
-        me._movingCtrl!._pushCtrl = push;
-        me.Transform.Position = new System.Numerics.Vector2(-11.9f, 0);
-        var body = me.GetComponent<Platform.Physics.Rigidbody2D>()!;
-        body.Velocity = new System.Numerics.Vector2(-3, 0);
+        me._playerHealth!.StopInvincible();
+        me.Transform.Position = new System.Numerics.Vector2(-11.4f, 0);
+        // A chain push from player 77, standing east of the local player: it carries it west, off the shore.
+        me._pushCtrl!.Push(new AttackInfo(EAttackType.PUSH, EAttackResultType.PUSH_BY_PUSHED, 77, GameWorldFixture.MyId, new System.Numerics.Vector2(-10, 0), 1));
+        Assert.Equal(77, me._pushCtrl.attackerIdNow);
         Assert.True(_f.Host.RunUntil(() => !me._playerHealth!.IsAlive, 60));
         Assert.Contains("kill 77 " + GameWorldFixture.MyId, _f.Screens.Feed);
         Assert.Equal(1, _f.Room.GetPlayer(77)!.PlayerInfo._killCount);

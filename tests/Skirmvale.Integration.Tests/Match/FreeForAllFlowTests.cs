@@ -63,7 +63,8 @@ public class FreeForAllFlowTests
         // The join reset the booster to empty, yet the spawn still collected what was paid for.
         Assert.Empty(booster._startAdRewards);
         Assert.Equal(EResultUseBoosterType.none, booster._boosterType);
-        Assert.Equal([(EItemType.EXTRA_HEART, 1), (drawn, 1)], c.Collector.Collected);
+        Assert.Equal(1, me._playerHealth!._extraHeart);
+        Assert.True(MatchClient.Holds(me, drawn), "the spawn did not collect the drawn " + drawn);
         Assert.Equal(EResultUseBoosterType.cash, me.PlayerInfo._boosterType);
         Assert.Null(c.Room._startRewards);
 

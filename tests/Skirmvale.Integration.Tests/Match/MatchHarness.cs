@@ -20,18 +20,6 @@ using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Integration.Tests.Match;
 
-/// <summary>What a local player collected at its spawns (the start rewards), passed on to the real collector when there is one.</summary>
-public sealed class RecordingCollector(IPlayerItemCollector? inner) : IPlayerItemCollector
-{
-    public readonly List<(EItemType Type, int Amount)> Collected = new();
-
-    public void CollectItem(EItemType itemType, int amount)
-    {
-        Collected.Add((itemType, amount));
-        inner?.CollectItem(itemType, amount);
-    }
-}
-
 /// <summary>
 /// A whole client started like the desktop program up to the lobby, against the stand-in web and battle servers,
 /// with a pointer to click the popups and keys to press. Frames advance a fixed 1/60 s; while battle bytes may be
@@ -42,7 +30,6 @@ public sealed class MatchClient : IDisposable
     public readonly StartupClient Client;
     public readonly TestPointer Pointer = new();
     public readonly InjectedInputBackend Keys = new();
-    public readonly RecordingCollector Collector = new(null);
     private readonly RoomClient[] _others;
 
     public MatchClient(RoomServers servers, params RoomClient[] others)
@@ -55,11 +42,22 @@ public sealed class MatchClient : IDisposable
         Client.Start();
         Assert.True(Client.RunUntil(() => Client.LobbyShown && !Connector.IsWaiting && User._nickname is not null, 1800), "the lobby was not reached");
         Frames(40);
-        // Every pooled player object records what its spawn collects.
-        foreach (var p in Host.FindObjectsOfType<CPlayer>(includeInactive: true)) p._itemManager = Collector;
     }
 
     public GameHost Host => Client.Host;
+
+    /// <summary>
+    /// Whether the local player holds what collecting one item of the type gave it: a shield, an action item in its
+    /// queue, or (for a heart) all its hearts.
+    /// </summary>
+    public static bool Holds(CPlayer me, EItemType type) => type switch
+    {
+        EItemType.SHIELD => me.Shield == 1,
+        EItemType.ARROW or EItemType.FIST_WIND or EItemType.FAST_MOVE => me._actionItemManager!._itemQueue.Contains(type),
+        EItemType.HEART => me._playerHealth!._heart == me._playerHealth._maxHeart,
+        EItemType.EXTRA_HEART => me._playerHealth!._extraHeart >= 1,
+        _ => false,
+    };
     public CWebServerConnector Connector => CWebServerConnector.instance!;
     public CUserInfoManager User => CUserInfoManager.Instance!;
     public CGameStartCommonCtrl Start => CGameStartCommonCtrl.Instance!;

@@ -59,7 +59,8 @@ public class TeamAndFriendshipFlowTests
         Assert.InRange(c.Time - opened, 4.95, 5.1);
         Assert.True(c.RunUntil(() => c.Me is { IsShown: true }, 60), "not back in the match");
         Assert.Equal(EResultUseBoosterType.none, c.Me!.PlayerInfo._boosterType);
-        Assert.Empty(c.Collector.Collected);
+        var respawned = c.Me!;
+        Assert.Equal((0, 0, 0), (respawned._playerHealth!._extraHeart, respawned.Shield, respawned._actionItemManager!.Count));
         Assert.True(c.RunUntil(() => Resurrections(servers, c.AccountId) == before + 1, 120));
 
         // The end: the team popup's result, with the outcome of the scores (the death scored for the other team).

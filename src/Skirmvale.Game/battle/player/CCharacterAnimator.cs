@@ -17,6 +17,10 @@ public sealed class CCharacterAnimator : Component, IPlayerAnimator
     private CCharacterData? _character;
     private Animator? _animator;
     private SpriteRenderer? _renderer;
+    /// <summary>The sword's swing arc, shown while a melee attack state plays.</summary>
+    public SpriteRenderer? _swing;
+    /// <summary>Degrees of the arc the swing covers.</summary>
+    public float _swingSweep = 140f;
 
     /// <summary>The current animation state ("IdleDown" at first).</summary>
     public string State => _animator?.CurrentState ?? "IdleDown";
@@ -74,6 +78,39 @@ public sealed class CCharacterAnimator : Component, IPlayerAnimator
             foreach (var t in _character._triggerNames) _animator.ResetTrigger(t);
         _animator.SetTrigger(trigger);
     }
+
+    /// <summary>
+    /// The swing arc follows the melee attack state: it faces the attack's side, turns through part of its sweep over
+    /// the clip, and flares and fades; every other state hides it.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (_swing is null || _animator is null) return;
+        float facing = SwingFacing(_animator.CurrentState);
+        if (float.IsNaN(facing))
+        {
+            if (_swing.Enabled) _swing.Enabled = false;
+            return;
+        }
+        float t = Math.Clamp(_animator.NormalizedTime, 0f, 1f);
+        if (!_swing.Enabled) _swing.Enabled = true;
+        var arc = _swing.Transform;
+        arc.LocalRotation = facing - _swingSweep * 0.25f + _swingSweep * 0.5f * Easing.Evaluate(Ease.OutCubic, t);
+        arc.LocalScale = new System.Numerics.Vector2(0.85f + 0.2f * t);
+        _swing.Alpha = t < 0.15f ? 0.4f + 4f * t : 1f - (t - 0.15f) / 0.85f;
+        _swing.SortingLayerId = _renderer?.SortingLayerId ?? _swing.SortingLayerId;
+        _swing.SortingOrder = (_renderer?.SortingOrder ?? 0) + (facing == 90f ? -1 : 2);
+    }
+
+    /// <summary>The arc's direction in degrees for a melee attack state, NaN for any other state.</summary>
+    private static float SwingFacing(string? state) => state switch
+    {
+        "AtkRight_1" => 0f,
+        "AtkUp_1" => 90f,
+        "AtkLeft_1" => 180f,
+        "AtkDown_1" => 270f,
+        _ => float.NaN,
+    };
 
     private static (AnimatorController, Sprite) ControllerOf(CCharacterData c)
     {

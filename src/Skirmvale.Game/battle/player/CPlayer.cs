@@ -33,24 +33,27 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public CPlayerMovingCtrl? _movingCtrl;
     public CPlayerAnimationCtrl? _animationCtrl;
     public CPlayerDirectionCtrl? _directionCtrl;
-    public IPlayerPushState? _pushCtrl;
+    public CPlayerAttackResultCtrl? _attackResultCtrl;
+    public CPlayerAttackMelee? _attackMelee;
+    public CPlayerAttackRange? _attackRange_arrow;
+    public CPlayerAttackRange? _attackRange_fistWind;
+    public CPlayerPushCtrl? _pushCtrl;
     public CPlayerHealth? _playerHealth;
     public CPlayerFootCtrl? _footCtrl;
-    public IPlayerLevelState? _levelUpCtrl;
-    public IPlayerShieldState? _shieldState;
-    public IPlayerItemCollector? _itemManager;
-    public IPlayerHitReceiver? _hitReceiver;
-    /// <summary>The melee strike by the controls (the melee component fills it).</summary>
-    public Action? _attackMeleeByControl;
-    /// <summary>The action-item use by the controls (the action-item manager fills it).</summary>
-    public Action? _useActionItem;
+    public CPlayerItemManager? _itemManager;
+    public CPlayerActionItemManager? _actionItemManager;
+    public CPlayerAction_FastMove? _action_fastMove;
+    public CPlayerDefenseShield? _defenseShield;
+    public CPlayerEffectSoundCtrl? _soundCtrl;
+    public CPlayerEffectManager? _effectManager;
+    public CPlayerLevelUpCtrl? _levelUpCtrl;
+    public CPlayerShieldSpriteCtrl? _shieldSpriteCtrl;
+    public CPlayerNicknameCtrl? _nicknameCtrl;
+    public CPlayerMark? _playerMark;
     public float _netSyncSpeed = 1f;
     public Transform? _myTransform;
     public bool _isInit;
     public CRoom? _room;
-    /// <summary>A remote player's synced total experience and shields while no level or item component keeps them.</summary>
-    public int _syncedTotalExp;
-    public int _syncedShield;
     /// <summary>Sorting layer and order of the body, shield and name (a fall re-sorts them).</summary>
     public int _sortingLayerId;
     public int _sortingOrder;
@@ -65,8 +68,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public CPlayerMatchState PlayerInfo => _playerInfo;
     public bool IsShown => _animationObject is { ActiveSelf: true };
     public int Level => _levelUpCtrl?.Level ?? 1;
-    public int TotalExp => _levelUpCtrl?.TotalExp ?? _syncedTotalExp;
-    public int Shield => _shieldState?.Shield ?? _syncedShield;
+    public int TotalExp => _levelUpCtrl?.TotalExp ?? 0;
+    public int Shield => _itemManager?._shield ?? 0;
 
     private static int AccountId => CUserInfoManager.Instance?.Guid ?? 0;
 
@@ -83,8 +86,6 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _room = manager?._room;
         _isAttackingType = EAttackType.NONE;
         _netSyncSpeed = manager?._playerSyncMoveSpeed ?? 15f;
-        _syncedTotalExp = 0;
-        _syncedShield = 0;
         _playerInfo.Init(_isMyPlayer, userId, Transform.Position, joinInfo, slotIdx);
         InitComponents();
         _myMark?.SetActive(false);
@@ -98,10 +99,12 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
             _playerInfo._killCount = joinInfo._killCount;
             if (_body is not null) _body.BodyType = RigidbodyType2D.Kinematic;
         }
+        _nicknameCtrl?.Init(this);
         _playerHealth?.SetAlive(true);
         _isInit = true;
     }
 
+    /// <summary>Sets up every component of the character, in the order they depend on each other.</summary>
     public void InitComponents()
     {
         _myTransform = Transform;
@@ -109,11 +112,24 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _directionCtrl?.Init();
         _animationCtrl?.Init(this);
         _movingCtrl?.Init(this);
+        _pushCtrl?.Init(this);
+        _attackResultCtrl?.Init(this);
+        _attackMelee?.Init(this);
+        _attackRange_arrow?.Init(this);
+        _attackRange_fistWind?.Init(this);
         _playerHealth?.Init(this, CGameConst.DEFAULT_HEART_COUNT, 0);
         _footCtrl?.Init(this);
+        _action_fastMove?.Init(this);
+        _defenseShield?.Init(this);
+        _soundCtrl?.Init(this);
+        _effectManager?.Init(this);
+        _levelUpCtrl?.Init(this);
+        _itemManager?.Init(this, 0, CGameConst.DEFAULT_SHIELD_SLOT_COUNT);
+        _playerMark?.Init();
         _animationObject?.SetActive(false);
         _playerNameCanvas?.SetActive(false);
         if (_playerCollider is not null) _playerCollider.Enabled = false;
+        _shieldSpriteCtrl?.Init(this);
     }
 
     private void ApplyPlayerBonus(CCharacterData character)
@@ -133,6 +149,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         if (input?.Joystick is { } joystick) joystick.Enabled = true;
         var manager = CNetManagerSimpleGame.Instance;
         if (manager is not null) manager._myPlayer = this;
+        _actionItemManager?.Init(this);
         _myMark?.SetActive(true);
         input?.Init(this);
         ApplyStartBonusReward();
@@ -160,11 +177,24 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
 
     public bool IsAttacking(EAttackType attackType) => _isAttackingType == attackType;
 
-    public void AttackMeleeByControl() => _attackMeleeByControl?.Invoke();
-
-    public void UseActionItem()
+    /// <summary>The arrow or fist-wind component for a ranged attack type, or none for any other type.</summary>
+    public CPlayerAttackRange? GetPlayerAttackRangeCtrl(EAttackType attackType) => attackType switch
     {
-        if (RoomServices.IsPlayerControllable) _useActionItem?.Invoke();
+        EAttackType.FIST_WIND => _attackRange_fistWind,
+        EAttackType.ARROW => _attackRange_arrow,
+        _ => null,
+    };
+
+    /// <summary>A remote player's ranged attack start.</summary>
+    public void receive_AttackRange(EAttackType atkType) => GetPlayerAttackRangeCtrl(atkType)?.receive_AttackRange();
+
+    /// <summary>A remote player's shot.</summary>
+    public void ShootProjectileFromNet(RangeAttackInfo atkInfo) => GetPlayerAttackRangeCtrl(atkInfo._attackType)?.receive_ShootProjectile(atkInfo);
+
+    /// <summary>A remote player's action item: only the fast move shows.</summary>
+    public void receive_UseActionItem(EItemType itemType)
+    {
+        if (itemType == EItemType.FAST_MOVE) _action_fastMove?.StartAction(true);
     }
 
     protected override void Update()
@@ -198,7 +228,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _directionCtrl?.ChangeDirection(_playerInfo._floatDirX, _playerInfo._floatDirY);
         bool alive = _playerHealth?.IsAlive ?? true;
         bool movable = _movingCtrl?._isMovable ?? true;
-        bool pushed = _pushCtrl?.IsPushed ?? false;
+        bool pushed = _pushCtrl?.IsPushed() ?? false;
         if (alive && movable && !pushed && !IsAttacking()) _animationCtrl?.SyncMoveAnimation(_playerInfo._moveDirectionType);
     }
 
@@ -215,13 +245,23 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         record.moveDirectionType = _playerInfo._moveDirectionType;
     }
 
-    /// <summary>A remote player's synced shields and experience (kept here while no item or level component is present).</summary>
+    /// <summary>
+    /// A remote player's synced shields and total experience. The held shield shows while the synced count is above
+    /// zero, so every client sees who holds one.
+    /// </summary>
     public void SyncShieldAndExp(int shield, int totalExp)
     {
-        if (_shieldState is not null) _shieldState.Shield = shield;
-        else _syncedShield = shield;
-        if (_levelUpCtrl is not null) _levelUpCtrl.SyncTotalExp(totalExp);
-        else _syncedTotalExp = totalExp;
+        if (_itemManager is { } items)
+        {
+            bool had = items._shield > 0;
+            items._shield = Math.Max(0, shield);
+            if (_shieldSpriteCtrl is { } sprite && had != (items._shield > 0))
+            {
+                if (items._shield > 0) sprite.ShowShield();
+                else sprite.HideShield();
+            }
+        }
+        _levelUpCtrl?.SyncTotalExp(totalExp);
     }
 
     public void HidePlayer()
@@ -240,6 +280,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         GameObject.SetActive(false);
     }
 
+    /// <summary>The body, the held shield and the name plate move to the sorting layer and order (a fall re-sorts them).</summary>
     public void SetImageSortingOrder(int id, int order)
     {
         _sortingLayerId = id;
@@ -248,6 +289,16 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         {
             renderer.SortingLayerId = id;
             renderer.SortingOrder = order;
+        }
+        if (_shieldSpriteCtrl?._shieldSrpiteRdr is { } shield)
+        {
+            shield.SortingLayerId = id;
+            shield.SortingOrder = order - 1;
+        }
+        if (_playerNameCanvas?.GetComponent<Platform.Ui.Canvas>() is { } canvas)
+        {
+            canvas.SortingLayerId = id;
+            canvas.SortingOrder = order - 1;
         }
     }
 
@@ -290,6 +341,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public void DamageDie()
     {
         StopBody();
+        _soundCtrl?.PlayDeathSound(false);
+        _action_fastMove?.StopAction();
         _animationCtrl?.PlayDamageDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
         _myMark?.SetActive(false);
@@ -298,6 +351,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public void FallDie(bool isFallByWater)
     {
         StopBody();
+        _soundCtrl?.PlayDeathSound(true);
+        _action_fastMove?.StopAction();
         _animationCtrl?.PlayFallDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
         _myMark?.SetActive(false);

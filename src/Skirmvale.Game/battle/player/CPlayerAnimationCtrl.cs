@@ -9,6 +9,7 @@ public sealed class CPlayerAnimationCtrl : Component
     public EMoveDirectionType _lastMoveDirection = EMoveDirectionType.IDLE_DOWN;
     public IPlayerAnimator? _animator;
     public CFlashOnDamaged? _flashOnDamaged;
+    public CPlayerShieldSpriteCtrl? _shieldCtrl;
     public CPlayer? _player;
 
     public EMoveDirectionType LastMoveDirection => _lastMoveDirection;
@@ -66,24 +67,35 @@ public sealed class CPlayerAnimationCtrl : Component
             _ => "IdleDown",
         };
         _animator?.SetTrigger(trigger);
+        _shieldCtrl?.ChangeDirection(_lastMoveDirection);
     }
 
-    private string Side => _lastMoveDirection switch
+    /// <summary>The melee attack trigger of the facing side ("AtkLeft_1" ...).</summary>
+    public static string MeleeTrigger(EMoveDirectionType side) => side switch
     {
-        EMoveDirectionType.WALK_LEFT or EMoveDirectionType.IDLE_LEFT => "Left",
-        EMoveDirectionType.WALK_RIGHT or EMoveDirectionType.IDLE_RIGHT => "Right",
-        EMoveDirectionType.WALK_UP or EMoveDirectionType.IDLE_UP => "Up",
-        _ => "Down",
+        EMoveDirectionType.WALK_LEFT or EMoveDirectionType.IDLE_LEFT => "AtkLeft_1",
+        EMoveDirectionType.WALK_RIGHT or EMoveDirectionType.IDLE_RIGHT => "AtkRight_1",
+        EMoveDirectionType.WALK_UP or EMoveDirectionType.IDLE_UP => "AtkUp_1",
+        _ => "AtkDown_1",
+    };
+
+    /// <summary>The ranged attack trigger of the facing side ("AtkLeft_2" ...).</summary>
+    public static string RangeTrigger(EMoveDirectionType side) => side switch
+    {
+        EMoveDirectionType.WALK_LEFT or EMoveDirectionType.IDLE_LEFT => "AtkLeft_2",
+        EMoveDirectionType.WALK_RIGHT or EMoveDirectionType.IDLE_RIGHT => "AtkRight_2",
+        EMoveDirectionType.WALK_UP or EMoveDirectionType.IDLE_UP => "AtkUp_2",
+        _ => "AtkDown_2",
     };
 
     public void PlayAttackMeleeAnimation()
     {
-        if (Alive) _animator?.SetTrigger("Atk" + Side + "_1");
+        if (Alive) _animator?.SetTrigger(MeleeTrigger(_lastMoveDirection));
     }
 
     public void PlayAttackRangeAnimation()
     {
-        if (Alive) _animator?.SetTrigger("Atk" + Side + "_2");
+        if (Alive) _animator?.SetTrigger(RangeTrigger(_lastMoveDirection));
     }
 
     public void PlayDamageDie() => _animator?.SetTrigger("Death");

@@ -12,7 +12,7 @@ public sealed class CPlayerFootCtrl : Component, ITriggerHandler2D
 {
     public CPlayer? _player;
     public CPlayerHealth? _health;
-    public IPlayerPushState? _pushCtrl;
+    public CPlayerPushCtrl? _pushCtrl;
     public int _groundLayerCount;
     public Collider2D? _footCollider;
     public float _checkTime = 0.5f;

@@ -9,11 +9,10 @@ public sealed class CPlayerInputCtrl : Singleton<CPlayerInputCtrl>
     public const string JoystickName = "MoveJoystick";
 
     public CPlayerMovingCtrl? _moveCtrl;
-    /// <summary>The melee strike of the bound player (its attack component fills it).</summary>
-    public Action? _attackMelee;
-    public Action? _attackRange;
-    /// <summary>The action-item use of the bound player.</summary>
-    public Action? _actionItemManager;
+    public CPlayerAttackMelee? _attackMelee;
+    /// <summary>The bound player's arrow component.</summary>
+    public CPlayerAttackRange? _attackRange;
+    public CPlayerActionItemManager? _actionItemManager;
     private InputSystem? _input;
     private OnScreenJoystick? _joystick;
 
@@ -22,9 +21,9 @@ public sealed class CPlayerInputCtrl : Singleton<CPlayerInputCtrl>
     public void Init(CPlayer myPlayer)
     {
         _moveCtrl = myPlayer._movingCtrl;
-        _attackMelee = myPlayer.AttackMeleeByControl;
-        _attackRange = null;
-        _actionItemManager = myPlayer.UseActionItem;
+        _attackMelee = myPlayer._attackMelee;
+        _attackRange = myPlayer._attackRange_arrow;
+        _actionItemManager = myPlayer._actionItemManager;
     }
 
     public void Close()
@@ -43,18 +42,18 @@ public sealed class CPlayerInputCtrl : Singleton<CPlayerInputCtrl>
 
     public float VerticalAxis => _joystick is { IsActiveAndEnabled: true, Vertical: not 0 } j ? j.Vertical : Input.GetAxis(InputSystem.Vertical);
 
-    public void OnClickAttackMelee() => _attackMelee?.Invoke();
+    public void OnClickAttackMelee() => _attackMelee?.AttackByControl();
 
-    public void OnClickActionItem() => _actionItemManager?.Invoke();
+    public void OnClickActionItem() => _actionItemManager?.UseActionItem();
 
     protected override void Update()
     {
         if (_moveCtrl is null) return;
         var input = Input;
         if (input.GetKeyDown(Key.X) || input.GetButtonDown(InputSystem.AttackMelee) || input.GetJoystickButtonDown(0) || input.GetJoystickButtonDown(2))
-            _attackMelee?.Invoke();
+            _attackMelee?.AttackByControl();
         if (input.GetKeyDown(Key.C) || input.GetButtonDown(InputSystem.ActionItem) || input.GetJoystickButtonDown(1) || input.GetJoystickButtonDown(3))
-            _actionItemManager?.Invoke();
+            _actionItemManager?.UseActionItem();
     }
 
     protected override void FixedUpdate()

@@ -16,7 +16,7 @@ public sealed class CPlayerMovingCtrl : Component
     public CPlayer? _player;
     public CPlayerHealth? _health;
     public CPlayerDirectionCtrl? _directionCtrl;
-    public IPlayerPushState? _pushCtrl;
+    public CPlayerPushCtrl? _pushCtrl;
     public CPlayerAnimationCtrl? _animationCtrl;
     public bool _isMovable;
     public bool _isSmoothStop;
@@ -50,7 +50,7 @@ public sealed class CPlayerMovingCtrl : Component
     {
         if (!float.IsFinite(x) || !float.IsFinite(y)) x = y = 0;
         float dt = Host.Time.FixedDeltaTime;
-        bool pushed = _pushCtrl?.IsPushed ?? false;
+        bool pushed = _pushCtrl?.IsPushed() ?? false;
         if (_health is { IsAlive: true } && _isMovable && !pushed)
         {
             var input = new Vector3(x, y, 0);
@@ -89,7 +89,7 @@ public sealed class CPlayerMovingCtrl : Component
     protected override void FixedUpdate()
     {
         // Pushes own the body's velocity while they carry the player.
-        if (!_movedThisStep && _body is not null && !(_pushCtrl?.IsPushed ?? false)) _body.Velocity = Vector2.Zero;
+        if (!_movedThisStep && _body is not null && !(_pushCtrl?.IsPushed() ?? false)) _body.Velocity = Vector2.Zero;
         _movedThisStep = false;
     }
 
