@@ -28,6 +28,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     }
 
     private readonly Dictionary<int, Voice> _voices = new();
+    /// <summary>Voices that ended, kept for the next plays: a sound effect allocates nothing once warm.</summary>
+    private readonly Stack<Voice> _freeVoices = new();
     private readonly List<int> _ended = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private int _next = 1;
@@ -76,7 +78,15 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float volume, bool loop)
     {
         int id = _next++;
-        var voice = new Voice { Loop = loop, Start = Now, Length = clip.Length };
+        var voice = _freeVoices.Count > 0 ? _freeVoices.Pop() : new Voice();
+        voice.Effect = null;
+        voice.Song = null;
+        voice.Alias = default;
+        voice.Paused = false;
+        voice.PausedAt = 0;
+        voice.Loop = loop;
+        voice.Start = Now;
+        voice.Length = clip.Length;
         switch (clip.Handle)
         {
             case SongHandle song:
@@ -94,6 +104,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
                 Raylib.PlaySound(voice.Alias);
                 break;
             default:
+                _freeVoices.Push(voice);
                 return 0;
         }
         _voices[id] = voice;
@@ -113,6 +124,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend
             Raylib.StopSound(v.Alias);
             Raylib.UnloadSoundAlias(v.Alias);
         }
+        v.Effect = null;
+        v.Song = null;
+        _freeVoices.Push(v);
     }
 
     public void SetPaused(int voice, bool paused)

@@ -2,12 +2,15 @@ namespace Skirmvale.Platform.Audio;
 
 /// <summary>
 /// No device: nothing is heard, but voices keep time on the host's clock, so clip time, pause
-/// and the end of a clip behave as with a device.
+/// and the end of a clip behave as with a device. It counts the plays of each clip, so a test can ask whether a
+/// sound was played; ended voices are kept for the next plays, so a sound allocates nothing once warm.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Func<double> _now;
     private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Stack<Voice> _free = new();
+    private readonly Dictionary<string, int> _plays = new(StringComparer.Ordinal);
     private readonly List<int> _ended = new();
     private int _next = 1;
 
@@ -39,14 +42,26 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
     }
 
+    /// <summary>How many times the clip of this name was played, for tests.</summary>
+    public int PlayCount(string clipName) => _plays.TryGetValue(clipName, out var n) ? n : 0;
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         int id = _next++;
-        _voices[id] = new Voice { Length = clip.Length, Loop = loop, Start = _now() };
+        var v = _free.Count > 0 ? _free.Pop() : new Voice();
+        v.Length = clip.Length;
+        v.Loop = loop;
+        v.Start = _now();
+        v.PausedAt = -1;
+        _voices[id] = v;
+        _plays[clip.Name] = PlayCount(clip.Name) + 1;
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (_voices.Remove(voice, out var v)) _free.Push(v);
+    }
 
     public void SetPaused(int voice, bool paused)
     {
@@ -100,7 +115,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
         foreach (var id in _ended)
         {
-            _voices.Remove(id);
+            Stop(id);
         }
 
         _ended.Clear();

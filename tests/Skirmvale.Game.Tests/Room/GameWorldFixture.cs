@@ -33,6 +33,40 @@ internal sealed class GameWorldFixture : TestHost
     }
 
     private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
+    private System.Net.Sockets.Socket? _peer;
+    private readonly List<byte> _inbox = new();
+    private readonly List<(char Letter, byte[] Payload)> _sent = new();
+
+    /// <summary>
+    /// Every frame the client sent so far, in order (the listener's side of the link is read; loopback bytes get a
+    /// few milliseconds to arrive).
+    /// </summary>
+    public IReadOnlyList<(char Letter, byte[] Payload)> Sent()
+    {
+        _peer ??= _listener.AcceptSocket();
+        var buffer = new byte[65536];
+        long until = Environment.TickCount64 + 40;
+        do
+        {
+            while (_peer.Available > 0)
+            {
+                int n = _peer.Receive(buffer);
+                _inbox.AddRange(buffer.AsSpan(0, n).ToArray());
+            }
+            Thread.Sleep(2);
+        } while (Environment.TickCount64 < until || _peer.Available > 0);
+        while (true)
+        {
+            var data = _inbox.ToArray();
+            if (BattleFrame.Scan(data, out int length) != FrameScan.Complete) break;
+            _sent.Add(((char)data[4], data.AsSpan(BattleFrame.HeaderSize, length - BattleFrame.HeaderSize).ToArray()));
+            _inbox.RemoveRange(0, length);
+        }
+        return _sent;
+    }
+
+    /// <summary>The payloads of the broadcasts of a sub-letter the client sent so far.</summary>
+    public List<byte[]> SentBroads(char sub) => Sent().Where(f => f.Letter == 'B' && f.Payload.Length > 0 && f.Payload[0] == (byte)sub).Select(f => f.Payload).ToList();
 
     public CRoom Room => CNetManagerSimpleGame.Instance!._room!;
     public TcpPacket Packet => TcpPacket.Instance!;
@@ -94,6 +128,7 @@ internal sealed class GameWorldFixture : TestHost
     protected override void Release()
     {
         TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
+        _peer?.Dispose();
         _listener.Stop();
     }
 }

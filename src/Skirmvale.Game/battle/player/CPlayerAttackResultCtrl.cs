@@ -99,9 +99,11 @@ public sealed class CPlayerAttackResultCtrl : Component
     /// hit, a shield defence or a chain push; never when the attacker is not in the room; otherwise when the attacker
     /// stands within 3 units (ping up to 90 ms) or 5 units.
     /// </summary>
-    public bool isValidAttack(AttackInfo attackInfo)
+    public bool isValidAttack(AttackInfo attackInfo) => isValidAttack(attackInfo, TcpManager.ping);
+
+    /// <summary>The check of <see cref="isValidAttack(AttackInfo)"/> at a given ping in milliseconds.</summary>
+    public bool isValidAttack(AttackInfo attackInfo, double ping)
     {
-        double ping = TcpManager.ping;
         if (ping > CGameConst.PING_ORANGE_MSEC) return true;
         if (attackInfo._attackResultType is not (EAttackResultType.HIT_SWORD or EAttackResultType.PUSH_BY_PUSHED or EAttackResultType.DEFENSE_SHIELD))
             return true;
