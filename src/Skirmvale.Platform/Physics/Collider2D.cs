@@ -178,7 +178,21 @@ public abstract class Collider2D : Component
         World?.SyncShapeIfDirty(this);
     }
 
-    protected override void OnEnable() => PhysicsWorld2D.Of(Host).AddCollider(this);
+    /// <summary>The fixtures stay on their switched-off body while the object is inactive (see <see cref="PhysicsWorld2D.ParkCollider"/>).</summary>
+    internal bool Parked;
 
-    protected override void OnDisable() => World?.RemoveCollider(this);
+    protected override void OnEnable()
+    {
+        var world = PhysicsWorld2D.Of(Host);
+        if (Parked) world.UnparkCollider(this);
+        else world.AddCollider(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy && (OwnsBody || Attached is { Parked: true })) World?.ParkCollider(this);
+        else World?.RemoveCollider(this);
+    }
+
+    protected override void OnDestroy() => World?.RemoveCollider(this);
 }

@@ -218,8 +218,10 @@ public sealed partial class PhysicsWorld2D
 
     private static void CollectHandlers(GameObject go, Collider2D c)
     {
-        foreach (var comp in go.Components)
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var comp = components[i];
             if (comp.IsDestroyed)
             {
                 continue;

@@ -43,6 +43,20 @@ public sealed partial class PhysicsWorld2D
             return;
         }
 
+        if (rb.Parked)
+        {
+            // Destroyed while its object was inactive: its colliders went (or go) with it.
+            rb.Parked = false;
+            var parked = rb.Body;
+            rb.Body = null;
+            if (parked.World is not null)
+            {
+                _world.Remove(parked);
+            }
+
+            return;
+        }
+
         var body = rb.Body;
         rb.Body = null;
         _bodies.Remove(rb);
@@ -108,6 +122,13 @@ public sealed partial class PhysicsWorld2D
 
     internal void RemoveCollider(Collider2D c)
     {
+        if (c.Parked)
+        {
+            c.Parked = false;
+            DetachFixtures(c);
+            return;
+        }
+
         if (c.LiveId == 0)
         {
             return;
@@ -115,6 +136,117 @@ public sealed partial class PhysicsWorld2D
 
         DetachFixtures(c);
         _colliders.Remove(c);
+    }
+
+    // Parking. A pooled object goes inactive and comes back many times in a match: rather than leaving the world and
+    // being built again (a new body, new fixtures and shapes each time), its body stays in the world switched off,
+    // with its colliders' fixtures on it, and is switched on again where its object is when it comes back. Switched
+    // off, it touches and is found by nothing; its contacts end silently, and a collider that comes back takes a fresh
+    // id, so its touches start again with enter events, as after a rebuild.
+
+    /// <summary>The object of a body went inactive: the body stays in the world, switched off.</summary>
+    internal void ParkBody(Rigidbody2D rb)
+    {
+        if (rb.Body is null || rb.Parked)
+        {
+            return;
+        }
+
+        rb.Parked = true;
+        _bodies.Remove(rb);
+        rb.Body.Enabled = false;
+    }
+
+    /// <summary>The object of a parked body is active again: the body is switched on where its object is now.</summary>
+    internal void UnparkBody(Rigidbody2D rb)
+    {
+        rb.Parked = false;
+        var body = rb.Body;
+        if (body?.World is null)
+        {
+            rb.Body = null;
+            AddBody(rb);
+            return;
+        }
+
+        var t = rb.Transform;
+        body.BodyType = ToAether(rb.BodyType);
+        body.FixedRotation = rb.FreezeRotation;
+        body.LinearDamping = rb.LinearDrag;
+        if (rb.BodyType != RigidbodyType2D.Static)
+        {
+            body.LinearVelocity = ToAether(rb.StoredVelocity);
+            body.AngularVelocity = rb.StoredAngularVelocity * Rad;
+        }
+
+        // Switched on first, then placed: the placing tells the broad phase, so new pairs are found within the next step.
+        body.Enabled = true;
+        body.SetTransform(ToAether(t.Position), t.Rotation * Rad);
+        body.Awake = true;
+        rb.World = this;
+        rb.SyncedPosition = t.Position;
+        rb.SyncedRotation = t.Rotation;
+        _bodies.Add(rb);
+    }
+
+    /// <summary>The object of a collider went inactive with its body: the fixtures stay on the switched-off body.</summary>
+    internal void ParkCollider(Collider2D c)
+    {
+        if (c.LiveId == 0)
+        {
+            return;
+        }
+
+        c.Parked = true;
+        _colliders.Remove(c);
+        c.LiveId = 0;
+        if (c.OwnsBody)
+        {
+            c.Body!.Enabled = false;
+        }
+    }
+
+    /// <summary>A parked collider's object is active again: it takes a fresh id on its body, or is built anew when that body went.</summary>
+    internal void UnparkCollider(Collider2D c)
+    {
+        c.Parked = false;
+        var body = c.Body;
+        bool onItsBody = body?.World is not null && (c.OwnsBody || (c.Attached is { Parked: false } rb && rb.Body == body && FindBody(c) == rb));
+        if (!onItsBody)
+        {
+            if (body?.World is not null && !c.OwnsBody)
+            {
+                foreach (var f in c.Fixtures)
+                {
+                    body.Remove(f);
+                }
+            }
+            else if (c.OwnsBody && body?.World is not null)
+            {
+                _world.Remove(body);
+            }
+
+            c.Fixtures.Clear();
+            c.Body = null;
+            c.Attached = null;
+            c.OwnsBody = false;
+            AddCollider(c);
+            return;
+        }
+
+        c.World = this;
+        c.LiveId = _nextId++;
+        _colliders.Add(c);
+        if (c.OwnsBody)
+        {
+            var t = c.Transform;
+            body!.Enabled = true;
+            body.SetTransform(ToAether(t.Position), t.Rotation * Rad);
+            c.SyncedPosition = t.Position;
+            c.SyncedRotation = t.Rotation;
+        }
+
+        ApplyFilter(c, c.GameObject.Layer);
     }
 
     private void ReattachBelow(Rigidbody2D rb)

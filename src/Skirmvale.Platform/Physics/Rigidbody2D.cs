@@ -148,7 +148,21 @@ public sealed class Rigidbody2D : Component
 
     internal float StoredAngularVelocity => _angularVelocity;
 
-    protected override void OnEnable() => PhysicsWorld2D.Of(Host).AddBody(this);
+    /// <summary>The body stays in the world switched off while its object is inactive (see <see cref="PhysicsWorld2D.ParkBody"/>).</summary>
+    internal bool Parked;
 
-    protected override void OnDisable() => World?.RemoveBody(this);
+    protected override void OnEnable()
+    {
+        var world = PhysicsWorld2D.Of(Host);
+        if (Parked) world.UnparkBody(this);
+        else world.AddBody(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy) World?.ParkBody(this);
+        else World?.RemoveBody(this);
+    }
+
+    protected override void OnDestroy() => World?.RemoveBody(this);
 }

@@ -35,6 +35,14 @@ public sealed class ContactLog : Component, ITriggerHandler2D, ICollisionHandler
     public string[] Of(string kind) => Events.Where(e => e.StartsWith(kind + ":", StringComparison.Ordinal)).ToArray();
 }
 
+/// <summary>Counts trigger enters without writing anything down.</summary>
+public sealed class EnterCount : Component, ITriggerHandler2D
+{
+    public int Count;
+
+    public void OnTriggerEnter2D(Collider2D other) => Count++;
+}
+
 public sealed class PhysicsTests : IDisposable
 {
     private readonly TestHost _t = new();
@@ -172,6 +180,43 @@ public sealed class PhysicsTests : IDisposable
         Steps(2);
         Assert.Equal(["enter:ground@7", "stay:ground@8"], log.Events.Skip(3));
         Assert.Equal(["enter:item@7", "stay:item@8"], groundLog.Events.Skip(3));
+    }
+
+    [Fact]
+    public void An_object_that_goes_inactive_and_comes_back_elsewhere_keeps_its_body_costs_nothing_once_warm_and_touches_afresh()
+    {
+        var shot = Player("shot", new Vector2(-5, 0));
+        shot.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        var enters = shot.AddComponent<EnterCount>();
+        var target = Player("target", Vector2.Zero, RigidbodyType2D.Kinematic);
+        var wall = Area("wall", "Wall", new Vector2(5, 0), new Vector2(1, 1), trigger: false);
+        Steps(2);
+        int colliders = World.ColliderCount;
+        void Round(Vector2 at)
+        {
+            shot.SetActive(false);
+            Steps(1);
+            Assert.Null(World.OverlapPoint(new Vector2(-5, 0), 1 << Layer("Player")));
+            shot.Transform.Position = at;
+            shot.SetActive(true);
+            Steps(2);
+        }
+        for (int i = 0; i < 20; i++) Round(i % 2 == 0 ? Vector2.Zero : new Vector2(-5, 0));
+        enters.Count = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round(i % 2 == 0 ? Vector2.Zero : new Vector2(-5, 0));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Back on the target each second round: a fresh enter at its first step there.
+        Assert.Equal(10, enters.Count);
+        Assert.Equal(colliders, World.ColliderCount);
+
+        // Destroyed while inactive, it leaves the world for good.
+        shot.SetActive(false);
+        GameObject.DestroyImmediate(shot);
+        Steps(1);
+        Assert.Equal(colliders - 1, World.ColliderCount);
+        Assert.Null(World.OverlapPoint(Vector2.Zero, 1 << Layer("Default")));
+        Assert.NotNull(wall);
     }
 
     [Fact]
