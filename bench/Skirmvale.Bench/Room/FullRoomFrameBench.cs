@@ -1,5 +1,9 @@
+using System.Diagnostics;
 using System.Net.Sockets;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Skirmvale.Content.Types;
+using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
@@ -9,29 +13,43 @@ using Skirmvale.LocalServer.Battle;
 using Skirmvale.Platform.Core;
 using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages;
+using Skirmvale.Protocol.Messages.Broad;
 using Skirmvale.Protocol.Messages.Client;
 
 namespace Skirmvale.Bench.Room;
 
 /// <summary>
-/// One headless frame of a full room: the game scene with map 1 loaded, the local player idle with the camera
-/// following it and its syncs going out, and 9 remote members (raw sockets on a timer thread) syncing every 0.11 s
-/// through the stand-in battle server over loopback. The memory column counts every thread of the process: the frame,
-/// the server's relays and the members' timer (which builds its frames in one reused buffer).
+/// One headless frame of a full room: the game scene with map 1 loaded, the local player with the camera following
+/// it and its syncs going out, and 9 remote members (raw sockets of a peer thread) over the stand-in battle server on
+/// loopback. Frames are paced at 60 a second of game time, and the peers follow the frame count: each sends its sync
+/// every 0.11 s. With <see cref="Fighting"/> the ten fight as a match does: every peer swings once a second (and its
+/// strike's result on a neighbour follows), shoots once every 2 s, and strikes and chain-pushes the local player now
+/// and then; the local player swings once a second and fires an action item every 2 s, so its strikes, shots, hits
+/// and pushes go out too. The memory column counts every thread of the process: the frame, the server's relays and
+/// the peers (which build their frames in one reused buffer); the setup prints the frame thread's own figures over a
+/// minute of frames: the mean and 99th percentile of a frame's time and the bytes a frame allocates.
 /// </summary>
 [MemoryDiagnoser]
 public class FullRoomFrameBench
 {
     private const int MyId = 9000;
     private const int Remotes = 9;
+    private const double Frame60 = 1.0 / 60.0;
+
+    [Params(false, true)]
+    public bool Fighting { get; set; }
+
     private BattleServer _server = null!;
     private GameHost _host = null!;
     private string _dir = "";
     private readonly List<Socket> _bots = new();
-    private Timer? _timer;
+    private readonly Vector2[] _botAt = new Vector2[Remotes];
+    private Thread? _peers;
+    private volatile bool _stop;
+    private int _frame;
     private readonly byte[] _drain = new byte[65536];
-    private readonly byte[] _syncFrame = new byte[BattleFrame.HeaderSize + SyncRecord.LEN_SYNC];
-    private int _tick;
+    private readonly byte[] _out = new byte[256];
+    private CPlayer? _me;
 
     [GlobalSetup]
     public void Setup()
@@ -57,12 +75,19 @@ public class FullRoomFrameBench
             if (!TcpManager.Instance!.Connect()) throw new InvalidOperationException("no battle link");
             TcpPacket.Instance!.send_Join(1, MyId, 1, "bench", 100);
         }
-        for (int i = 0; i < Remotes; i++) _bots.Add(Bot(MyId + 1 + i));
-        _timer = new Timer(_ => SendSyncs(), null, 0, 110);
+        for (int i = 0; i < Remotes; i++)
+        {
+            // A ring around the middle of the island, a little more than a sword's reach apart.
+            float a = i * MathF.PI * 2f / Remotes;
+            _botAt[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 1.6f;
+            _bots.Add(Bot(MyId + 1 + i));
+        }
+        _peers = new Thread(PeerLoop) { IsBackground = true, Name = "bench peers" };
+        _peers.Start();
         // Until every remote member is in the room and shown.
         for (int frame = 0; frame < 3000; frame++)
         {
-            _host.Step(1.0 / 60.0);
+            Step();
             Thread.Sleep(1);
             using (_host.Enter())
             {
@@ -72,19 +97,66 @@ public class FullRoomFrameBench
             }
         }
         using (_host.Enter())
+        {
             if (CNetManagerSimpleGame.Instance!._room!.PlayerCount() != Remotes + 1)
                 throw new InvalidOperationException("the room did not fill");
-        for (int i = 0; i < 120; i++) _host.Step(1.0 / 60.0);
-        // The memory column counts every thread of the process (the in-process server and the members' timer too);
-        // this line counts the frame's own thread over frames paced like the window's, syncs arriving meanwhile.
+            _me = CNetManagerSimpleGame.Instance._myPlayer;
+            _me!.Transform.Position = Vector2.Zero;
+        }
+        // Warm: a few cycles of every action, so pools, tweens and handlers hold what the fight needs.
+        for (int i = 0; i < 900; i++) Step();
+
+        // The frame thread's own figures over a minute of frames, syncs and fights arriving meanwhile.
+        const int measured = 3600;
+        var times = new double[measured];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        for (int i = 0; i < measured; i++)
         {
-            _host.Step(1.0 / 60.0);
+            long t0 = Stopwatch.GetTimestamp();
+            Step();
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (i % 10 == 0) Thread.Sleep(1);
         }
         long frameThread = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// frame thread: {frameThread} bytes over 600 frames");
+        Array.Sort(times);
+        Console.WriteLine($"// fighting {Fighting}: frame mean {times.Average():0.000} ms, p99 {times[(int)(measured * 0.99)]:0.000} ms, " +
+                          $"frame thread {frameThread / (double)measured:0.0} bytes per frame ({frameThread} over {measured} frames); " +
+                          $"local player alive {Alive}, hits landed {Hits}");
+    }
+
+    private bool Alive
+    {
+        get { using (_host.Enter()) return _me?._playerHealth?.IsAlive ?? false; }
+    }
+
+    private int Hits
+    {
+        get { using (_host.Enter()) return _me?.PlayerInfo._hitCount ?? 0; }
+    }
+
+    /// <summary>One frame of 1/60 s; in a fight the local player's own actions come first, as its input would.</summary>
+    private void Step()
+    {
+        int f = Interlocked.Increment(ref _frame);
+        if (Fighting && _me is { } me)
+        {
+            using (_host.Enter())
+            {
+                if (f % 60 == 0) me._attackMelee?.AttackByControl();
+                if (f % 120 == 30)
+                {
+                    me._itemManager?.CollectItem(f % 240 == 30 ? EItemType.ARROW : EItemType.FIST_WIND, 1);
+                    me._actionItemManager?.UseActionItem();
+                }
+                // Hearts and the spot in the middle come back now and then, as heart pick-ups and walking would.
+                if (f % 300 == 200)
+                {
+                    me._playerHealth?.Heal(3);
+                    me.Transform.Position = Vector2.Zero;
+                }
+            }
+        }
+        _host.Step(Frame60);
     }
 
     private Socket Bot(int id)
@@ -100,26 +172,75 @@ public class FullRoomFrameBench
         return s;
     }
 
-    private void SendSyncs()
+    /// <summary>The peers: each frame the client has begun, what each of them sends at that frame.</summary>
+    private void PeerLoop()
     {
-        int t = Interlocked.Increment(ref _tick);
+        int sent = 0;
+        while (!_stop)
+        {
+            int now = Volatile.Read(ref _frame);
+            if (now == sent)
+            {
+                Thread.Sleep(0);
+                continue;
+            }
+            while (sent < now) Peers(++sent);
+        }
+    }
+
+    private void Peers(int f)
+    {
         for (int i = 0; i < _bots.Count; i++)
         {
             var s = _bots[i];
+            int id = MyId + 1 + i;
+            int phase = f + i * 7;
             try
             {
                 while (s.Available > 0) s.Receive(_drain);
-                var record = new SyncRecord
+                if (phase % 7 == 0)
                 {
-                    _userId = MyId + 1 + i,
-                    _position = new System.Numerics.Vector2(-6 + i * 1.5f, MathF.Sin(t * 0.1f + i) * 3),
-                    _floatDirX = 1,
-                    _heart = 3,
-                    _moveDirectionType = (int)EMoveDirectionType.WALK_RIGHT,
-                };
-                BattleFrame.WriteHeader(_syncFrame, (byte)PACKET.PLAY_SYNC, SyncRecord.LEN_SYNC);
-                PlaySync.Write(_syncFrame.AsSpan(BattleFrame.HeaderSize), in record);
-                s.Send(_syncFrame);
+                    var record = new SyncRecord
+                    {
+                        _userId = id,
+                        _position = _botAt[i] + new Vector2(MathF.Sin(f * 0.05f + i) * 0.1f, 0),
+                        _floatDirX = -_botAt[i].X,
+                        _floatDirY = -_botAt[i].Y,
+                        _heart = 3,
+                        _shield = i % 3 == 0 ? 1 : 0,
+                        _moveDirectionType = (int)EMoveDirectionType.IDLE_DOWN,
+                    };
+                    BattleFrame.WriteHeader(_out, (byte)PACKET.PLAY_SYNC, SyncRecord.LEN_SYNC);
+                    PlaySync.Write(_out.AsSpan(BattleFrame.HeaderSize), in record);
+                    s.Send(_out.AsSpan(0, BattleFrame.HeaderSize + SyncRecord.LEN_SYNC));
+                }
+                if (!Fighting) continue;
+                if (phase % 60 == 0) Send(s, new AttackStartBroad { attackerId = id, moveDirection = (int)EMoveDirectionType.IDLE_LEFT });
+                if (phase % 60 == 8)
+                {
+                    int victim = MyId + 1 + (i + 1) % Remotes;
+                    Send(s, new AttackResultBroad
+                    {
+                        _defenderId = victim, _attackerId = id, _attackPos = _botAt[i],
+                        _attackType = (int)EAttackType.SWORD, _attackResultType = (int)EAttackResultType.HIT_SWORD, _damage = 1,
+                    });
+                }
+                if (phase % 120 == 40)
+                    Send(s, new AttackRangeBroad { atkType = (int)(i % 2 == 0 ? EAttackType.ARROW : EAttackType.FIST_WIND), attackerId = id });
+                if (phase % 120 == 49)
+                    Send(s, new ShootProjectileBroad
+                    {
+                        _attackerId = id, _attackType = (int)(i % 2 == 0 ? EAttackType.ARROW : EAttackType.FIST_WIND),
+                        _attackPos = _botAt[i], _attackDir = Vector2.Normalize(-_botAt[i]), _projectileCount = 1,
+                    });
+                // The two nearest strike the local player and push it on now and then.
+                if (i == 0 && f % 150 == 75)
+                    Send(s, new AttackResultBroad
+                    {
+                        _defenderId = MyId, _attackerId = id, _attackPos = _botAt[i],
+                        _attackType = (int)EAttackType.SWORD, _attackResultType = (int)EAttackResultType.HIT_SWORD, _damage = 1,
+                    });
+                if (i == 1 && f % 90 == 45) Send(s, new PushedByPushBroad { pushedId = MyId, pusherId = id, attackerPos = _botAt[i] });
             }
             catch (SocketException)
             {
@@ -130,15 +251,22 @@ public class FullRoomFrameBench
         }
     }
 
+    private void Send<T>(Socket s, in T message) where T : IBattleMessage<T>, allows ref struct
+    {
+        int n = BattleMessage.WriteFrame(_out, in message);
+        s.Send(_out.AsSpan(0, n));
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
-        _timer?.Dispose();
+        _stop = true;
+        _peers?.Join(2000);
         using (_host.Enter())
         {
             var room = CNetManagerSimpleGame.Instance!._room!;
             Console.WriteLine($"// after the run: connected {TcpManager.isConnect()}, playing {room._isPlaying}, players {room.PlayerCount()}, " +
-                              $"shown {room._playerDic.Values.Count(p => p.IsShown)}");
+                              $"shown {room._playerDic.Values.Count(p => p.IsShown)}, local player alive {_me?._playerHealth?.IsAlive}");
         }
         foreach (var s in _bots) s.Dispose();
         using (_host.Enter()) TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
@@ -148,5 +276,5 @@ public class FullRoomFrameBench
     }
 
     [Benchmark]
-    public void Frame() => _host.Step(1.0 / 60.0);
+    public void Frame() => Step();
 }

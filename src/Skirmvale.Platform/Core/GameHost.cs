@@ -17,7 +17,8 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> _startQueue = new();
     private readonly List<(object Target, double Due)> _destroyQueue = new();
     private double _accumulator;
-    internal object?[] StaticSlots = new object?[64];
+    /// <summary>The host's values of every host-scoped static, by slot; room for twice the slots made so far, so a frame seldom grows it.</summary>
+    internal object?[] StaticSlots = new object?[Math.Max(64, HostStaticSlots.Count * 2)];
 
     public GameHost(HostOptions? options = null)
     {

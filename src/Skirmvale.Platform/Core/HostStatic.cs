@@ -39,7 +39,7 @@ public sealed class HostStatic<T>
         var slots = host.StaticSlots;
         if (_slot >= slots.Length)
         {
-            Array.Resize(ref slots, Math.Max(_slot + 1, slots.Length * 2));
+            Array.Resize(ref slots, Math.Max(_slot + 1, Math.Max(slots.Length * 2, HostStaticSlots.Count * 2)));
             host.StaticSlots = slots;
         }
         if (slots[_slot] is Holder h) return h;
@@ -59,4 +59,7 @@ internal static class HostStaticSlots
     private static int _next = -1;
 
     public static int Next() => Interlocked.Increment(ref _next);
+
+    /// <summary>Slots made so far in the process.</summary>
+    public static int Count => Volatile.Read(ref _next) + 1;
 }
