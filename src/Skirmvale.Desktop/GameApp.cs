@@ -1,5 +1,6 @@
 using System.Net;
 using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
 using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
 using Skirmvale.LocalServer.Battle;
@@ -144,6 +145,15 @@ internal sealed class GameApp : IDisposable, IAppQuit
     /// <summary>The lobby's first frame: the loading scene is gone and the main-menu scene is loaded.</summary>
     public bool LobbyShown => !Host.Scenes.IsLoaded(GameScenes.SCLoad) && Host.Scenes.IsLoaded(GameScenes.SCMain)
                               && Host.FindObjectOfType<CLoadSceneManager>(includeInactive: true) is null;
+
+    /// <summary>A match is being played: the room's game has started and not yet ended.</summary>
+    public bool MatchShown
+    {
+        get
+        {
+            using (Host.Enter()) return CNetManagerSimpleGame.Instance?._room is { _isPlaying: true };
+        }
+    }
 
     public void Quit() => QuitRequested = true;
 
