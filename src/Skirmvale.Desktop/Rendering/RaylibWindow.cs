@@ -90,6 +90,9 @@ internal sealed unsafe class RaylibWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>How many times the glyph quads of a text were made (once for each change of what a text shows).</summary>
+    public long TextQuadsMade => _drawer.QuadsMade;
+
     /// <summary>The game view inside the window (the largest 16:9 area), in pixels.</summary>
     public (int Width, int Height) ViewSize
     {
