@@ -85,7 +85,7 @@ public static class Program
     /// <summary>The input is split into two members' streams (alternating blocks of 64 bytes) of one server.</summary>
     private static void Server(byte[] input)
     {
-        _server ??= new BattleServer(new BattleServerOptions { Seed = 1, MapSource = new BuiltInBattleMapSource(), Log = _ => { } });
+        _server ??= new BattleServer(new BattleServerOptions { Seed = 1, MapSource = new CatalogueBattleMapSource(Skirmvale.Content.ContentCatalogue.Shipped), Log = _ => { } });
         var a = _server.CreateDetached();
         var b = _server.CreateDetached();
         try

@@ -1,4 +1,5 @@
 using System.Net;
+using Skirmvale.Content;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Scenes;
@@ -26,21 +27,22 @@ internal sealed class LocalServers : IDisposable
     }
 
     /// <summary>Starts both on 127.0.0.1 with their state in the folder; the web port falls back to any free port.</summary>
-    public static LocalServers Start(Settings settings, string folder, Logger log)
+    public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null)
     {
-        var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort });
+        content ??= ContentCatalogue.Shipped;
+        var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort, Content = content });
         battle.Start();
         WebServer web;
         try
         {
             try
             {
-                web = StartWeb(settings, folder, battle, settings.WebPort);
+                web = StartWeb(settings, folder, battle, settings.WebPort, content);
             }
             catch (IOException) when (settings.WebPort != 0)
             {
                 log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-                web = StartWeb(settings, folder, battle, 0);
+                web = StartWeb(settings, folder, battle, 0, content);
             }
         }
         catch
@@ -52,11 +54,12 @@ internal sealed class LocalServers : IDisposable
         return new LocalServers(battle, web);
     }
 
-    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port)
+    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content)
     {
         var web = new WebServer(new WebServerOptions
         {
             Port = port,
+            Content = content,
             SigningSeed = settings.SigningSeed,
             DataFolder = folder,
             BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
@@ -99,9 +102,14 @@ internal sealed class GameApp : IDisposable, IAppQuit
         Servers = servers;
     }
 
-    /// <summary>Builds the app; the backends are the window's (null keeps the host's injected input and silence).</summary>
-    public static GameApp Start(Settings settings, IClock? clock, Func<IInputBackend>? input, Func<IAudioBackend>? audio, bool echoLog)
+    /// <summary>
+    /// Builds the app; the backends are the window's (null keeps the host's injected input and silence). The content
+    /// catalogue is the one the program checked at start (none takes the shipped one).
+    /// </summary>
+    public static GameApp Start(Settings settings, IClock? clock, Func<IInputBackend>? input, Func<IAudioBackend>? audio, bool echoLog,
+        ContentCatalogue? content = null)
     {
+        content ??= ContentCatalogue.Shipped;
         var dataDir = settings.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
         var bootLog = new Logger(echoLog);
@@ -109,7 +117,7 @@ internal sealed class GameApp : IDisposable, IAppQuit
         LocalServers? servers = null;
         if (!settings.WebUrlConfigured)
         {
-            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog);
+            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog, content);
             var url = servers.Web.BaseUrl;
             settings = settings.With(b => b.WebUrl = url);
         }
@@ -126,6 +134,7 @@ internal sealed class GameApp : IDisposable, IAppQuit
         var app = new GameApp(host, servers);
         using (host.Enter())
         {
+            host.Services.Set(content);
             host.Services.Set<IUrlOpener>(new DesktopUrlOpener(host.Logger, DesktopUrlOpener.UnderCi));
             host.Services.Set<IAppQuit>(app);
             host.Services.Set<IPlatformGameService>(new LocalGameService(host,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using Skirmvale.Content;
 using Skirmvale.Desktop.Audio;
 using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
@@ -107,10 +108,28 @@ public static class Program
         return ((int)(DateTime.Now - process.StartTime).TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
     }
 
-    internal static int Run(DesktopOptions options, Settings? settings = null)
+    internal static int Run(DesktopOptions options, Settings? settings = null, string? assetsRoot = null, Logger? log = null)
     {
         settings ??= Settings.Load();
-        var log = new Logger(echoToConsole: true);
+        log ??= new Logger(echoToConsole: true);
+        // The content catalogue first: a program with unusable content stops before it opens a window.
+        ContentCatalogue content;
+        try
+        {
+            var (catalogue, problems) = ContentCatalogue.TryLoad(assetsRoot ?? AssetPaths.Root);
+            if (catalogue is null)
+            {
+                log.Error(ContentCatalogueException.Describe(problems));
+                return 1;
+            }
+            content = catalogue;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            log.Error(e.Message);
+            return 1;
+        }
+
         FontSet fonts;
         try
         {
@@ -148,7 +167,7 @@ public static class Program
         GameApp app;
         try
         {
-            app = GameApp.Start(settings, new SystemClock(), () => new RaylibInputBackend(), () => new RaylibAudioBackend(), echoLog: true);
+            app = GameApp.Start(settings, new SystemClock(), () => new RaylibInputBackend(), () => new RaylibAudioBackend(), echoLog: true, content);
         }
         catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
         {

@@ -62,10 +62,13 @@ public class CMusicPlayer : Component
     }
 
     /// <summary>The song named after the map type ("MAP_01", ...).</summary>
-    public void PlayMapMusic(EGameMapType mapType)
+    public void PlayMapMusic(EGameMapType mapType) => PlayMapMusic(mapType.ToString());
+
+    /// <summary>The song a map names for itself (the map file's "music").</summary>
+    public void PlayMapMusic(string songName)
     {
         autoPlayNextSong = false;
-        Play(mapType.ToString());
+        Play(songName);
     }
 
     public virtual void Play()

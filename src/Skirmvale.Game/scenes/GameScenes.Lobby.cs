@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skirmvale.Content.Characters;
+using Skirmvale.Game.Content;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services.Ads;
 using Skirmvale.Game.UI.Kit;
@@ -14,17 +16,6 @@ public static partial class GameScenes
 {
     /// <summary>Rows of the weekly ranking panel.</summary>
     public const int RankingRows = 8;
-
-    /// <summary>The lobby's characters: id, body colour and bonuses (type, value).</summary>
-    private static readonly (int Id, string Colour, (int Type, int Value)[] Bonuses)[] LobbyRoster =
-    {
-        (100, "#FFBC67", Array.Empty<(int, int)>()),
-        (101, "#46C37B", new[] { (3, 1) }),
-        (102, "#E5484D", new[] { (31, 20) }),
-        (103, "#3E8EF7", new[] { (33, 20), (2, 1) }),
-        (104, "#B46CF2", new[] { (21, 30) }),
-        (105, "#F5A524", new[] { (1, 1), (11, -20) }),
-    };
 
     static partial void BuildLobby(Scene scene)
     {
@@ -90,50 +81,22 @@ public static partial class GameScenes
     private static Image Box(string name, GameObject parent, Vector2 position, Vector2 size, Color color, float corner = 12)
         => Widgets.Panel(name, parent, position, size, color, corner);
 
-    private static Sprite CharacterSprite(int id, Color body, bool locked)
-    {
-        var recipe = new VectorRecipe();
-        var fill = locked ? Palette.Stone : body;
-        var outline = locked ? Palette.Stone.Darker(0.35f) : body.Darker(0.35f);
-        recipe.Circle(P(0.5f, 0.46f), 0.36f, outline)
-              .Circle(P(0.5f, 0.46f), 0.32f, fill);
-        if (!locked)
-        {
-            recipe.Circle(P(0.40f, 0.52f), 0.05f, Palette.Cloud).Circle(P(0.60f, 0.52f), 0.05f, Palette.Cloud)
-                  .Circle(P(0.41f, 0.52f), 0.025f, Palette.Ink).Circle(P(0.61f, 0.52f), 0.025f, Palette.Ink);
-            // A small weapon on the facing side, and each character's hat.
-            recipe.Line(P(0.80f, 0.30f), P(0.94f, 0.62f), 0.05f, Palette.Stone.Darker(0.2f));
-            switch (id % 3)
-            {
-                case 0: recipe.Polygon(outline, P(0.32f, 0.74f), P(0.68f, 0.74f), P(0.5f, 0.98f)); break;
-                case 1: recipe.Rect(P(0.5f, 0.80f), new Vector2(0.40f, 0.10f), outline, 0.03f); break;
-                default: recipe.Circle(P(0.5f, 0.82f), 0.09f, outline); break;
-            }
-        }
-        else
-        {
-            recipe.Rect(P(0.5f, 0.42f), new Vector2(0.16f, 0.12f), Palette.Ink, 0.02f)
-                  .Ring(P(0.5f, 0.52f), 0.07f, 0.03f, Palette.Ink);
-        }
-        return Sprite.FromRecipe((locked ? "LobbyCharLocked_" : "LobbyChar_") + id, new Vector2(1, 1), recipe);
-    }
-
     /// <summary>A point of a one-unit picture given from its bottom-left corner, as the recipe's centre-based units.</summary>
     private static Vector2 P(float x, float y) => new(x - 0.5f, y - 0.5f);
 
     private static (CUIPlayerInfoManager Manager, CCurrentPlayerCtrl Figure) BuildRoster(GameObject lobby)
     {
+        // One card per character of the content catalogue, with the match's own look and bonus list.
         var infos = new List<CUIPlayerInfo>();
-        foreach (var (id, colour, bonuses) in LobbyRoster)
+        foreach (var character in CCharacterTable.Current.Characters)
         {
-            var body = Color.FromHex(colour);
             infos.Add(new CUIPlayerInfo
             {
-                _playerTypeId = id,
-                _name = CTextUtil.GetLocalTextInChar("name_" + id),
-                _sprite = CharacterSprite(id, body, false),
-                _sprite_Lock = CharacterSprite(id, body, true),
-                _playerBonus = bonuses.Select(b => (ICardBonus)new LobbyCardBonus(b.Type, b.Value)).ToArray(),
+                _playerTypeId = character._playerTypeId,
+                _name = CTextUtil.GetLocalTextInChar(character._nameTerm),
+                _sprite = CharacterSprites.Body(character._playerTypeId, character._look),
+                _sprite_Lock = CharacterSprites.Locked(character._playerTypeId),
+                _playerBonus = character._playerBonus.ToArray(),
             });
         }
         var manager = lobby.AddComponent<CUIPlayerInfoManager>();
@@ -399,7 +362,7 @@ public static partial class GameScenes
         picture.RaycastTarget = false;
         popup._characterImage = picture;
         var lines = new List<CUIPlayerCardBonus>();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < CharacterEntry.MaxBonuses; i++)
         {
             var row = new GameObject("Bonus" + i, panel);
             Widgets.Place(RectTransform.Of(row), Widgets.Center, new Vector2(120, 90 - i * 56), new Vector2(360, 48));

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
-using Skirmvale.Game.Content;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
@@ -64,6 +64,13 @@ public static partial class GameScenes
         public void HeartsDamaged(int taken) { }
         public void AddExp(int exp) { }
         public void HeartSlotExtended() { }
+        public void UseShield(EItemType itemType, int count) { }
+        public void ShieldSlotExtended() { }
+        public void ActionItemUsed() { }
+        public void ActionSlotExtended() { }
+        public void RefreshActionCooltime(float time, float timer) { }
+        public Transform? GetItemMovingTarget(EItemType itemType) => null;
+        public void CollectItem(EItemType itemType, int amount) { }
 
         /// <summary>No coin counter holds a local player, so a collected-cash reply adds nothing on screen.</summary>
         public bool HasLocalPlayer => false;

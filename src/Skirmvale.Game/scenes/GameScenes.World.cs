@@ -1,6 +1,7 @@
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Content;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Camera;
 using Skirmvale.Platform.Core;
@@ -19,12 +20,13 @@ public static partial class GameScenes
 
         var maps = new GameObject("Maps", world);
         var mapManager = new GameObject("GameMapManager", world).AddComponent<CGameMapManager>();
-        mapManager._gameMaps.AddRange(GameMapBuilder.BuildShippedMaps(maps));
+        mapManager._gameMaps.AddRange(GameMapBuilder.BuildShippedMaps(maps, GameContent.Current));
 
         var pools = new GameObject("ObjectPools", world);
         var players = new GameObject("PlayerPool", pools).AddComponent<CObjPool_Player>();
         players._prefabs.Add(new PoolTemplate<EPlayerPrefabType>(EPlayerPrefabType.DEFAULT, PlayerTemplate.Build));
-        new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>();
+        // The effect pools' start size is content; the other pools keep their own.
+        new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>().StartPoolCount = GameContent.Current.EffectPoolStartCount;
         new GameObject("NpcPool", pools).AddComponent<CObjPool_Npc>();
         new GameObject("ProjectilePool", pools).AddComponent<CObjPool_Projectile>();
 

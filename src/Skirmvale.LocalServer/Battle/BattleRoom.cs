@@ -283,7 +283,7 @@ internal sealed class BattleRoom
     private void Spawn(Npc npc, double now)
     {
         npc.Id = NextNpcId();
-        npc.MaxHp = Math.Max(1, _server.Options.NpcMaxHp);
+        npc.MaxHp = _server.NpcMaxHp;
         npc.Hp = npc.MaxHp;
         npc.Alive = true;
         npc.NextActionAt = now + NextActionDelay();

@@ -1,5 +1,7 @@
 using System.Net.Sockets;
 using System.Net;
+using Skirmvale.Content;
+using Skirmvale.Content.Types;
 using Skirmvale.Platform.Net;
 using static Skirmvale.LocalServer.Battle.BattleWire;
 
@@ -28,11 +30,16 @@ public sealed class BattleServer : IDisposable
         Options = options ?? new BattleServerOptions();
         _log = Options.Log ?? Console.WriteLine;
         _random = Options.Seed is int seed ? new Random(seed) : new Random();
-        MapSource = Options.MapSource ?? new TiledBattleMapSource(TiledBattleMapSource.DefaultFolder);
+        // The shipped catalogue is read only when the options leave something to it.
+        MapSource = Options.MapSource ?? new CatalogueBattleMapSource(Options.Content ?? ContentCatalogue.Shipped);
+        NpcMaxHp = Math.Max(1, Options.NpcMaxHp ?? (Options.Content ?? ContentCatalogue.Shipped).Npc(ENpcType.NPC_ICE_STONE)?.MaxHp ?? 1);
     }
 
     public BattleServerOptions Options { get; }
     internal IBattleMapSource MapSource { get; }
+
+    /// <summary>Hit points of a new NPC: the option, else the catalogue's NPC template.</summary>
+    internal int NpcMaxHp { get; }
 
     /// <summary>The port accepted on, once started.</summary>
     public int Port { get; private set; }

@@ -21,7 +21,8 @@ public sealed class BattleServerOptions
     /// <summary>Items alive at once in a room; later proposals are dropped. At most 584 (one ITEM_LIST frame).</summary>
     public int MaxLiveItems { get; set; } = 60;
 
-    public int NpcMaxHp { get; set; } = 3;
+    /// <summary>Hit points of a new NPC; null takes the content catalogue's NPC template.</summary>
+    public int? NpcMaxHp { get; set; }
 
     /// <summary>Mean seconds between two NPC_ACTION messages of one live NPC.</summary>
     public double NpcActionIntervalSeconds { get; set; } = 4.0;
@@ -38,7 +39,10 @@ public sealed class BattleServerOptions
     /// <summary>Seed of the server's randomness (maps for RANDOM, NPC actions); null for a time-based seed.</summary>
     public int? Seed { get; set; }
 
-    /// <summary>Where NPC spawn points come from; null reads assets/maps next to the program, with built-in points as fallback.</summary>
+    /// <summary>The content catalogue (maps and NPC template); null takes the catalogue shipped with the program.</summary>
+    public Skirmvale.Content.ContentCatalogue? Content { get; set; }
+
+    /// <summary>Where NPC spawn points come from; null takes the catalogue's maps.</summary>
     public IBattleMapSource? MapSource { get; set; }
 
     /// <summary>Log sink; null writes to the console.</summary>

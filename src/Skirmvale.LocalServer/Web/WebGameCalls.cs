@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.Json;
+using Skirmvale.Content;
 
 namespace Skirmvale.LocalServer.Web;
 
@@ -30,6 +31,7 @@ internal sealed class WebGameCalls
     private readonly WebStore _store;
     private readonly WebConfigStore _config;
     private readonly WebServerOptions _options;
+    private readonly ContentCatalogue _content;
     private readonly Dictionary<string, Func<WebEnvelope, Account, JsonObject>> _calls;
 
     public WebGameCalls(WebStore store, WebConfigStore config, WebServerOptions options)
@@ -37,6 +39,7 @@ internal sealed class WebGameCalls
         _store = store;
         _config = config;
         _options = options;
+        _content = options.Content ?? ContentCatalogue.Shipped;
         _calls = new(StringComparer.Ordinal)
         {
             ["/game/link.php"] = Link,
@@ -158,12 +161,11 @@ internal sealed class WebGameCalls
 
     private JsonObject ShopCharacter(WebEnvelope env, Account a)
     {
+        // The characters the catalogue sells, in catalogue order.
         var items = new JsonObject();
-        for (var i = 0; i < WebStore.Shop.Length; i++)
-        {
-            var p = WebStore.Shop[i];
-            items[Text(i)] = new JsonObject { ["CID"] = p.Cid, ["GOLD"] = p.Gold, ["CASH"] = p.Cash, ["HOT"] = p.Hot };
-        }
+        var i = 0;
+        foreach (var c in _content.Shop)
+            items[Text(i++)] = new JsonObject { ["CID"] = c.Id, ["GOLD"] = c.GoldPrice, ["CASH"] = c.CashPrice, ["HOT"] = c.Hot ? 1 : 0 };
         return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold, ["ITEMS"] = items.ToJsonString() };
     }
 
@@ -178,11 +180,10 @@ internal sealed class WebGameCalls
     private JsonObject BuyCharacter(WebEnvelope env, Account a)
     {
         var cid = Int(env.DataForm, "CID");
-        var product = Array.Find(WebStore.Shop, p => p.Cid == cid);
-        if (product.Cid != cid || cid == 0) Refuse(CodeUnknownCharacter);
+        var product = _content.Shop.FirstOrDefault(c => c.Id == cid);
+        if (product is null) Refuse(CodeUnknownCharacter);
         if (_store.Owns(a.Guid, cid)) Refuse(CodeAlreadyOwned);
-        if (product.Gold > 0) Charge(a, product.Gold, 0);
-        else Charge(a, 0, product.Cash);
+        Charge(a, product!.GoldPrice, product.CashPrice);
         _store.Save(a);
         _store.AddOwned(a.Guid, cid);
         return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold, ["CID"] = cid };

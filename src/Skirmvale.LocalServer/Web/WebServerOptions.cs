@@ -18,6 +18,9 @@ public sealed class WebServerOptions
     /// <summary>Names the battle server for "/game/start.php" and "/game/start_f.php"; none refuses the lookups.</summary>
     public Func<BattleServerAddress?>? BattleServer { get; set; }
 
+    /// <summary>The content catalogue (the shop's characters and prices); null takes the catalogue shipped with the program.</summary>
+    public Skirmvale.Content.ContentCatalogue? Content { get; set; }
+
     /// <summary>Test hooks; a fresh set when none is given.</summary>
     public WebServerHooks Hooks { get; set; } = new();
 

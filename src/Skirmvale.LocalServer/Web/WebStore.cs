@@ -21,29 +21,16 @@ internal sealed class Account
     public double GiftTime;
 }
 
-/// <summary>One row of the character shop.</summary>
-internal readonly record struct ShopProduct(int Cid, int Gold, int Cash, int Hot);
-
 /// <summary>
 /// What the web server keeps: accounts, owned characters, the weekly ranking and uploaded logs, in SQLite.
 /// Every statement is parameterised. One connection, used under one lock.
 /// </summary>
 internal sealed class WebStore : IDisposable
 {
-    public const int DefaultCharacter = 100;
+    /// <summary>The character every new account owns and plays.</summary>
+    public const int DefaultCharacter = Skirmvale.Content.ContentCatalogue.DefaultCharacterId;
     public const int StartGold = 1000;
     public const int StartCash = 20;
-
-    /// <summary>The character shop, in the order the shop reply lists it.</summary>
-    public static readonly ShopProduct[] Shop =
-    {
-        new(100, 0, 0, 0),
-        new(101, 500, 0, 0),
-        new(102, 1500, 0, 1),
-        new(103, 0, 30, 0),
-        new(104, 0, 50, 1),
-        new(105, 3000, 0, 0),
-    };
 
     private readonly SqliteConnection _db;
     private readonly object _lock = new();

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Content;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Platform.Audio;
 using Skirmvale.Platform.Core;
@@ -118,6 +121,44 @@ public sealed class MusicAndEffectTests
         Assert.Equal(song, player.audioSource!.Clip!.Name);
         Assert.True(player.audioSource.IsPlaying);
         Assert.False(player.autoPlayNextSong);
+    }
+
+    [Theory]
+    [InlineData(EGameMapType.MAP_01, "MAP_03", "MAP_03")]
+    [InlineData(EGameMapType.MAP_02, "MAIN", "MAIN")]
+    [InlineData(EGameMapType.MAP_03, "", "MAP_03")]
+    public void Setting_a_map_for_a_match_plays_the_song_its_file_names(EGameMapType type, string music, string song)
+    {
+        using var t = new TestHost();
+        var player = Player(t);
+        player.PlayMainSceneMusic();
+        var def = new MapDefinition
+        {
+            MapType = type,
+            Music = music,
+            Ground = [new MapShape { Kind = MapShapeKind.Box, Size = new Vector2(10, 10) }],
+        };
+        var map = GameMapBuilder.Build(def, null);
+        map.Init();
+        Assert.Equal(song, player.currentSongName);
+        Assert.Equal(song, player.audioSource!.Clip!.Name);
+        Assert.True(player.audioSource.IsPlaying);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Each_shipped_map_plays_its_own_music_property_when_it_is_set_for_a_match()
+    {
+        using var t = new TestHost();
+        var player = Player(t);
+        foreach (var map in GameMapBuilder.BuildShippedMaps(new GameObject("maps"), GameContent.Current))
+        {
+            player.PlayMainSceneMusic();
+            map.Init();
+            Assert.Equal(GameContent.Current.Map(map.MapType)!.Music, player.currentSongName);
+            map.Deactivate();
+        }
+        t.AssertNoErrors();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
@@ -201,6 +202,6 @@ public sealed class RosterTests
     public void A_bonus_line_reads_its_term_and_value(int type, int value, string expected)
     {
         using var t = new TestHost();
-        Assert.Equal(expected, new LobbyCardBonus(type, value).BonusToString());
+        Assert.Equal(expected, new CPlayerBonus((EPlayerBonusType)type, value).BonusToString());
     }
 }

@@ -39,6 +39,6 @@ public sealed class PlayerQueryTests : IDisposable
         // The feet are on a layer of their own, still in the world: the foot query finds all three.
         Physics2D.OverlapCircle(Vector2.Zero, 2f, 1 << CLayerConst.FootLayer, results, owners);
         Assert.Equal(3, owners.Select(o => o.GetComponentInParent<CPlayer>()).Distinct().Count());
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 }

@@ -172,8 +172,7 @@ public sealed class AnimationAndDirectionTests : IDisposable
         Assert.All(table.Characters, c => Assert.Contains("FallDeath", c._animation.Triggers.Keys));
         Assert.Equal(100, table.Get(555)._playerTypeId);
         Assert.Contains(table.Characters, c => c._playerBonus.Length > 0);
-        Assert.Null(CCharacterTable.Parse("{\"characters\":[]}"u8, out var fault));
-        Assert.Equal("no characters", fault);
+        Assert.Equal(GameContent.Current.Characters.Select(c => c.Id), table.Characters.Select(c => c._playerTypeId));
     }
 }
 

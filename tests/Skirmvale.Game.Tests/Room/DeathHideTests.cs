@@ -54,6 +54,6 @@ public sealed class DeathHideTests : IDisposable
         Assert.True(newcomer.IsInit);
         Assert.True(newcomer._playerHealth!.IsAlive);
         Assert.True(newcomer._playerCollider!.Enabled);
-        _f.T.AssertNoErrors();
+        _f.AssertNoErrors();
     }
 }

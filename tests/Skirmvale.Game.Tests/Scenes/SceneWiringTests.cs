@@ -1,4 +1,5 @@
 using Skirmvale.Game.Battle.Player;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Foundation;
@@ -162,5 +163,12 @@ public class SceneWiringTests
         public void HeartsDamaged(int taken) { }
         public void AddExp(int exp) { }
         public void HeartSlotExtended() { }
+        public void UseShield(EItemType itemType, int count) { }
+        public void ShieldSlotExtended() { }
+        public void ActionItemUsed() { }
+        public void ActionSlotExtended() { }
+        public void RefreshActionCooltime(float time, float timer) { }
+        public Transform? GetItemMovingTarget(EItemType itemType) => null;
+        public void CollectItem(EItemType itemType, int amount) { }
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.World;
-using Skirmvale.Game.Content;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Camera;
 using Skirmvale.Platform.Core;
@@ -31,7 +31,7 @@ public sealed class MapFileTests
         Assert.NotEmpty(map.ItemGroups);
         Assert.All(map.ItemGroups, g => Assert.NotEmpty(g.Items));
         Assert.NotEqual(0u, map.BackgroundColor);
-        if (kind == MapFallKind.Cliff) Assert.Equal(3, map.FallPoints.Length);
+        if (kind == MapFallKind.Cliff) Assert.Equal(3, map.FallPoints.Count);
     }
 
     [Fact]
@@ -69,6 +69,16 @@ public sealed class MapFileTests
     [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[]}""", "the map has no ground")]
     [InlineData("""{"properties":[{"name":"mapType","value":1},{"name":"fallKind","value":"cliff"}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32}]}]}""",
         "a cliff map needs three fall points")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1},{"name":"fallKind","value":"island"}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32}]}]}""",
+        "the fallKind \"island\" is neither circle nor cliff")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"Watr","name":"lake"}]}]}""",
+        "an object \"lake\" has the unknown class \"Watr\"")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"ItemGroup","name":"g","properties":[{"name":"items","value":"HEART"}]}]}]}""",
+        "item group \"g\" has the item entry \"HEART\", which is not TYPE:weight")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"ItemGroup","properties":[{"name":"selector","value":"spiral"}]}]}]}""",
+        "item group has the unknown selector \"spiral\"")]
+    [InlineData("""{"properties":[{"name":"mapType","value":1}],"layers":[{"objects":[{"type":"Ground","width":32,"height":32},{"type":"Hazard","name":"pit","properties":[{"name":"damage","value":"lots"}]}]}]}""",
+        "an object \"pit\"'s damage \"lots\" is not a whole number")]
     public void A_map_that_cannot_be_used_is_refused_with_its_reason(string json, string reason)
     {
         Assert.Null(TiledMapReader.Read(Encoding.UTF8.GetBytes(json), out var fault));
@@ -164,7 +174,7 @@ public sealed class MapPartTests : IDisposable
         map.Init();
         _t.Host.RunFrames(1);
         Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(new Vector2(-5, 5), 1 << CLayerConst.GroundLayer));
-        Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(Vector2.Zero, 1 << CLayerConst.WaterLayer));
+        Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(new Vector2(0, -8), 1 << CLayerConst.WaterLayer));
         Assert.NotNull(Platform.Physics.Physics2D.OverlapPoint(new Vector2(-13.5f, 9), 1 << CLayerConst.WallLayer));
         Assert.Equal(2, map.GetComponentsInChildrenOf<CHazard>().Count);
         Assert.Same(map._cameraZone, camera._currentZone);

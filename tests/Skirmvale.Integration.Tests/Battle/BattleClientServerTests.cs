@@ -56,7 +56,7 @@ public class BattleClientServerTests
         {
             Seed = 3,
             Log = log.Enqueue,
-            MapSource = new BuiltInBattleMapSource(),
+            MapSource = new CatalogueBattleMapSource(Skirmvale.Content.ContentCatalogue.Shipped),
             NpcActionIntervalSeconds = 1000,
             TickSeconds = 0.01,
         };

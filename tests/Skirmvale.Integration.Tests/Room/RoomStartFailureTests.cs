@@ -1,6 +1,7 @@
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.World;
-using Skirmvale.Game.Content;
+using Skirmvale.Content;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Net;
 using Skirmvale.LocalServer.Battle;
 
@@ -33,13 +34,9 @@ public class RoomStartFailureTests
     {
         var client = TiledMapReader.ReadFile(GameMapBuilder.MapPath(type), out var fault);
         Assert.True(client is not null, fault);
-        var server = new TiledBattleMapSource(TiledBattleMapSource.DefaultFolder, fallback: new EmptyMapSource()).GetNpcSpawnPoints((int)type);
+        var server = new CatalogueBattleMapSource(ContentCatalogue.Shipped).GetNpcSpawnPoints((int)type);
         Assert.Equal(client!.NpcSpawns.Count, server.Count);
         Assert.Equal(Enumerable.Range(0, server.Count), server.Select(p => p.Index));
-    }
-
-    private sealed class EmptyMapSource : IBattleMapSource
-    {
-        public IReadOnlyList<NpcSpawnPoint> GetNpcSpawnPoints(int mapId) => [];
+        Assert.Equal(client.NpcSpawns, server.Select(p => new System.Numerics.Vector2(p.X, p.Y)));
     }
 }

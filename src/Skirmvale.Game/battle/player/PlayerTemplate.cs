@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Game.Content;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
@@ -36,6 +37,9 @@ public static class PlayerTemplate
         player._body = body;
         player._playerCollider = collider;
         player._movingCtrl = root.AddComponent<CPlayerMovingCtrl>();
+        var movement = GameContent.Current.Player.Movement;
+        player._movingCtrl._acceleration = movement.Acceleration;
+        player._movingCtrl._stopAcceleration = movement.StopAcceleration;
         player._playerHealth = root.AddComponent<CPlayerHealth>();
         player._animationCtrl = root.AddComponent<CPlayerAnimationCtrl>();
 

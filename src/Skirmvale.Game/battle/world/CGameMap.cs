@@ -1,6 +1,6 @@
 using System.Numerics;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Battle.Records;
-using Skirmvale.Game.Content;
 using Skirmvale.Game.UI.Camera;
 using Skirmvale.Platform.Core;
 
@@ -16,6 +16,7 @@ public sealed class CGameMap : Component
     public CCameraZone? _cameraZone;
     public uint _bgColor;
     public List<Vector2> _npcSpawnPoints = new();
+    /// <summary>The song of the map file's "music" property.</summary>
     public string _music = "";
 
     /// <summary>The map file's content.</summary>
@@ -28,7 +29,9 @@ public sealed class CGameMap : Component
         GameObject.SetActive(true);
         if (Host.Services.TryGet<IMapItemGenerator>(out var items)) items.Init(_itemDropManagers);
         if (Host.Services.TryGet<INpcSpawnPoints>(out var npcs)) npcs.SetSpawnPositions(_npcSpawnPoints);
-        Audio.CMusicPlayer.instance?.PlayMapMusic(_mapType);
+        // The map's own song; a map that names none plays the song named after its type.
+        if (_music.Length > 0) Audio.CMusicPlayer.instance?.PlayMapMusic(_music);
+        else Audio.CMusicPlayer.instance?.PlayMapMusic(_mapType);
         if (Host.FindObjectOfType<CFollowCamera>() is { } camera)
         {
             if (_cameraZone is not null && !_cameraZone.initialised) _cameraZone.Init(camera._myCamera);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmvale.Game.Battle.Records;
-using Skirmvale.Game.Content;
+using Skirmvale.Content;
+using Skirmvale.Content.Maps;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Camera;
 using Skirmvale.Platform.Core;
@@ -14,23 +15,14 @@ namespace Skirmvale.Game.Battle.World;
 public static class GameMapBuilder
 {
     /// <summary>The shipped map file of a map type.</summary>
-    public static string MapPath(EGameMapType type) => AssetPaths.Find(Path.Combine("maps", $"map_{(int)type:00}.tmj"));
+    public static string MapPath(EGameMapType type) => AssetPaths.Find(ContentCatalogue.MapFile(type));
 
-    /// <summary>Reads and builds the three shipped maps under the parent; a map that cannot be read is left out with an error.</summary>
-    public static List<CGameMap> BuildShippedMaps(GameObject parent)
+    /// <summary>Builds the catalogue's maps under the parent, in map type order.</summary>
+    public static List<CGameMap> BuildShippedMaps(GameObject parent, ContentCatalogue catalogue)
     {
         var maps = new List<CGameMap>();
-        foreach (var type in new[] { EGameMapType.MAP_01, EGameMapType.MAP_02, EGameMapType.MAP_03 })
-        {
-            var path = MapPath(type);
-            var def = TiledMapReader.ReadFile(path, out var fault);
-            if (def is null)
-            {
-                Log.Error("map " + type + " could not be read: " + fault);
-                continue;
-            }
-            maps.Add(Build(def, parent));
-        }
+        foreach (var type in ContentCatalogue.MapTypes)
+            if (catalogue.Map(type) is { } def) maps.Add(Build(def, parent));
         return maps;
     }
 
@@ -48,14 +40,13 @@ public static class GameMapBuilder
         Area(root, "Ground", def.Ground, CLayerConst.GroundLayer, trigger: true, Palette.Grass, Palette.GrassEdge, order: 0);
         Area(root, "Water", def.Water, CLayerConst.WaterLayer, trigger: true, Palette.Water, Palette.WaterDeep, order: 1);
         Area(root, "Walls", def.Walls, CLayerConst.WallLayer, trigger: false, Palette.Stone, Palette.Stone.Darker(0.2f), order: 5);
-        var hazards = Area(root, "Hazards", def.Hazards, root.Host.Layers.NameToLayer("Hazard"), trigger: true,
+        var hazards = Area(root, "Hazards", def.Hazards.Select(h => h.Shape).ToList(), root.Host.Layers.NameToLayer("Hazard"), trigger: true,
             Palette.Heart.WithAlpha(0.6f), Palette.Heart, order: 4);
         for (int i = 0; i < def.Hazards.Count; i++)
         {
             var h = hazards.Children[i].AddComponent<CHazard>();
-            var props = def.Hazards[i].Properties;
-            if (props.TryGetValue("attackType", out var at) && int.TryParse(at, out var atk) && Enum.IsDefined((EAttackType)atk)) h._attackType = (EAttackType)atk;
-            if (props.TryGetValue("damage", out var dm) && int.TryParse(dm, out var damage) && damage > 0) h._damage = damage;
+            h._attackType = def.Hazards[i].AttackType;
+            h._damage = def.Hazards[i].Damage;
         }
 
         var spawns = new GameObject("PlayerSpawns", root).AddComponent<CPlayerSpawnManager>();
@@ -86,7 +77,7 @@ public static class GameMapBuilder
         return map;
     }
 
-    private static GameObject Area(GameObject root, string name, List<MapShape> shapes, int layer, bool trigger, Color fill, Color rim, int order)
+    private static GameObject Area(GameObject root, string name, IReadOnlyList<MapShape> shapes, int layer, bool trigger, Color fill, Color rim, int order)
     {
         var group = new GameObject(name, root);
         foreach (var s in shapes)
@@ -103,7 +94,7 @@ public static class GameMapBuilder
                     break;
                 case MapShapeKind.Polygon:
                     var poly = go.AddComponent<PolygonCollider2D>();
-                    poly.Points = s.Points;
+                    poly.Points = s.Points.ToArray();
                     c = poly;
                     break;
                 default:

@@ -1,4 +1,4 @@
-using Skirmvale.Game.Content;
+using Skirmvale.Content.Maps;
 
 namespace Skirmvale.Game.Battle.World;
 

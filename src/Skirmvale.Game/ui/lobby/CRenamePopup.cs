@@ -1,7 +1,5 @@
 using System.Globalization;
-using Skirmvale.Game.Audio;
 using Skirmvale.Game.Foundation;
-using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Ui;
@@ -86,44 +84,4 @@ public sealed class CRenamePopup : APopup
     public void WebFail_TryRename()
     {
     }
-}
-
-/// <summary>The options popup: music, effects and joystick-hold toggles and the user id.</summary>
-public sealed class CConfigPopup : APopup
-{
-    public Toggle? _musicToggle;
-    public Toggle? _sfxToggle;
-    public Toggle? _joystickHoldToggle;
-    public Label? _userIdText;
-
-    /// <summary>The toggles' on/off looks; each is told to follow its toggle when the popup opens.</summary>
-    public CUIToggleExtension[] _toggleExts = Array.Empty<CUIToggleExtension>();
-
-    public override void OpenPopup()
-    {
-        if (_userIdText is not null) _userIdText.Text = LobbyText.UserId(CUserInfoManager.Instance?.Guid ?? 0);
-        OpenPopup(true);
-        var volumes = CAudioManager.Instance?.data;
-        // Filled without their change events: opening the popup changes no setting.
-        _musicToggle?.SetIsOnWithoutNotify((volumes?.musicVolume ?? CAudioManager.DEFAULT_MUSIC_VOLUME) > 0);
-        _sfxToggle?.SetIsOnWithoutNotify((volumes?.sfxVolume ?? CAudioManager.DEFAULT_SFX_VOLUME) > 0);
-        _joystickHoldToggle?.SetIsOnWithoutNotify(CLocalSaveManager.Instance?.LoadJoystickHold() ?? false);
-        foreach (var ext in _toggleExts)
-            if (ext is { IsDestroyed: false }) ext.OnValueChanged();
-    }
-
-    public void OnToggleMusicVolume()
-    {
-        var on = _musicToggle?.IsOn ?? false;
-        Host.Logger.Info("_musicToggle.isOn = " + (on ? "True" : "False"));
-        if (CAudioManager.Instance is { } audio) audio.musicVolume = on ? 1f : 0f;
-    }
-
-    public void OnToggleSfxVolume()
-    {
-        var on = _sfxToggle?.IsOn ?? false;
-        if (CAudioManager.Instance is { } audio) audio.sfxVolume = on ? 1f : 0f;
-    }
-
-    public void OnToggleJoystickHold() => CLocalSaveManager.Instance?.SaveJoystickHold(_joystickHoldToggle?.IsOn ?? false);
 }

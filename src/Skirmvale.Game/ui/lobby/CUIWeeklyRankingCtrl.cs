@@ -6,40 +6,6 @@ using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Lobby;
 
-public enum ERankType
-{
-    KILL = 1,
-    KILL_TEAM = 2,
-}
-
-/// <summary>One ranking row: rank, nickname, score.</summary>
-public sealed class CUIRankUser : Component
-{
-    public Label? _rank;
-    public Label? _nickname;
-    public Label? _score;
-
-    public void UpdateUI(int rankType, RankUserData data)
-    {
-        Set(_rank, data.rank.ToString(CultureInfo.InvariantCulture) + ".");
-        Set(_nickname, data.nickname);
-        Set(_score, CTextUtil.RankScoreToString(rankType, data.score));
-    }
-
-    /// <summary>A row with no entry shows nothing.</summary>
-    public void Clear()
-    {
-        Set(_rank, "");
-        Set(_nickname, "");
-        Set(_score, "");
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null) label.Text = text;
-    }
-}
-
 /// <summary>The lobby's weekly kill rankings: a free-for-all tab and a team-match tab.</summary>
 public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRenewal
 {

@@ -1,6 +1,0 @@
-namespace Skirmvale.Game.Battle.Records;
-
-public enum ENpcType
-{
-    NPC_ICE_STONE = 1,
-}

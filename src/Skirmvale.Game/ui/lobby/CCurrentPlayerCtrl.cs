@@ -1,0 +1,47 @@
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Lobby;
+
+/// <summary>The lobby's figure of the selected character.</summary>
+public sealed class CCurrentPlayerCtrl : Component, ILobbyCharacterView
+{
+    private static readonly HostStatic<CCurrentPlayerCtrl?> _instance = new();
+
+    public Animator? _animator;
+    public Image? _image;
+    public Label? _nameText;
+
+    /// <summary>The character the figure shows (0: none yet).</summary>
+    public int ShownPlayerTypeId { get; private set; }
+
+    public static CCurrentPlayerCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    /// <summary>A selection: saved on the web server, then the figure changes.</summary>
+    public void OnChangePlayer(CUIPlayerInfo info)
+    {
+        CWebServerConnector.instance?.SelectCharacter(info._playerTypeId);
+        ChangePlayerAnimation(info);
+    }
+
+    public void ChangePlayerAnimation(CUIPlayerInfo info)
+    {
+        ShownPlayerTypeId = info._playerTypeId;
+        if (_animator is not null && info._animator_UI is not null) _animator.Controller = info._animator_UI;
+        if (_image is not null) _image.Sprite = info._sprite;
+        if (_nameText is not null) _nameText.Text = info._name;
+    }
+
+    /// <summary>The profile reply: the selected character's figure.</summary>
+    public void ShowCharacter(int playerTypeId)
+    {
+        if (CUIPlayerInfoManager.Instance?.GetInfo(playerTypeId) is { } info) ChangePlayerAnimation(info);
+    }
+}

@@ -1,0 +1,117 @@
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Lobby;
+
+/// <summary>The character's detail popup: animation, name, bonuses and the card's button.</summary>
+public sealed class CPlayerCardPopup : APopup
+{
+    private static readonly HostStatic<CPlayerCardPopup?> _instance = new();
+
+    public Animator? _animator;
+    public Image? _characterImage;
+    public GameObject? _darkBG;
+    public CUIPlayerCardBonus[] _bonusUiArray = Array.Empty<CUIPlayerCardBonus>();
+    public List<(EPlayerBonusType _bonusType, Sprite _sprite)> _bonusIconSprites = new();
+    public Label? _text_name;
+    public readonly CardButtons _buttons = new();
+    public CUIPlayerInfo? _playerInfo;
+    public bool _isOpened;
+
+    public static CPlayerCardPopup? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+        base.Awake();
+    }
+
+    public Sprite? GetBonusSprite(EPlayerBonusType bonusType)
+    {
+        foreach (var entry in _bonusIconSprites)
+            if (entry._bonusType == bonusType) return entry._sprite;
+        return null;
+    }
+
+    public void OpenPopup(CUIPlayerInfo info)
+    {
+        _playerInfo = info;
+        if (_text_name is not null) _text_name.Text = info._name;
+        if (_characterImage is not null) _characterImage.Sprite = info._sprite;
+        if (_animator is not null && info._animator_UI is not null) _animator.Controller = info._animator_UI;
+        for (var i = 0; i < _bonusUiArray.Length; i++)
+        {
+            var shown = i < info._playerBonus.Length;
+            _bonusUiArray[i].GameObject.SetActive(shown);
+            if (shown) _bonusUiArray[i].Init(info._playerBonus[i]);
+        }
+        UpdateButtons();
+        OpenPopup();
+    }
+
+    public void UpdateButtons()
+    {
+        if (_playerInfo is not { } info) return;
+        var user = CUserInfoManager.Instance;
+        _isOpened = user?.IsOpenedPlayer(info._playerTypeId) ?? false;
+        _buttons.Update(_isOpened, user?._selectedPlayerId == info._playerTypeId, info._openCondition);
+    }
+
+    /// <summary>The popup's select button.</summary>
+    public void OnClickChangePlayer()
+    {
+        if (_playerInfo is not { } info || !CharacterSelection.TrySelect(info)) return;
+        UpdateButtons();
+        CPlayerSelectionPopup.Instance?.UpdateCardUI(info._playerTypeId);
+        ClosePopup();
+    }
+
+    /// <summary>The unlock buttons: an account not linked to the game service is asked first.</summary>
+    public void TryOpen()
+    {
+        var record = CWebServerConnector.instance?.AccountRecord ?? CUserLinkDataStore.Load(Host);
+        if (record is not { isLink: true })
+        {
+            CSystemPopupManager.instance?.OpenPopupById(DoTryOpen, "ERROR_MSG_NotLinkGooglePlay", false);
+            return;
+        }
+        DoTryOpen();
+    }
+
+    public void DoTryOpen()
+    {
+        if (_playerInfo is not { } info || CUserInfoManager.Instance is not { } user) return;
+        var condition = info._openCondition;
+        if (condition._openType == EPlayerOpenType.GOLD && condition._intValue > user._gold)
+        {
+            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_NotEnoughGold");
+            return;
+        }
+        if (condition._openType == EPlayerOpenType.CASH && condition._intValue > user._cash)
+        {
+            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_NotEnoughCash");
+            return;
+        }
+        if (CWebServerConnector.instance is not { } web) return;
+        CSystemWaitingBGCtrl.instance?.ShowWaitingBG();
+        web.BuyCharacter(info._playerTypeId, OpenSuccess, OpenFail);
+    }
+
+    public void OpenSuccess()
+    {
+        if (_playerInfo is null) return;
+        if (CPlayerSelectionPopup.Instance is { } selection)
+        {
+            selection.UpdateCardUI(_playerInfo._playerTypeId);
+            selection.UpdateCurrency();
+        }
+        UpdateButtons();
+    }
+
+    public void OpenFail()
+    {
+    }
+}

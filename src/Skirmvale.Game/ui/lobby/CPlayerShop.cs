@@ -1,0 +1,39 @@
+using System.Globalization;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.UI.Lobby;
+
+/// <summary>The character shop's rows from the web server.</summary>
+public sealed class CPlayerShop : Component, ICharacterShopView
+{
+    private static readonly HostStatic<CPlayerShop?> _instance = new();
+
+    public PlayerProduct[] _serverProducts = Array.Empty<PlayerProduct>();
+    public readonly Dictionary<int, PlayerProduct> _playerProductDic = new();
+
+    public static CPlayerShop? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    public void SetServerProducts(PlayerProduct[] products)
+    {
+        _serverProducts = products ?? Array.Empty<PlayerProduct>();
+        Init();
+    }
+
+    public void Init()
+    {
+        Host.Logger.Info("CPlayerShop Init !");
+        _playerProductDic.Clear();
+        foreach (var product in _serverProducts)
+        {
+            if (!_playerProductDic.TryAdd(product._playerId, product))
+                Host.Logger.Warning("CHARACTER ID is DUPLICATED id = " + product._playerId.ToString(CultureInfo.InvariantCulture));
+        }
+        CPlayerSelectionPopup.Instance?.InitUIPlayers();
+    }
+}

@@ -1,0 +1,29 @@
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Lobby;
+
+/// <summary>The lobby's version and user-id texts, filled once when loading completes.</summary>
+public sealed class CUIGameInfoCtrl : Component, IGameInfoView
+{
+    private static readonly HostStatic<CUIGameInfoCtrl?> _instance = new();
+
+    public Label? _versionText;
+    public Label? _userIdText;
+
+    public static CUIGameInfoCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    public void Init()
+    {
+        if (_versionText is not null) _versionText.Text = "version " + CAppVersionHistory.Current.version;
+        var id = CUserLinkDataStore.Load(Host)?.guid ?? 0;
+        if (_userIdText is not null) _userIdText.Text = "UserID " + LobbyText.UserId(id);
+    }
+}
