@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skirmvale.Desktop.Rendering;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Services;
@@ -164,6 +165,35 @@ public class WindowTests
         Assert.True(Shot.Near(shot[784, 288], Palette.Heart), $"got {shot[784, 288]}");
         Assert.True(Shot.Near(shot[424, 504], Palette.Sky), $"got {shot[424, 504]}");
         Assert.True(Shot.Near(shot[784 + 45, 288], Palette.Grass), "the disc is one unit wide");
+    }
+
+    [Fact]
+    public void Draw_order_holds_across_the_parts_a_large_frame_is_handed_over_in()
+    {
+        using var w = new WindowFixture();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.BackgroundColor = Palette.Night;
+        var dot = Sprite.FromRecipe("dot", new Vector2(0.2f), new VectorRecipe().Rect(Vector2.Zero, new Vector2(0.2f), PColor.White));
+        var big = Sprite.FromRecipe("big", new Vector2(2), new VectorRecipe().Rect(Vector2.Zero, new Vector2(2), PColor.White));
+        void Add(Sprite sprite, Vector2 at, PColor color, int order)
+        {
+            var sr = new GameObject("s").AddComponent<SpriteRenderer>();
+            sr.Sprite = sprite;
+            sr.Color = color;
+            sr.SortingOrder = order;
+            sr.Transform.Position = at;
+        }
+        // Three times the quads of one part: the red square in the second part, the blue one over it in the last.
+        int fillers = RaylibDrawer.SubmitQuads * 3;
+        for (int i = 0; i < fillers; i++) Add(dot, new Vector2(-8 + (i % 40) * 0.2f, -4.5f + (i / 40 % 20) * 0.2f), Palette.Grass, i < fillers / 2 ? 0 : 2);
+        Add(big, new Vector2(5, 2), Palette.Heart, 1);
+        Add(big, new Vector2(5.5f, 2), Palette.Sky, 3);
+        var shot = w.Capture("parts");
+
+        // 72 pixels per unit: the red square spans x 928..1072, the blue one 964..1108, both y 144..288 from the top.
+        Assert.True(Shot.Near(shot[940, 216], Palette.Heart), $"got {shot[940, 216]}");
+        Assert.True(Shot.Near(shot[1000, 216], Palette.Sky), $"got {shot[1000, 216]}");
+        Assert.True(Shot.Near(shot[100, 600], Palette.Grass), $"got {shot[100, 600]}");
     }
 
     [Fact]

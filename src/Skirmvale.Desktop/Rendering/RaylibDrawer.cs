@@ -10,22 +10,42 @@ namespace Skirmvale.Desktop.Rendering;
 /// <summary>
 /// Draws a draw list with Raylib: the game view is the largest 16:9 area of the window (letterbox bars in ink);
 /// world items go through the list's camera, screen items are canvas units scaled to the view.
-/// Everything samples the one atlas, so the frame stays in one batch. Colours and the atlas hold premultiplied
+/// Everything samples the one atlas, so the frame stays in one batch, handed to GL in parts of <see cref="SubmitQuads"/>
+/// quads so that a software rasteriser starts on the frame while the rest is sent. Colours and the atlas hold premultiplied
 /// alpha and are blended as such (one plus one-minus-source-alpha), which the software rasteriser does faster.
 /// </summary>
 internal sealed unsafe class RaylibDrawer
 {
     private readonly RaylibAtlas _atlas;
     private readonly Vector2[] _points = new Vector2[256];
+    private readonly delegate* unmanaged<void> _glFlush;
+
+    /// <summary>
+    /// Quads after which the batch is handed to GL and GL is told to start on it: a software rasteriser then draws the
+    /// first part of the frame on its threads while the rest is still being sent, instead of all of it after the last.
+    /// </summary>
+    public const int SubmitQuads = 1024;
+    private int _unsubmitted;
 
     // The view of the current frame.
     private float _viewX, _viewY, _viewW, _viewH, _canvasScale, _ppu;
     private Vector2 _cam;
 
-    public RaylibDrawer(RaylibAtlas atlas)
+    /// <param name="glFlush">GL's glFlush (null: the frame is handed over at its end only).</param>
+    public RaylibDrawer(RaylibAtlas atlas, delegate* unmanaged<void> glFlush)
     {
         _atlas = atlas;
+        _glFlush = glFlush;
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
+    }
+
+    /// <summary>Hands what is batched so far to GL once enough quads are waiting (between items only).</summary>
+    private void SubmitWhenFull()
+    {
+        if (_unsubmitted < SubmitQuads) return;
+        _unsubmitted = 0;
+        Rlgl.DrawRenderBatchActive();
+        if (_glFlush != null) _glFlush();
     }
 
     public static (float X, float Y, float W, float H) FitView(int windowW, int windowH, float refW = 1280, float refH = 720)
@@ -42,6 +62,7 @@ internal sealed unsafe class RaylibDrawer
         // The view is cleared to the camera's colour; only the letterbox bars are drawn in ink, last, so that
         // nothing reaching past the view shows in them.
         Raylib.ClearBackground(Straight(list.Background)); // written as it is, not blended
+        _unsubmitted = 0;
 
         if (list.HasCamera)
         {
@@ -52,6 +73,7 @@ internal sealed unsafe class RaylibDrawer
             {
                 SetClip(ref clip, item.Clip, list, world: true);
                 DrawItem(in item, world: true);
+                SubmitWhenFull();
             }
             if (clip >= 0) Raylib.EndScissorMode();
         }
@@ -61,6 +83,7 @@ internal sealed unsafe class RaylibDrawer
             {
                 SetClip(ref clip, item.Clip, list, world: false);
                 DrawItem(in item, world: false);
+                SubmitWhenFull();
             }
             if (clip >= 0) Raylib.EndScissorMode();
         }
@@ -132,6 +155,7 @@ internal sealed unsafe class RaylibDrawer
         Span<Vector2> px = stackalloc Vector2[count];
         for (int i = 0; i < count; i++) px[i] = ItemPoint(in item, _points[i], scale, world);
         fixed (Vector2* p = px) Raylib.DrawTriangleFan(p, count, color);
+        _unsubmitted += count - 2;
     }
 
     // ---- rectangles and textures ------------------------------------------------------------------
@@ -195,6 +219,7 @@ internal sealed unsafe class RaylibDrawer
         var dest = new Rectangle(pivotPx.X, pivotPx.Y, b.Width * amount * s, b.Height * s);
         var origin = new Vector2(item.Pivot.X * b.Width * s, (1 - item.Pivot.Y) * b.Height * s);
         Raylib.DrawTexturePro(_atlas.Texture, source, dest, origin, -item.Rotation, color);
+        _unsubmitted++;
     }
 
     /// <summary>A clockwise pie from the top of the item's rectangle, covering its fill amount.</summary>
@@ -208,6 +233,7 @@ internal sealed unsafe class RaylibDrawer
         var tex = uv ?? _atlas.White;
         Rlgl.SetTexture(_atlas.Texture.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        _unsubmitted += steps;
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vector2 prev = default;
         for (int i = 0; i <= steps; i++)
@@ -303,6 +329,7 @@ internal sealed unsafe class RaylibDrawer
         var origin = ToPixels(new Vector2(b.X, b.Y), world);
         float s = Scale(world);
         int count = quads.Count;
+        _unsubmitted += outlined ? 2 * count : count;
         if (outlined)
         {
             var oc = ToRl(item.OutlineColor * new PColor(1, 1, 1, item.Color.A));

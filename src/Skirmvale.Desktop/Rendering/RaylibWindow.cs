@@ -41,8 +41,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
             _open = false;
             throw;
         }
-        _drawer = new RaylibDrawer(_atlas);
-        // A batch of 32,768 quads holds a whole frame, so a frame is one draw call with no mid-frame buffer reuse.
+        _drawer = new RaylibDrawer(_atlas, FindGlFlush());
+        // A batch of 32,768 quads holds a whole frame; the drawer hands it to GL every 1,024 quads (see RaylibDrawer.SubmitQuads).
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
         Rlgl.SetRenderBatchActive(_batch);
@@ -55,6 +55,18 @@ internal sealed unsafe class RaylibWindow : IDisposable
         // costs less on a software rasteriser. Raylib's shaders stay in use if these cannot be built.
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _hasShader = Raylib.IsShaderValid(_shader);
+    }
+
+    /// <summary>glFlush of the GL library the window's context came from, or null where it cannot be found.</summary>
+    private static delegate* unmanaged<void> FindGlFlush()
+    {
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libOpenGL.so.0"];
+        foreach (var name in libraries)
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
+                return (delegate* unmanaged<void>)flush;
+        return null;
     }
 
     private const string VertexShader = """
