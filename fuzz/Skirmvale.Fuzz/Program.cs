@@ -6,44 +6,56 @@ using Skirmvale.Platform.Net;
 namespace Skirmvale.Fuzz;
 
 /// <summary>
-/// Fuzzing targets for afl++ (through SharpFuzz): the client's frame cutter and the battle server's frame reader with
-/// its message handling. "replay" runs one input file without afl; "seeds" writes starting inputs.
+/// Fuzzing targets for afl++ (through SharpFuzz): the client's frame cutter, the battle server's frame reader with its
+/// message handling, and the web server's request reader (form, envelope and the call it names). "replay" runs one
+/// input file without afl; "seeds" writes a target's starting inputs; "targets" lists the targets.
 /// </summary>
 public static class Program
 {
+    private static readonly (string Name, Action<byte[]> Run, Action<string> Seeds)[] Targets =
+    [
+        ("cutter", Cutter, WriteFrameSeeds),
+        ("server", Server, WriteFrameSeeds),
+        ("envelope", EnvelopeTarget.Run, EnvelopeTarget.WriteSeeds),
+    ];
+
     public static int Main(string[] args)
     {
-        if (args.Length < 1) return Usage();
-        switch (args[0])
+        switch (args)
         {
-            case "cutter" when args.Length == 1:
-                Fuzzer.OutOfProcess.Run(stream => Cutter(ReadAll(stream)));
+            case ["targets"]:
+                foreach (var t in Targets) Console.WriteLine(t.Name);
                 return 0;
-            case "server" when args.Length == 1:
-                Fuzzer.OutOfProcess.Run(stream => Server(ReadAll(stream)));
-                return 0;
-            case "replay" when args.Length == 3:
-                var bytes = File.ReadAllBytes(args[2]);
-                if (args[1] == "cutter") Cutter(bytes);
-                else if (args[1] == "server") Server(bytes);
-                else return Usage();
+            case ["replay", var name, var file] when Find(name) is { } t:
+                t.Run(File.ReadAllBytes(file));
                 Console.WriteLine("ok");
                 return 0;
-            case "seeds" when args.Length == 2:
-                WriteSeeds(args[1]);
+            case ["seeds", var name, var dir] when Find(name) is { } t:
+                t.Seeds(dir);
+                return 0;
+            case [var name] when Find(name) is { } t:
+                Fuzzer.OutOfProcess.Run(stream => t.Run(ReadAll(stream)));
                 return 0;
             default:
                 return Usage();
         }
     }
 
+    private static (string Name, Action<byte[]> Run, Action<string> Seeds)? Find(string name)
+    {
+        foreach (var t in Targets)
+            if (t.Name == name) return t;
+        return null;
+    }
+
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Skirmvale.Fuzz cutter | server | replay (cutter|server) FILE | seeds DIR");
+        var names = string.Join("|", Targets.Select(t => t.Name));
+        Console.Error.WriteLine($"usage: Skirmvale.Fuzz {names} | replay ({names}) FILE | seeds ({names}) DIR | targets");
         return 2;
     }
 
-    private static byte[] ReadAll(Stream stream)
+    internal static byte[] ReadAll(Stream stream)
     {
         using var copy = new MemoryStream();
         stream.CopyTo(copy);
@@ -103,7 +115,7 @@ public static class Program
         }
     }
 
-    private static void WriteSeeds(string dir)
+    private static void WriteFrameSeeds(string dir)
     {
         Directory.CreateDirectory(dir);
         byte[] F(char letter, int size)

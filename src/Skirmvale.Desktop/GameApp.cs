@@ -37,12 +37,12 @@ internal sealed class LocalServers : IDisposable
         {
             try
             {
-                web = StartWeb(settings, folder, battle, settings.WebPort, content);
+                web = StartWeb(settings, folder, battle, settings.WebPort, content, log);
             }
             catch (IOException) when (settings.WebPort != 0)
             {
                 log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-                web = StartWeb(settings, folder, battle, 0, content);
+                web = StartWeb(settings, folder, battle, 0, content, log);
             }
         }
         catch
@@ -54,7 +54,7 @@ internal sealed class LocalServers : IDisposable
         return new LocalServers(battle, web);
     }
 
-    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content)
+    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log)
     {
         var web = new WebServer(new WebServerOptions
         {
@@ -63,6 +63,7 @@ internal sealed class LocalServers : IDisposable
             SigningSeed = settings.SigningSeed,
             DataFolder = folder,
             BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
+            Log = log.Error,
         });
         try
         {

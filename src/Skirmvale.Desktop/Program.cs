@@ -110,6 +110,8 @@ public static class Program
 
     internal static int Run(DesktopOptions options, Settings? settings = null, string? assetsRoot = null, Logger? log = null)
     {
+        // From the first moment: a signal during start-up closes the program at its first frame.
+        using var signals = new CloseSignals();
         settings ??= Settings.Load();
         log ??= new Logger(echoToConsole: true);
         // The content catalogue first: a program with unusable content stops before it opens a window.
@@ -189,7 +191,7 @@ public static class Program
             double started = last;
             int frame = 0;
             bool focused = true;
-            while (!window.CloseRequested && !app.QuitRequested)
+            while (!window.CloseRequested && !app.QuitRequested && !signals.Requested)
             {
                 if (Raylib.IsWindowFocused() != focused)
                 {
@@ -227,6 +229,7 @@ public static class Program
                     break;
                 }
             }
+            if (signals.Received is { } signal) host.Logger.Info(signal + " received: the game closes as its window does");
             if (stats is not null)
                 host.Logger.Info(stats.Started ? stats.Report() : "frame timer: no match frame was shown, nothing was recorded");
             // Closed by the user with a screenshot asked for: the last frame is drawn once more and saved.

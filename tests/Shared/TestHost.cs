@@ -33,6 +33,8 @@ public class TestHost : IDisposable
             EchoLogToConsole = options?.EchoLogToConsole ?? false,
             Name = options?.Name,
             LanguageFolder = options?.LanguageFolder,
+            // A test reads every line its host logged: an error line long ago still fails it.
+            KeepFullLog = true,
         });
         if (enter) _scope = Host.Enter();
     }

@@ -65,6 +65,8 @@ public class BrokenCatalogueTests
             "content/levels.json, level 3", "stands at row 2"),
         ["a booster of experience"] = new(c => c.Edit("content/boosters.json", n => n["bonusItems"]![0] = "EXP_S"),
             "content/boosters.json", "grants EXP_S, which a player cannot collect directly"),
+        ["an empty booster list"] = new(c => c.Edit("content/boosters.json", n => n["bonusItems"]!.AsArray().Clear()),
+            "content/boosters.json", "has no bonus item, so the start booster draws none"),
         ["a beam that moves before its ready effect fades"] = new(c => c.Edit("content/npcs.json", n => n["npcs"]![0]!["beam"]!["readyEffectFadeTime"] = 2),
             "content/npcs.json, npc NPC_ICE_STONE", "fades its ready effect for 2 s, longer than the 1.2 s before the beam"),
         ["a missing file"] = new(c => c.Delete("content/npcs.json"), "content/npcs.json", "cannot be read"),
@@ -101,8 +103,8 @@ public class BrokenCatalogueTests
             "maps/map_02.tmj", "plays \"BATTLE\", which is not a song of the sound table"),
         ["a hazard that is not a hazard hit"] = new(c => c.Edit("maps/map_03.tmj", n => SetProperty(MapObject(n, "spikes west"), "attackType", 1)),
             "maps/map_03.tmj, hazard \"spikes west\"", "strikes with SWORD; a hazard strikes with HAZARD"),
-        ["a name term missing from a language"] = new(c => c.Edit("lang/ko.lobby.json", n => n.AsObject().Remove("Char/name_105")),
-            "content/characters.json, character 105", "its name term \"Char/name_105\" is missing from the Korean table"),
+        ["a name term missing from a language"] = new(c => c.Edit("lang/ko.lobby.json", n => n.AsObject().Remove("Char/char_105")),
+            "content/characters.json, character 105", "its name term \"Char/char_105\" is missing from the Korean table"),
     };
 
     public static TheoryData<string> Cases => new(Breaks.Keys);

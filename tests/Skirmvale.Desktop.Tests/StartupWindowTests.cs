@@ -146,17 +146,72 @@ public class StartupWindowTests
         }
     }
 
-    private static (int Code, string Output) RunProgram(string dataDir)
+    [Theory]
+    [InlineData("INT", "SIGINT")]
+    [InlineData("TERM", "SIGTERM")]
+    public void A_signal_closes_the_program_as_its_close_button_does(string kill, string name)
+    {
+        var dir = TempDir();
+        try
+        {
+            using var p = Process.Start(ProgramStart(dir))!;
+            var output = new System.Text.StringBuilder();
+            void Collect(object _, DataReceivedEventArgs e)
+            {
+                if (e.Data is null) return;
+                lock (output) output.AppendLine(e.Data);
+            }
+            string Output()
+            {
+                lock (output) return output.ToString();
+            }
+            p.OutputDataReceived += Collect;
+            p.ErrorDataReceived += Collect;
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            try
+            {
+                // The account is made and stored once the lobby's sign-in ran: the program is past its start-up.
+                var until = DateTime.UtcNow.AddSeconds(60);
+                while (!Output().Contains("[info] GUID = ") && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+                Assert.True(Output().Contains("[info] GUID = "), "the program did not sign in: " + Output());
+
+                using (var signal = Process.Start("kill", ["-" + kill, p.Id.ToString()])) signal.WaitForExit();
+                Assert.True(p.WaitForExit(30_000), name + " left the program running: " + Output());
+                p.WaitForExit();
+                Assert.True(p.ExitCode == 0, "exit code " + p.ExitCode + ": " + Output());
+                Assert.Contains(name + " received: the game closes as its window does", Output());
+                Assert.DoesNotContain("[error]", Output());
+                Assert.Contains("\"UserLinkData\"", File.ReadAllText(Path.Combine(dir, "prefs.jsonl")));
+                Assert.True(File.Exists(Path.Combine(dir, "LocalServer", "webserver.db")));
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    private static ProcessStartInfo ProgramStart(string dataDir, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Skirmvale.Desktop.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
-        start.ArgumentList.Add("--until-lobby");
+        foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["SKIRMVALE_DATA_DIR"] = dataDir;
         start.Environment["SKIRMVALE_WEB_PORT"] = "0";
         start.Environment.Remove("SKIRMVALE_WEB_URL");
         start.Environment["SKIRMVALE_SETTINGS"] = Path.Combine(dataDir, "no-settings.json");
-        using var p = Process.Start(start)!;
+        return start;
+    }
+
+    private static (int Code, string Output) RunProgram(string dataDir)
+    {
+        using var p = Process.Start(ProgramStart(dataDir, "--until-lobby"))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

@@ -65,8 +65,8 @@ public static partial class CatalogueCheck
     private static void CheckBoosters(ContentCatalogue catalogue, List<CatalogueProblem> problems)
     {
         var entry = CatalogueLoader.EntryOf(CatalogueLoader.BoostersFile);
-        // The booster's draw picks an index from 0 to the count minus 2: a list needs two entries for one to be drawn.
-        if (catalogue.BoosterItems.Count < 2) Add(problems, entry, "has fewer than two bonus items, so the start booster draws none");
+        // The booster's draw picks any entry of the list with equal chance: the list needs one at least.
+        if (catalogue.BoosterItems.Count == 0) Add(problems, entry, "has no bonus item, so the start booster draws none");
         foreach (var type in catalogue.BoosterItems)
         {
             if (!WorldItems.Collectable.Contains(type)) Add(problems, entry, "grants " + type + ", which a player cannot collect directly");

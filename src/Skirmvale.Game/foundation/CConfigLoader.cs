@@ -154,6 +154,13 @@ public sealed class CConfigLoader : Component
     public bool IsValidVersion()
     {
         if (_netVersion < APP_VERSION_CODE + 1) return true;
+        ShowNewVersionMessage();
+        return false;
+    }
+
+    /// <summary>The new-version message: the native alert, or the game's alert where there is none; its button opens the store page.</summary>
+    public void ShowNewVersionMessage()
+    {
         var alert = CNativeAlert.ShowAlert(
             CTextUtil.GetLocalText("ERROR_TITLE_NEW_VERSION"),
             CTextUtil.GetLocalText("ERROR_MSG_NEW_VERSION"),
@@ -161,11 +168,11 @@ public sealed class CConfigLoader : Component
         if (alert is null)
         {
             CSystemAlertManager.instance?.OpenPopupById(OpenStorePage, "ERROR_MSG_NEW_VERSION");
-            return false;
+            return;
         }
+        if (_nativeAlert is not null) _nativeAlert.onComplete -= OnNewVersionAlertComplete;
         _nativeAlert = alert;
         alert.onComplete += OnNewVersionAlertComplete;
-        return false;
     }
 
     private void OnNewVersionAlertComplete(int buttonIndex)
@@ -176,15 +183,21 @@ public sealed class CConfigLoader : Component
         OpenStorePage();
     }
 
-    /// <summary>Opens the store page, only when the configuration named an absolute http or https address.</summary>
+    /// <summary>
+    /// Opens the store page, only when the configuration named an absolute http or https address. The game cannot
+    /// go on with this version either way, so the player is never left on a silent loading screen: the new-version
+    /// message comes back after the store page opened, and an address that cannot be opened is said so first.
+    /// </summary>
     public void OpenStorePage()
     {
         if (!Settings.IsHttpUrl(_storeUrl))
         {
             Host.Logger.Warning("the store page address is not an http or https address");
+            CSystemAlertManager.instance?.OpenPopupById(ShowNewVersionMessage, "ERROR_MSG_StorePageUnavailable");
             return;
         }
         Host.Services.Get<IUrlOpener>().OpenUrl(_storeUrl!);
+        ShowNewVersionMessage();
     }
 
     public void SetRewardAdType(string? raw)

@@ -81,8 +81,15 @@ public static partial class GameScenes
     private static Image Box(string name, GameObject parent, Vector2 position, Vector2 size, Color color, float corner = 12)
         => Widgets.Panel(name, parent, position, size, color, corner);
 
-    /// <summary>A point of a one-unit picture given from its bottom-left corner, as the recipe's centre-based units.</summary>
-    private static Vector2 P(float x, float y) => new(x - 0.5f, y - 0.5f);
+    /// <summary>An image showing a picture, deaf to the pointer.</summary>
+    private static Image Icon(string name, GameObject parent, Vector2 position, Vector2 size, Sprite sprite)
+    {
+        var image = new GameObject(name, parent).AddComponent<Image>();
+        Widgets.Place(image.Rect, Widgets.Center, position, size);
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
 
     private static (CUIPlayerInfoManager Manager, CCurrentPlayerCtrl Figure) BuildRoster(GameObject lobby)
     {
@@ -138,8 +145,8 @@ public static partial class GameScenes
     {
         var gem = lobby.AddComponent<CUIGemCtrl>();
         var gold = lobby.AddComponent<CUIGoldCtrl>();
-        gem._gemCountText = Counter(lobby, "Cash", new Vector2(350, 316), Palette.Gem);
-        gold._goldCountText = Counter(lobby, "Gold", new Vector2(540, 316), Palette.Amber);
+        gem._gemCountText = Counter(lobby, "Cash", new Vector2(350, 316), UiIcons.Cash);
+        gold._goldCountText = Counter(lobby, "Gold", new Vector2(540, 316), UiIcons.Gold);
         if (CUserInfoManager.Instance is { } user)
         {
             user._gemCtrl = gem;
@@ -147,10 +154,10 @@ public static partial class GameScenes
         }
     }
 
-    private static Label Counter(GameObject parent, string name, Vector2 position, Color iconColour, Color? pillColour = null)
+    private static Label Counter(GameObject parent, string name, Vector2 position, Sprite icon, Color? pillColour = null)
     {
         var pill = Box(name + "Counter", parent, position, new Vector2(180, 48), pillColour ?? Palette.Ink.WithAlpha(0.55f), 24).GameObject;
-        Box(name + "Icon", pill, new Vector2(-64, 0), new Vector2(32, 32), iconColour, 16);
+        Icon(name + "Icon", pill, new Vector2(-64, 0), new Vector2(36, 36), icon);
         var count = Widgets.Text(name + "Text", pill, "0", new Vector2(16, 0), new Vector2(132, 40), 24, Palette.Cloud);
         count.Alignment = TextAnchor.MiddleRight;
         count.OutlineWidth = 2;
@@ -175,10 +182,14 @@ public static partial class GameScenes
         var effect = Box("GiftBoxReady", holder, Vector2.Zero, new Vector2(288, 72), Palette.Leaf, 16);
         effect.RaycastTarget = false;
         var (button, label) = Widgets.Button("GiftBoxButton", holder, "", Vector2.Zero, new Vector2(272, 60), false, () => { });
-        Box("GiftBoxIcon", button.GameObject, new Vector2(-108, 0), new Vector2(36, 36), Palette.Heart, 6).RaycastTarget = false;
+        Icon("GiftBoxIcon", button.GameObject, new Vector2(-102, 0), new Vector2(48, 48), UiIcons.GiftBox);
+        // The box's name above its timer, so the time reads as the wait for the next gift.
+        var caption = Widgets.Text("GiftBoxCaption", button.GameObject, MainText("GiftBox", "Gift box"), new Vector2(28, 14), new Vector2(196, 22), 14, Palette.Ink.WithAlpha(0.7f));
+        caption.Alignment = TextAnchor.MiddleLeft;
         label.Rect.SetAnchors(Widgets.Center, Widgets.Center);
-        label.Rect.SizeDelta = new Vector2(200, 56);
-        label.Rect.AnchoredPosition = new Vector2(20, 0);
+        label.Rect.SizeDelta = new Vector2(196, 32);
+        label.Rect.AnchoredPosition = new Vector2(28, -9);
+        label.Alignment = TextAnchor.MiddleLeft;
         var gift = holder.AddComponent<CUIGiftBoxCtrl>();
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(gift.TryOpenBox);
@@ -193,42 +204,54 @@ public static partial class GameScenes
 
     private static CUIWeeklyRankingCtrl BuildRanking(GameObject lobby)
     {
-        var panel = Box("RankingPanel", lobby, new Vector2(440, 0), new Vector2(352, 520), Palette.Ink.WithAlpha(0.55f)).GameObject;
-        Widgets.Text("RankingTitle", panel, MainText("WeeklyRanking", "Weekly ranking"), new Vector2(0, 228), new Vector2(320, 40), 24, Palette.Cloud);
+        const float width = 384, inner = width - 32;
+        var panel = Box("RankingPanel", lobby, new Vector2(424, 0), new Vector2(width, 520), Palette.Ink.WithAlpha(0.55f)).GameObject;
+        Widgets.Text("RankingTitle", panel, MainText("WeeklyRanking", "Weekly ranking"), new Vector2(0, 228), new Vector2(inner, 40), 24, Palette.Cloud);
         var ranking = panel.AddComponent<CUIWeeklyRankingCtrl>();
         var group = panel.AddComponent<ToggleGroup>();
-        ranking._toggle_kill = Tab(panel, "TabFreeForAll", MainText("Tab_FreeForAll", "Free-for-all"), new Vector2(-84, 182), group);
-        ranking._toggle_time = Tab(panel, "TabTeam", MainText("Tab_Team", "Team"), new Vector2(84, 182), group);
+        ranking._toggle_kill = Tab(panel, "TabFreeForAll", MainText("Tab_FreeForAll", "Free-for-all"), new Vector2(-inner / 4 - 4, 176), new Vector2(inner / 2 - 8, Widgets.MinTouchTarget), group);
+        ranking._toggle_time = Tab(panel, "TabTeam", MainText("Tab_Team", "Team"), new Vector2(inner / 4 + 4, 176), new Vector2(inner / 2 - 8, Widgets.MinTouchTarget), group);
         ranking._toggle_kill.SetIsOnWithoutNotify(true);
         ranking._toggle_kill.OnValueChanged.AddListener(_ => ranking.OnClickToggle());
         ranking._toggle_time.OnValueChanged.AddListener(_ => ranking.OnClickToggle());
-        Widgets.Text("MyRankCaption", panel, MainText("MyRank", "My rank"), new Vector2(-110, 136), new Vector2(110, 36), 18, Palette.Cloud);
-        ranking._myRank = Widgets.Text("MyRankText", panel, "-", new Vector2(10, 136), new Vector2(110, 36), 24, Palette.Sun);
-        ranking._myScore = Widgets.Text("MyScoreText", panel, "-", new Vector2(112, 136), new Vector2(110, 36), 24, Palette.Sun);
+        // The own line: caption at the left, rank, and the score right-aligned at the panel's padding.
+        var myRow = Box("MyRankRow", panel, new Vector2(0, 116), new Vector2(inner, 44), Palette.Cloud.WithAlpha(0.08f), 10).GameObject;
+        var myCaption = Widgets.Text("MyRankCaption", myRow, MainText("MyRank", "My rank"), new Vector2(-inner / 2 + 8 + 44, 0), new Vector2(88, 36), 18, Palette.Cloud);
+        myCaption.Alignment = TextAnchor.MiddleLeft;
+        myCaption.FontSize = TextFit.SizeToFit(myCaption.Text, 88, 18, 14);
+        ranking._myRank = Widgets.Text("MyRankText", myRow, "-", new Vector2(-inner / 2 + 100 + 38, 0), new Vector2(76, 36), 24, Palette.Sun);
+        ranking._myRank.Alignment = TextAnchor.MiddleLeft;
+        ranking._myScore = Widgets.Text("MyScoreText", myRow, "-", new Vector2(inner / 2 - 8 - 78, 0), new Vector2(156, 36), 24, Palette.Sun);
+        ranking._myScore.Alignment = TextAnchor.MiddleRight;
         var rows = new CUIRankUser[RankingRows];
         for (var i = 0; i < RankingRows; i++)
         {
-            var y = 92 - i * 40;
+            var y = 70 - i * 40;
             var row = new GameObject("RankRow" + i, panel);
-            Widgets.Place(RectTransform.Of(row), Widgets.Center, new Vector2(0, y), new Vector2(320, 36));
+            Widgets.Place(RectTransform.Of(row), Widgets.Center, new Vector2(0, y), new Vector2(inner, 36));
             var user = row.AddComponent<CUIRankUser>();
-            user._rank = Widgets.Text("Rank", row, "", new Vector2(-130, 0), new Vector2(56, 36), 18, Palette.Cloud);
-            user._nickname = Widgets.Text("Nickname", row, "", new Vector2(-14, 0), new Vector2(176, 36), 18, Palette.Cloud);
+            user._rank = Widgets.Text("Rank", row, "", new Vector2(-inner / 2 + 24, 0), new Vector2(48, 36), 18, Palette.Cloud);
+            user._rank.Alignment = TextAnchor.MiddleRight;
+            user._nickname = Widgets.Text("Nickname", row, "", new Vector2(-inner / 2 + 58 + 100, 0), new Vector2(200, 36), 18, Palette.Cloud);
             user._nickname.Alignment = TextAnchor.MiddleLeft;
-            user._score = Widgets.Text("Score", row, "", new Vector2(112, 0), new Vector2(96, 36), 18, Palette.Cloud);
+            user._score = Widgets.Text("Score", row, "", new Vector2(inner / 2 - 8 - 50, 0), new Vector2(100, 36), 18, Palette.Cloud);
             user._score.Alignment = TextAnchor.MiddleRight;
             rows[i] = user;
         }
         ranking._rankUsers = rows;
+        var empty = Widgets.Text("RankingEmpty", panel, MainText("WeeklyRanking_Empty", "No rankings yet this week."), new Vector2(0, -60), new Vector2(inner, 60), 18, Palette.Cloud.WithAlpha(0.7f));
+        empty.WordWrap = true;
+        ranking._emptyLine = empty.GameObject;
         return ranking;
     }
 
-    private static Toggle Tab(GameObject parent, string name, string text, Vector2 position, ToggleGroup group)
+    private static Toggle Tab(GameObject parent, string name, string text, Vector2 position, Vector2 size, ToggleGroup group)
     {
-        var bg = Box(name, parent, position, new Vector2(160, 48), Palette.Cloud.WithAlpha(0.25f), 12);
-        var on = Box("On", bg.GameObject, Vector2.Zero, new Vector2(160, 48), Palette.Leaf, 12);
+        var bg = Box(name, parent, position, size, Palette.Cloud.WithAlpha(0.25f), 12);
+        var on = Box("On", bg.GameObject, Vector2.Zero, size, Palette.Leaf, 12);
         on.RaycastTarget = false;
-        Widgets.Text("Label", bg.GameObject, text, Vector2.Zero, new Vector2(150, 44), 18, Palette.Cloud);
+        var label = Widgets.Text("Label", bg.GameObject, text, Vector2.Zero, size - new Vector2(12, 8), 18, Palette.Cloud);
+        label.FontSize = TextFit.SizeToFit(text, label.Rect.SizeDelta.X, 18, 14);
         var toggle = bg.GameObject.AddComponent<Toggle>();
         toggle.OnGraphic = on.GameObject;
         toggle.Group = group;
@@ -240,7 +263,7 @@ public static partial class GameScenes
     {
         var hit = Box(name, parent, position, new Vector2(104, 56), Color.Clear, 28);
         Box("OnLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Leaf, 28).RaycastTarget = false;
-        var onText = Widgets.Text("OnText", hit.GameObject, "ON", new Vector2(-22, 0), new Vector2(48, 40), 14, Palette.Cloud);
+        var onText = Widgets.Text("OnText", hit.GameObject, MainText("ToggleOn", "ON"), new Vector2(-22, 0), new Vector2(48, 40), 14, Palette.Cloud);
         var offLook = Box("OffLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Stone, 28);
         offLook.RaycastTarget = false;
         var onKnob = Box("KnobOn", hit.GameObject, new Vector2(24, 0), new Vector2(44, 44), Palette.Cloud, 22);
@@ -278,8 +301,8 @@ public static partial class GameScenes
         Box(name + "Shadow", popup._popup!, new Vector2(0, -4), size + new Vector2(12, 12), Palette.Ink.WithAlpha(0.35f), 16).RaycastTarget = false;
         var panel = Box(name + "Panel", popup._popup!, Vector2.Zero, size, Palette.Cloud).GameObject;
         if (title.Length > 0) Widgets.Text("Title", panel, title, new Vector2(0, size.Y / 2 - 40), new Vector2(size.X - 160, 48), 32, Palette.Ink);
-        Widgets.Button("CloseButton", panel, "X", new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(56, 56), false,
-            () => UI.Popups.CPopupManager.Instance?.ClosePopup()).Button.GameObject.GetComponent<Image>()!.Color = Palette.Stone.WithAlpha(0.5f);
+        Widgets.PanelButton("CloseButton", panel, "X", new Vector2(size.X / 2 - 40, size.Y / 2 - 40), new Vector2(Widgets.MinTouchTarget, Widgets.MinTouchTarget),
+            () => UI.Popups.CPopupManager.Instance?.ClosePopup());
         return (popup, panel);
     }
 
@@ -287,8 +310,8 @@ public static partial class GameScenes
     {
         var (popup, panel) = Popup<CPlayerSelectionPopup>("PlayerSelectionPopup", root, new Vector2(1040, 620), MainText("Characters", "Characters"));
         popup._playerPopup = cardPopup;
-        popup._text_cash = Counter(panel, "SelectionCash", new Vector2(-410, 270), Palette.Gem, Palette.Ink);
-        popup._text_gold = Counter(panel, "SelectionGold", new Vector2(-220, 270), Palette.Amber, Palette.Ink);
+        popup._text_cash = Counter(panel, "SelectionCash", new Vector2(-410, 270), UiIcons.Cash, Palette.Ink);
+        popup._text_gold = Counter(panel, "SelectionGold", new Vector2(-220, 270), UiIcons.Gold, Palette.Ink);
         popup._unlockedCardBG = Palette.Leaf.WithAlpha(0.3f);
         popup._lockedCardBG = Palette.Stone;
         var grid = new GameObject("CardGrid", panel);
@@ -330,10 +353,13 @@ public static partial class GameScenes
         var selected = Widgets.Button("SelectedButton", parent, MainText("Selected", "Selected"), position, size, false, () => { });
         selected.Button.GameObject.GetComponent<Image>()!.Color = Palette.Leaf;
         selected.Button.Interactable = false;
+        // The price buttons carry their currency's icon beside the price, in the button's own colour family.
         var cash = Widgets.Button("UnlockCashButton", parent, "", position, size, false, unlock);
-        cash.Button.GameObject.GetComponent<Image>()!.Color = Palette.Gem;
+        cash.Button.GameObject.GetComponent<Image>()!.Color = UiIcons.Lighter(Palette.Gem, 0.55f);
+        buttons._icon_UnlockCash = Icon("PriceCashIcon", cash.Button.GameObject, Vector2.Zero, new Vector2(32, 32), UiIcons.Cash);
         var gold = Widgets.Button("UnlockGoldButton", parent, "", position, size, false, unlock);
-        gold.Button.GameObject.GetComponent<Image>()!.Color = Palette.Amber;
+        gold.Button.GameObject.GetComponent<Image>()!.Color = UiIcons.Lighter(Palette.Amber, 0.5f);
+        buttons._icon_UnlockGold = Icon("PriceGoldIcon", gold.Button.GameObject, Vector2.Zero, new Vector2(32, 32), UiIcons.Gold);
         var notForSale = Widgets.Button("NotForSaleButton", parent, MainText("NotForSale", "Not for sale"), position, size, false, () => { });
         notForSale.Button.GameObject.GetComponent<Image>()!.Color = Palette.Stone;
         notForSale.Button.Interactable = false;
@@ -367,12 +393,13 @@ public static partial class GameScenes
             var row = new GameObject("Bonus" + i, panel);
             Widgets.Place(RectTransform.Of(row), Widgets.Center, new Vector2(120, 90 - i * 56), new Vector2(360, 48));
             var line = row.AddComponent<CUIPlayerCardBonus>();
-            line._icon = Box("Icon", row, new Vector2(-156, 0), new Vector2(32, 32), Palette.Sky, 8);
+            line._icon = Icon("Icon", row, new Vector2(-156, 0), new Vector2(40, 40), BonusIcons.All[0].Sprite);
             line._desc = Widgets.Text("Desc", row, "", new Vector2(24, 0), new Vector2(300, 44), 18, Palette.Ink);
             line._desc.Alignment = TextAnchor.MiddleLeft;
             lines.Add(line);
         }
         popup._bonusUiArray = lines.ToArray();
+        foreach (var (type, sprite) in BonusIcons.All) popup._bonusIconSprites.Add((type, sprite));
         FillButtons(popup._buttons, panel, new Vector2(0, -180), new Vector2(260, 64), popup.OnClickChangePlayer, popup.TryOpen);
         return popup;
     }
@@ -386,9 +413,10 @@ public static partial class GameScenes
         field.OnEndEdit.AddListener(_ => popup.OnEndEdit());
         popup._field = field;
         Widgets.Text("PriceCaption", panel, MainText("Price", "Price"), new Vector2(-150, -50), new Vector2(120, 40), 24, Palette.Ink);
-        Box("PriceIcon", panel, new Vector2(-60, -50), new Vector2(32, 32), Palette.Gem, 16);
+        Icon("PriceIcon", panel, new Vector2(-60, -50), new Vector2(36, 36), UiIcons.Cash);
         popup._text_price = Widgets.Text("PriceText", panel, "0", new Vector2(10, -50), new Vector2(100, 40), 24, Palette.Ink);
         popup._changeButton = Widgets.Button("ChangeButton", panel, MainText("Change", "Change"), new Vector2(0, -130), new Vector2(220, 64), true, popup.OnTryChange).Button;
+        popup._closeButton = panel.Find("CloseButton")!.GetComponent<Button>();
         return popup;
     }
 
@@ -411,19 +439,19 @@ public static partial class GameScenes
         popup._musicToggle.OnValueChanged.AddListener(_ => popup.OnToggleMusicVolume());
         popup._sfxToggle.OnValueChanged.AddListener(_ => popup.OnToggleSfxVolume());
         popup._joystickHoldToggle.OnValueChanged.AddListener(_ => popup.OnToggleJoystickHold());
-        popup._userIdText = Widgets.Text("UserIdText", panel, "", new Vector2(0, -150), new Vector2(480, 36), 18, Palette.Ink);
+        var idCaption = Widgets.Text("UserIdCaption", panel, MainText("UserId", "User ID"), new Vector2(-90, -140), new Vector2(260, 40), 24, Palette.Ink);
+        idCaption.Alignment = TextAnchor.MiddleLeft;
+        popup._userIdText = Widgets.Text("UserIdText", panel, "", new Vector2(110, -140), new Vector2(220, 40), 24, Palette.Ink);
+        popup._userIdText.Alignment = TextAnchor.MiddleRight;
         return popup;
     }
 
     private static CUIGiftBoxPopup BuildGiftRewardPopup(GameObject root)
     {
         var (popup, panel) = Popup<CUIGiftBoxPopup>("GiftBoxPopup", root, new Vector2(520, 360), MainText("GiftBox", "Gift box"));
-        var icon = Box("RewardIcon", panel, new Vector2(-70, 30), new Vector2(72, 72), Color.White, 36);
-        popup._iconImage = icon;
-        popup._cashSprite = Sprite.FromRecipe("GiftCash", new Vector2(1, 1), new VectorRecipe().Polygon(Palette.Gem,
-            P(0.5f, 0.95f), P(0.9f, 0.6f), P(0.5f, 0.05f), P(0.1f, 0.6f)));
-        popup._goldSprite = Sprite.FromRecipe("GiftGold", new Vector2(1, 1), new VectorRecipe()
-            .Circle(Vector2.Zero, 0.45f, Palette.Amber.Darker(0.2f)).Circle(Vector2.Zero, 0.36f, Palette.Amber));
+        popup._iconImage = Icon("RewardIcon", panel, new Vector2(-70, 30), new Vector2(72, 72), UiIcons.Cash);
+        popup._cashSprite = UiIcons.Cash;
+        popup._goldSprite = UiIcons.Gold;
         popup._amountText = Widgets.Text("AmountText", panel, "", new Vector2(40, 30), new Vector2(140, 64), 48, Palette.Ink);
         popup._messageText = Widgets.Text("MessageText", panel, "", new Vector2(0, -50), new Vector2(460, 48), 18, Palette.Ink);
         Widgets.Button("OkButton", panel, MainText("OK", "OK"), new Vector2(0, -130), new Vector2(200, 56), true, popup.ClosePopup);

@@ -15,7 +15,8 @@ namespace Skirmvale.Game.Scenes;
 // resurrection popups say they cannot open, so the death follow-up goes on without them). A stand-in is set only
 // where nothing else is wired, and the real screen replaces it with Services.Set when it is built; then its line
 // here goes. One stays for good: the lobby belongs to the main-menu scene, which sets the real one (and checks that
-// it is real); the game scene built on its own, as world tests and benchmarks do, goes without a lobby.
+// it is real), and so do the lobby's start and result popups; the game scene built on its own, as world tests and
+// benchmarks do, goes without a lobby.
 public static partial class GameScenes
 {
     /// <summary>Wires the declared stand-ins of the screens that are not built yet, each only where none is set.</summary>
@@ -34,7 +35,6 @@ public static partial class GameScenes
         var results = new ResultPopupsStandIn();
         services.SetStandIn<IResultPopups>(results);
         services.SetStandIn<IResultGoldView>(results);
-        services.SetStandIn<IResurrectionPopups>(new ResurrectionPopupsStandIn());
         services.SetStandIn<IRoomExitAction>(new RoomExitStandIn());
         services.SetStandIn<IMapItemGenerator>(new ItemGeneratorStandIn());
         services.SetStandIn<INpcSpawnPoints>(new NpcSpawnerStandIn());
@@ -102,7 +102,7 @@ public static partial class GameScenes
         public void TextMessage(int userId, string text) { }
     }
 
-    /// <summary>The start popups: none opens, so there is none to reset or close.</summary>
+    /// <summary>The lobby's start popups, in a game scene built without the lobby: none opens, so there is none to reset or close.</summary>
     private sealed class StartPopupsStandIn : IGameStartControls, IStartPopups
     {
         public void SetTryingToStartGame(bool value) { }
@@ -112,21 +112,14 @@ public static partial class GameScenes
         public void CloseFriendshipStartPopup() { }
     }
 
-    /// <summary>The result popups and their gold figures: the match's result is uploaded, nothing is shown.</summary>
+    /// <summary>The lobby's result popups, in a game scene built without the lobby: the result is uploaded, nothing is shown.</summary>
     private sealed class ResultPopupsStandIn : IResultPopups, IResultGoldView
     {
         public void ShowResult(CDataForm_SendGameResult form, int collectedCash) { }
-        public void ShowTeamResult(CDataForm_SendTeamGameResult form, int collectedCash) { }
+        public void ShowTeamResult(ETeamResultType result, CDataForm_SendTeamGameResult form, int collectedCash) { }
         public void OpenResult(bool team) { }
         public void SetResultGold(int killGold, int hitGold, int levelGold) { }
         public void SetTeamResultGold(int killGold, int hitGold, int levelGold, int deathGold, int teamGold) { }
-    }
-
-    /// <summary>The resurrection popups: they cannot open, so a death goes on to the room's exit or respawn.</summary>
-    private sealed class ResurrectionPopupsStandIn : IResurrectionPopups
-    {
-        public bool OpenResurrection(CPlayerMatchState state, int level, int totalExp, int needCash, bool isFriendship) => false;
-        public bool OpenTeamResurrection(CPlayerMatchState state, bool isFriendship) => false;
     }
 
     /// <summary>The room HUD's exit button: without it the back key during a match asks to quit, as in the lobby.</summary>

@@ -39,8 +39,10 @@ public static partial class GameScenes
         new GameObject("TeamGameManager", world).AddComponent<CTeamGameManager>();
         new GameObject("PlayerInput", world).AddComponent<CPlayerInputCtrl>();
 
-        var camera = new GameObject("Main Camera", world);
-        camera.AddComponent<Platform.Drawing.Camera>().OrthographicSize = 6f;
-        Host(scene).Services.Set(camera.AddComponent<CFollowCamera>());
+        // The match is seen through the main camera the loading scene keeps for the whole run (the renderer draws
+        // through the first one); a game scene built on its own makes it.
+        var lens = Platform.Drawing.Camera.Main ?? new GameObject("Main Camera", world).AddComponent<Platform.Drawing.Camera>();
+        lens.OrthographicSize = 6f;
+        Host(scene).Services.Set(lens.GameObject.GetComponent<CFollowCamera>() ?? lens.GameObject.AddComponent<CFollowCamera>());
     }
 }

@@ -36,6 +36,7 @@ public static partial class GameScenes
         BuildMainCore(scene);
         BuildLobby(scene);
         BuildPopups(scene);
+        BuildMatchPopups(scene);
         CheckWiring(scene);
     }
 
@@ -44,6 +45,7 @@ public static partial class GameScenes
         WireStandIns(scene);
         BuildGameWorld(scene);
         BuildGameHud(scene);
+        BuildResurrectionPopups(scene);
         CheckWiring(scene);
     }
 
@@ -58,6 +60,12 @@ public static partial class GameScenes
 
     /// <summary>The popup manager, the system popups and the game's popups.</summary>
     static partial void BuildPopups(Scene scene);
+
+    /// <summary>The start popups with their booster and the result popups, over the lobby.</summary>
+    static partial void BuildMatchPopups(Scene scene);
+
+    /// <summary>The resurrection popups, over the match.</summary>
+    static partial void BuildResurrectionPopups(Scene scene);
 
     /// <summary>The battle room, the maps, the object pools and the camera.</summary>
     static partial void BuildGameWorld(Scene scene);

@@ -67,16 +67,25 @@ public sealed partial class CWebServerConnector
     }
 
     public void SendGameResult(CDataForm_SendGameResult form)
-        => CreateRequest(PathResult, true, Envelope(PathResult, form, UserData), r => HandlerSendGameResult(r, team: false), null);
+        => CreateRequest(PathResult, true, Envelope(PathResult, form, UserData), r => HandlerSendGameResult(r, team: false), ResultUploadFailed);
 
     public void SendTeamGameResult(CDataForm_SendTeamGameResult form)
-        => CreateRequest(PathResult, true, Envelope(PathResult, form, UserData), r => HandlerSendGameResult(r, team: true), null);
+        => CreateRequest(PathResult, true, Envelope(PathResult, form, UserData), r => HandlerSendGameResult(r, team: true), ResultUploadFailed);
+
+    /// <summary>A failed upload: the connection message, and the lobby without a result (the match is over).</summary>
+    private void ResultUploadFailed(string error)
+    {
+        HanderDefaultError(error);
+        View<IRoomMainUI>()?.ShowMainUI(false);
+    }
 
     private void HandlerSendGameResult(CWebResponse reply, bool team)
     {
         if (!reply.IsSuccess)
         {
+            // The match is over either way: the alert, then the lobby without a result popup.
             AlertRefusal("ERROR_MSG_IAP_NetworkError", reply);
+            View<IRoomMainUI>()?.ShowMainUI(false);
             return;
         }
         var d = reply.Data;

@@ -84,11 +84,25 @@ public sealed partial class CWebServerConnector : Component
         return culture.EnglishName;
     }
 
-    /// <summary>The local clock in ticks (100 ns since the year 1, local time), from the host's clock.</summary>
+    private long _lastClockTicks = long.MinValue;
+    private long _callsOnThatReading;
+
+    /// <summary>
+    /// The local clock in ticks (100 ns since the year 1, local time), from the host's clock. The clock reads once a
+    /// frame, so calls of one frame would carry one time: each further call on the same reading takes one tick more,
+    /// and every envelope of a run is its own (the web server refuses an envelope it has already served).
+    /// </summary>
     private long LocalTicks()
     {
         var utc = new DateTime(Math.Clamp(Host.Time.UtcTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);
-        return utc.ToLocalTime().Ticks;
+        var ticks = utc.ToLocalTime().Ticks;
+        if (ticks == _lastClockTicks) _callsOnThatReading++;
+        else
+        {
+            _lastClockTicks = ticks;
+            _callsOnThatReading = 0;
+        }
+        return ticks + Math.Min(_callsOnThatReading, DateTime.MaxValue.Ticks - ticks);
     }
 
     /// <summary>A fresh envelope for one call, filled now.</summary>

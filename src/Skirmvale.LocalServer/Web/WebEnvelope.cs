@@ -16,6 +16,9 @@ internal sealed class WebEnvelope
     public string Data = "";
     public string Store = "";
 
+    /// <summary>SHA-256 of the signed envelope as it arrived (field "b" decoded): what makes a repeat of it known.</summary>
+    public byte[] Digest = [];
+
     /// <summary>The data form inside the envelope, parsed.</summary>
     public JsonElement DataForm;
 
@@ -31,6 +34,7 @@ internal sealed class WebEnvelope
         byte[] raw;
         try { raw = Convert.FromBase64String(b); }
         catch (FormatException) { fault = "field b is not Base64"; return false; }
+        envelope.Digest = SHA256.HashData(raw);
 
         string signed;
         try { signed = new UTF8Encoding(false, true).GetString(raw); }
@@ -93,9 +97,23 @@ internal sealed class WebEnvelope
     private static bool TryString(JsonElement o, string name, out string value)
     {
         value = "";
-        if (!o.TryGetProperty(name, out var e) || e.ValueKind != JsonValueKind.String) return false;
-        value = e.GetString() ?? "";
-        return true;
+        return o.TryGetProperty(name, out var e) && TryText(e, out value);
+    }
+
+    /// <summary>A JSON string's text; false for another kind and for an escaped lone surrogate ("\udddd"), which has no text.</summary>
+    internal static bool TryText(JsonElement e, out string value)
+    {
+        value = "";
+        if (e.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            value = e.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static bool TryInt(JsonElement o, string name, out int value)

@@ -14,6 +14,7 @@ internal sealed class WebGameCalls
     public const int CodeBadAccount = 1003;
     public const int CodeWrongPath = 1004;
     public const int CodeNoGameServiceId = 1005;
+    public const int CodeReplayed = 1006;
     public const int CodeNotEnoughGold = 2001;
     public const int CodeNotEnoughCash = 2002;
     public const int CodeUnknownCharacter = 2003;
@@ -23,7 +24,6 @@ internal sealed class WebGameCalls
     public const int CodeNoBattleServer = 3002;
     public const int CodeDuplicatedNickname = 66001;
 
-    public const int ResurrectionPrice = 5;
     public const int GiftCash = 3;
     public const int GiftGold = 100;
     public const int RankingRows = 50;
@@ -69,20 +69,31 @@ internal sealed class WebGameCalls
         if (!WebEnvelope.TryOpen(a, b, _options.SigningSeed, out var env, out var fault))
             return Refusal(fault == "bad signature" ? CodeBadSignature : CodeBadEnvelope);
         if (env.Code != path) return Refusal(CodeWrongPath);
-        try
+        return _store.Transaction(() =>
         {
-            return _store.Transaction(() =>
+            Account? account = null;
+            if (path != "/game/create.php")
             {
-                if (path == "/game/create.php") return Success(Create(env));
-                var account = _store.Find(env.Guid);
+                account = _store.Find(env.Guid);
                 if (account is null || env.Token == 0 || account.Token != env.Token) return Refusal(CodeBadAccount);
-                return Success(_calls[path](env, account));
-            });
-        }
-        catch (RefusedException r)
-        {
-            return Refusal(r.Code);
-        }
+            }
+            // An account's envelope is served once: a refused call counts as served too, so a replay cannot wait for
+            // the balance that makes it succeed. Account creation names no account: its envelope is the same on every
+            // fresh install whose clock reads the same, and serving it again only makes one more new account.
+            if (account is not null && !_store.MarkServed(env.Digest, Now)) return Refusal(CodeReplayed);
+            _store.BeginStep();
+            try
+            {
+                var reply = Success(account is null ? Create(env) : _calls[path](env, account));
+                _store.CommitStep();
+                return reply;
+            }
+            catch (RefusedException r)
+            {
+                _store.RollbackStep();
+                return Refusal(r.Code);
+            }
+        });
     }
 
     public static string Refusal(int code)
@@ -173,8 +184,8 @@ internal sealed class WebGameCalls
     {
         if (gold > 0 && a.Gold < gold) Refuse(CodeNotEnoughGold);
         if (cash > 0 && a.Cash < cash) Refuse(CodeNotEnoughCash);
-        a.Gold -= Math.Max(gold, 0);
-        a.Cash -= Math.Max(cash, 0);
+        a.Gold = WebStore.Capped(a.Gold, -Math.Max(gold, 0));
+        a.Cash = WebStore.Capped(a.Cash, -Math.Max(cash, 0));
     }
 
     private JsonObject BuyCharacter(WebEnvelope env, Account a)
@@ -222,8 +233,10 @@ internal sealed class WebGameCalls
     private JsonObject Resurrection(WebEnvelope env, Account a)
     {
         if (ConfigText("RESURRECTION") != "1") Refuse(CodeBadValue);
-        if (Int(env.DataForm, "LEVEL") < 1) Refuse(CodeBadValue);
-        Charge(a, 0, ResurrectionPrice);
+        // A resurrection costs cash equal to the level the player died at.
+        var level = Int(env.DataForm, "LEVEL");
+        if (level < 1 || level > _content.Levels.Count) Refuse(CodeBadValue);
+        Charge(a, 0, level);
         _store.Save(a);
         return new JsonObject { ["CASH"] = a.Cash, ["GOLD"] = a.Gold };
     }
@@ -242,22 +255,20 @@ internal sealed class WebGameCalls
             Refuse(CodeBadValue);
         var team = Str(f, "TEAM") ?? "none";
         var isTeam = team != "none";
-        int killGold = kill * 10, hitGold = hit, levelGold = level * 5;
-        int deathGold = isTeam ? death * 2 : 0;
-        int teamGold = team switch { "win" => 50, "draw" => 20, "lose" => 10, _ => 0 };
-        a.Gold += killGold + hitGold + levelGold + deathGold + teamGold;
-        a.TotalBattle++;
-        a.TotalKill += kill;
+        var gold = MatchGold.For(kill, hit, level, death, team);
+        a.Gold = WebStore.Capped(a.Gold, gold.Total);
+        a.TotalBattle = WebStore.Capped(a.TotalBattle, 1);
+        a.TotalKill = WebStore.Capped(a.TotalKill, kill);
         a.MaxKill = Math.Max(a.MaxKill, kill);
         a.MaxLevel = Math.Max(a.MaxLevel, level);
         a.MaxAlive = Math.Max(a.MaxAlive, alive);
         _store.Save(a);
         _store.AddWeeklyScore(a.Guid, Week, isTeam ? 1 : 0, kill);
-        var o = new JsonObject { ["KILL_GOLD"] = killGold, ["HIT_GOLD"] = hitGold, ["LEVEL_GOLD"] = levelGold, ["GOLD"] = a.Gold };
+        var o = new JsonObject { ["KILL_GOLD"] = gold.Kill, ["HIT_GOLD"] = gold.Hit, ["LEVEL_GOLD"] = gold.Level, ["GOLD"] = a.Gold };
         if (isTeam)
         {
-            o["DEATH_GOLD"] = deathGold;
-            o["TEAM_GOLD"] = teamGold;
+            o["DEATH_GOLD"] = gold.Death;
+            o["TEAM_GOLD"] = gold.Team;
         }
         return o;
     }
@@ -266,7 +277,7 @@ internal sealed class WebGameCalls
     {
         var count = Int(env.DataForm, "COUNT");
         if (count is < 1 or > 10) Refuse(CodeBadValue);
-        a.Cash += count;
+        a.Cash = WebStore.Capped(a.Cash, count);
         _store.Save(a);
         return new JsonObject { ["CASH"] = a.Cash, ["INC_CASH"] = count };
     }
@@ -275,8 +286,8 @@ internal sealed class WebGameCalls
     {
         var now = Now;
         if (now < a.GiftTime) return new JsonObject { ["TIME"] = now, ["GIFT_TIME"] = a.GiftTime };
-        a.Cash += GiftCash;
-        a.Gold += GiftGold;
+        a.Cash = WebStore.Capped(a.Cash, GiftCash);
+        a.Gold = WebStore.Capped(a.Gold, GiftGold);
         a.GiftTime = now + _options.GiftBoxInterval;
         _store.Save(a);
         return new JsonObject
@@ -337,10 +348,10 @@ internal sealed class WebGameCalls
     {
         if (!form.TryGetProperty(name, out var e)) return 0;
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return i;
-        if (e.ValueKind == JsonValueKind.String && int.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
+        if (WebEnvelope.TryText(e, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
         return 0;
     }
 
     private static string? Str(JsonElement form, string name)
-        => form.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+        => form.TryGetProperty(name, out var e) && WebEnvelope.TryText(e, out var text) ? text : null;
 }

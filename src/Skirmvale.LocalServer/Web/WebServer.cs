@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace Skirmvale.LocalServer.Web;
@@ -24,16 +25,18 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
     private WebConfigStore? _config;
     private WebGameCalls? _calls;
     private readonly CancellationTokenSource _stopping = new();
+    private readonly Action<string> _log;
 
     public WebServer(WebServerOptions? options = null)
     {
         _options = options ?? new WebServerOptions();
         if (string.IsNullOrEmpty(_options.SigningSeed)) throw new ArgumentException("the signing seed is empty", nameof(options));
+        _log = _options.Log ?? (line => Console.Error.WriteLine(line));
     }
 
     public WebServerHooks Hooks => _options.Hooks;
 
-    /// <summary>Signalled when the server stops, also when the process is asked to stop (SIGTERM, Ctrl+C).</summary>
+    /// <summary>Signalled when the server stops; with <see cref="WebServerOptions.StopOnProcessSignals"/> also when the process is asked to stop (SIGTERM, Ctrl+C).</summary>
     public CancellationToken Stopping => _stopping.Token;
 
     /// <summary>The bound port; 0 before Start.</summary>
@@ -65,13 +68,20 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
     public async Task StartAsync()
     {
         if (_app is not null) throw new InvalidOperationException("the web server is already started");
-        _store = new WebStore(_options.DataFolder, _options.RandomSeed);
+        _store = new WebStore(_options.DataFolder, _options.RandomSeed, _options.ReplayWindow.TotalSeconds);
         _config = new WebConfigStore(_options.DataFolder);
         _calls = new WebGameCalls(_store, _config, _options);
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, _options.Port));
+        // Only a server that is the process answers the process's signals; inside the desktop program the window
+        // owns them, and the program stops the server when it closes.
+        if (!_options.StopOnProcessSignals) builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
+        builder.WebHost.UseKestrel(k =>
+        {
+            k.Listen(IPAddress.Loopback, _options.Port);
+            k.Limits.MaxRequestBodySize = WebRequestLimits.TransportBody;
+        });
         var app = builder.Build();
         app.Run(Handle);
         await app.StartAsync().ConfigureAwait(false);
@@ -101,23 +111,68 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
 
     private async Task Handle(HttpContext ctx)
     {
+        // The request boundary: whatever fault a call meets is logged with its cause and answered 500, never
+        // swallowed; a request the client gave up on is only dropped.
+        try
+        {
+            await Serve(ctx).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (ctx.RequestAborted.IsCancellationRequested || _stopping.IsCancellationRequested)
+        {
+        }
+        catch (BadHttpRequestException e)
+        {
+            // The transport gave up on the request (a body sent too slowly, a broken chunk): its own status, no log
+            // line, so a client cannot fill the log by misbehaving.
+            if (!ctx.Response.HasStarted) ctx.Response.StatusCode = e.StatusCode;
+        }
+        catch (Exception e)
+        {
+            _log("web: " + ctx.Request.Method + " " + (ctx.Request.Path.Value ?? "") + " answered 500: " + e);
+            if (!ctx.Response.HasStarted)
+            {
+                ctx.Response.Clear();
+                ctx.Response.StatusCode = 500;
+                await ctx.Response.WriteAsync("server error", ctx.RequestAborted).ConfigureAwait(false);
+            }
+        }
+    }
+
+    private async Task Serve(HttpContext ctx)
+    {
         var req = ctx.Request;
         var path = req.Path.Value ?? "";
+        var known = path is "/init/config.php" or WebConfigStore.BadWordPath || (path.StartsWith("/game/", StringComparison.Ordinal) && _calls!.Knows(path));
+        if (!known && !Hooks.RecordRequests)
+        {
+            ctx.Response.StatusCode = 404;
+            return;
+        }
         string body = "";
         string? a = req.Query["a"].FirstOrDefault();
         string? b = req.Query["b"].FirstOrDefault();
         if (HttpMethods.IsPost(req.Method))
         {
-            using var reader = new StreamReader(req.Body, Encoding.UTF8);
-            body = await reader.ReadToEndAsync(ctx.RequestAborted).ConfigureAwait(false);
+            var limit = WebRequestLimits.BodyLimit(path);
+            var read = await WebRequestLimits.ReadBody(req, limit, ctx.RequestAborted).ConfigureAwait(false);
+            if (read is null)
+            {
+                ctx.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+                return;
+            }
+            body = read;
             if (req.ContentType?.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase) == true)
             {
-                var form = Microsoft.AspNetCore.WebUtilities.QueryHelpers.ParseQuery(body);
-                if (form.TryGetValue("a", out var fa)) a = fa.FirstOrDefault();
-                if (form.TryGetValue("b", out var fb)) b = fb.FirstOrDefault();
+                if (!WebRequestLimits.TryReadForm(body, limit, out var fa, out var fb))
+                {
+                    ctx.Response.StatusCode = StatusCodes.Status400BadRequest;
+                    return;
+                }
+                if (fa is not null) a = fa;
+                if (fb is not null) b = fb;
             }
         }
-        Hooks.Record(new RecordedWebRequest(req.Method, path, req.QueryString.Value ?? "", body, a, b));
+        if (Hooks.RecordRequests) Hooks.Record(new RecordedWebRequest(req.Method, path, req.QueryString.Value ?? "", body, a, b));
 
         var delay = Hooks.DelayOf(path);
         if (delay > TimeSpan.Zero)
@@ -185,5 +240,13 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
     {
         ctx.Response.ContentType = "application/json; charset=utf-8";
         return ctx.Response.WriteAsync(text, ctx.RequestAborted);
+    }
+
+    /// <summary>A host lifetime that leaves SIGINT and SIGTERM to the program.</summary>
+    private sealed class NoSignalLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

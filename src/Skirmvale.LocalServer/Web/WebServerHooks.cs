@@ -18,9 +18,13 @@ public enum WebFault
     Body,
 }
 
-/// <summary>Test hooks of the stand-in web server: delays, faults and a record of what arrived. Thread-safe.</summary>
+/// <summary>
+/// Test hooks of the stand-in web server: delays, faults and, when a test turns it on, a record of what arrived.
+/// Thread-safe. A server started without hooks has a fresh set that records nothing.
+/// </summary>
 public sealed class WebServerHooks
 {
+    private volatile bool _recording;
     private readonly ConcurrentDictionary<string, TimeSpan> _delays = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, (WebFault Fault, int Value)> _faults = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> _bodies = new(StringComparer.Ordinal);
@@ -53,7 +57,17 @@ public sealed class WebServerHooks
         _bodies.TryRemove(path, out _);
     }
 
-    /// <summary>Removes every delay and fault and forgets the recorded requests.</summary>
+    /// <summary>
+    /// Keeps every request that arrives from now on, raw body, fields and all, until <see cref="Reset"/>. Off unless a
+    /// test turns it on: a running server keeps nothing of what it was sent.
+    /// </summary>
+    public bool RecordRequests
+    {
+        get => _recording;
+        set => _recording = value;
+    }
+
+    /// <summary>Removes every delay and fault and forgets the recorded requests (recording stays as it was).</summary>
     public void Reset()
     {
         _delays.Clear();
@@ -62,10 +76,15 @@ public sealed class WebServerHooks
         _requests.Clear();
     }
 
-    /// <summary>The requests that arrived, oldest first.</summary>
-    public IReadOnlyList<RecordedWebRequest> Requests => _requests.ToArray();
+    /// <summary>The requests that arrived while recording, oldest first; reading it with recording off is a mistake of the test.</summary>
+    public IReadOnlyList<RecordedWebRequest> Requests => _recording
+        ? _requests.ToArray()
+        : throw new InvalidOperationException("the web server records requests only when RecordRequests is set");
 
-    internal void Record(RecordedWebRequest request) => _requests.Enqueue(request);
+    internal void Record(RecordedWebRequest request)
+    {
+        if (_recording) _requests.Enqueue(request);
+    }
 
     internal TimeSpan DelayOf(string path) => _delays.TryGetValue(path, out var d) ? d : TimeSpan.Zero;
 

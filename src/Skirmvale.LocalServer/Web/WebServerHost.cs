@@ -16,6 +16,7 @@ public static class WebServerHost
             DataFolder = options.DataFolder,
             BattleServer = battleServer,
             Content = content,
+            StopOnProcessSignals = true,
         });
         server.Start();
         output.WriteLine("web listening on " + server.BaseUrl);

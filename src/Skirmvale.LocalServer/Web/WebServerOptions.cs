@@ -30,6 +30,18 @@ public sealed class WebServerOptions
     /// <summary>Seed of the randomness that picks account ids and tokens; none uses the system's secure generator.</summary>
     public int? RandomSeed { get; set; }
 
+    /// <summary>
+    /// How long a served envelope is remembered: the same signed envelope arriving again within it is refused
+    /// (1006). The envelope's own "TIME" is the sender's local clock and is not judged.
+    /// </summary>
+    public TimeSpan ReplayWindow { get; set; } = TimeSpan.FromHours(24);
+
+    /// <summary>Where the server's own lines go (a call that failed, with its cause); none writes them to standard error.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>SIGINT and SIGTERM stop the server (signalling <see cref="WebServer.Stopping"/>): for a server that is the whole process.</summary>
+    public bool StopOnProcessSignals { get; set; }
+
     /// <summary>The server's clock in Unix seconds; tests may replace it.</summary>
     public Func<double> Clock { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
 }

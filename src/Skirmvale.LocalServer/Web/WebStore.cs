@@ -22,8 +22,9 @@ internal sealed class Account
 }
 
 /// <summary>
-/// What the web server keeps: accounts, owned characters, the weekly ranking and uploaded logs, in SQLite.
-/// Every statement is parameterised. One connection, used under one lock.
+/// What the web server keeps: accounts, owned characters, the weekly ranking, uploaded logs and the envelopes served
+/// within the replay window, in SQLite. Every statement is parameterised. One connection, used under one lock. The
+/// file holds account tokens: it is created readable by its owner only.
 /// </summary>
 internal sealed class WebStore : IDisposable
 {
@@ -32,19 +33,28 @@ internal sealed class WebStore : IDisposable
     public const int StartGold = 1000;
     public const int StartCash = 20;
 
+    public const string FileName = "webserver.db";
+
+    /// <summary>The largest balance, count or score kept: the client reads them as 32-bit numbers.</summary>
+    public const int Cap = int.MaxValue;
+
     private readonly SqliteConnection _db;
     private readonly object _lock = new();
     private readonly Random? _random;
+    private readonly double _replayWindow;
+    private double _lastPrune = double.NegativeInfinity;
 
-    public WebStore(string? dataFolder, int? randomSeed)
+    public WebStore(string? dataFolder, int? randomSeed, double replayWindowSeconds = 24 * 3600)
     {
+        _replayWindow = replayWindowSeconds;
         string cs;
         if (dataFolder is null)
             cs = new SqliteConnectionStringBuilder { DataSource = ":memory:" }.ToString();
         else
         {
-            Directory.CreateDirectory(dataFolder);
-            cs = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, "webserver.db") }.ToString();
+            var path = Path.Combine(dataFolder, FileName);
+            CreateOwnerOnly(dataFolder, path);
+            cs = new SqliteConnectionStringBuilder { DataSource = path }.ToString();
         }
         _db = new SqliteConnection(cs);
         _db.Open();
@@ -59,8 +69,69 @@ internal sealed class WebStore : IDisposable
             CREATE TABLE IF NOT EXISTS weekly(guid INTEGER NOT NULL, week INTEGER NOT NULL, mode INTEGER NOT NULL,
               score INTEGER NOT NULL, PRIMARY KEY(guid, week, mode));
             CREATE TABLE IF NOT EXISTS logs(guid INTEGER NOT NULL, time REAL NOT NULL, text TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS served(digest BLOB PRIMARY KEY, at REAL NOT NULL) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS served_at ON served(at);
             """);
     }
+
+    /// <summary>
+    /// Makes the folder (owner-only when new) and the database file before SQLite opens it, so the file never exists
+    /// with wider rights; an existing file is narrowed to its owner. SQLite gives its journal the file's rights.
+    /// </summary>
+    private static void CreateOwnerOnly(string folder, string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        const UnixFileMode ownerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder, ownerFile | UnixFileMode.UserExecute);
+        if (File.Exists(path))
+        {
+            File.SetUnixFileMode(path, ownerFile);
+            return;
+        }
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = ownerFile };
+        try
+        {
+            using (new FileStream(path, options)) { }
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            // Made by another process between the check and the creation: narrow it all the same.
+            File.SetUnixFileMode(path, ownerFile);
+        }
+    }
+
+    /// <summary>
+    /// Notes an envelope (by its digest) as served now; false when it was already served within the replay window.
+    /// Entries older than the window are forgotten, at most once a minute of server time.
+    /// </summary>
+    public bool MarkServed(byte[] digest, double now)
+    {
+        if (now - _lastPrune >= 60 || now < _lastPrune)
+        {
+            Execute("DELETE FROM served WHERE at < $cut", ("$cut", now - _replayWindow));
+            _lastPrune = now;
+        }
+        using var cmd = Command("INSERT INTO served(digest, at) VALUES($d, $t) ON CONFLICT(digest) DO UPDATE SET at = excluded.at WHERE at < $cut",
+            ("$d", digest), ("$t", now), ("$cut", now - _replayWindow));
+        return cmd.ExecuteNonQuery() > 0;
+    }
+
+    /// <summary>Envelopes remembered now (for checks).</summary>
+    public long ServedCount() => Scalar("SELECT COUNT(*) FROM served");
+
+    /// <summary>Starts a nested step of the open transaction that <see cref="RollbackStep"/> can undo alone.</summary>
+    public void BeginStep() => Execute("SAVEPOINT step");
+
+    public void CommitStep() => Execute("RELEASE step");
+
+    public void RollbackStep() => Execute("ROLLBACK TO step; RELEASE step");
+
+    /// <summary>a + b, kept within 0 and <see cref="Cap"/>.</summary>
+    public static int Capped(long a, long b) => (int)Math.Clamp(a + b, 0, Cap);
 
     public void Dispose()
     {
@@ -142,8 +213,8 @@ internal sealed class WebStore : IDisposable
     public void AddWeeklyScore(int guid, int week, int mode, int score)
         => Execute("""
             INSERT INTO weekly(guid, week, mode, score) VALUES($g, $w, $m, $s)
-            ON CONFLICT(guid, week, mode) DO UPDATE SET score = score + excluded.score
-            """, ("$g", guid), ("$w", week), ("$m", mode), ("$s", score));
+            ON CONFLICT(guid, week, mode) DO UPDATE SET score = MIN(score + excluded.score, $cap)
+            """, ("$g", guid), ("$w", week), ("$m", mode), ("$s", score), ("$cap", Cap));
 
     /// <summary>The top rows of one weekly ranking: rank, nickname, score.</summary>
     public List<(int Rank, string Nickname, int Score)> Ranking(int week, int mode, int count)
@@ -154,7 +225,7 @@ internal sealed class WebStore : IDisposable
             WHERE w.week = $w AND w.mode = $m ORDER BY w.score DESC, w.guid LIMIT $n
             """, ("$w", week), ("$m", mode), ("$n", count));
         using var r = cmd.ExecuteReader();
-        while (r.Read()) list.Add((list.Count + 1, r.GetString(0), r.GetInt32(1)));
+        while (r.Read()) list.Add((list.Count + 1, r.GetString(0), ClampToInt(r.GetInt64(1))));
         return list;
     }
 
@@ -166,8 +237,11 @@ internal sealed class WebStore : IDisposable
         if (score < 0) return (0, 0);
         var better = Scalar("SELECT COUNT(*) FROM weekly WHERE week = $w AND mode = $m AND (score > $s OR (score = $s AND guid < $g))",
             ("$w", week), ("$m", mode), ("$s", score), ("$g", guid));
-        return ((int)better + 1, (int)score);
+        return (ClampToInt(better + 1), ClampToInt(score));
     }
+
+    /// <summary>A stored number as the client reads it; a row written before the caps (or by hand) cannot overflow a reply.</summary>
+    private static int ClampToInt(long v) => (int)Math.Clamp(v, 0, Cap);
 
     public void AddLog(int guid, double time, string text)
         => Execute("INSERT INTO logs(guid, time, text) VALUES($g, $t, $x)", ("$g", guid), ("$t", time), ("$x", text));
@@ -185,14 +259,14 @@ internal sealed class WebStore : IDisposable
             Token = r.GetInt32(r.GetOrdinal("token")),
             GPlus = r.IsDBNull(r.GetOrdinal("gplus")) ? null : r.GetString(r.GetOrdinal("gplus")),
             Nickname = r.GetString(r.GetOrdinal("nickname")),
-            Gold = r.GetInt32(r.GetOrdinal("gold")),
-            Cash = r.GetInt32(r.GetOrdinal("cash")),
+            Gold = ClampToInt(r.GetInt64(r.GetOrdinal("gold"))),
+            Cash = ClampToInt(r.GetInt64(r.GetOrdinal("cash"))),
             CurCharacter = r.GetInt32(r.GetOrdinal("cur_character")),
-            TotalBattle = r.GetInt32(r.GetOrdinal("total_battle")),
-            TotalKill = r.GetInt32(r.GetOrdinal("total_kill")),
-            MaxKill = r.GetInt32(r.GetOrdinal("max_kill")),
-            MaxLevel = r.GetInt32(r.GetOrdinal("max_level")),
-            MaxAlive = r.GetInt32(r.GetOrdinal("max_alive")),
+            TotalBattle = ClampToInt(r.GetInt64(r.GetOrdinal("total_battle"))),
+            TotalKill = ClampToInt(r.GetInt64(r.GetOrdinal("total_kill"))),
+            MaxKill = ClampToInt(r.GetInt64(r.GetOrdinal("max_kill"))),
+            MaxLevel = ClampToInt(r.GetInt64(r.GetOrdinal("max_level"))),
+            MaxAlive = ClampToInt(r.GetInt64(r.GetOrdinal("max_alive"))),
             GiftTime = r.GetDouble(r.GetOrdinal("gift_time")),
         };
     }

@@ -24,7 +24,7 @@ public sealed class GameHost : IDisposable
         options ??= new HostOptions();
         Clock = options.Clock ?? new ManualClock();
         Settings = options.Settings ?? Settings.Defaults;
-        Logger = new Logger(options.EchoLogToConsole, this, options.Name);
+        Logger = new Logger(options.EchoLogToConsole, this, options.Name, options.KeepFullLog ? LogCapture.Full() : null);
         Time = new GameTime(Clock) { RealTime = Clock.Now, UtcTicks = Clock.UtcTicks };
         Random = new Random(options.RandomSeed);
         Scheduler = new Scheduler(this);

@@ -18,6 +18,9 @@ public sealed class HostOptions
 
     public bool EchoLogToConsole { get; init; }
 
+    /// <summary>The log keeps every line for the host's life (tests read it); otherwise it keeps the recent lines.</summary>
+    public bool KeepFullLog { get; init; }
+
     /// <summary>Prefix of console log lines, to tell hosts apart.</summary>
     public string? Name { get; init; }
 

@@ -1,12 +1,44 @@
 namespace Skirmvale.Platform.Services;
 
-/// <summary>Every line a host logged, in order, for tests to read. Thread-safe.</summary>
+/// <summary>
+/// The lines a host logged, in order, for tests and for a look back. The program keeps the most recent
+/// <see cref="RecentLines"/> lines; a test host keeps every line (<see cref="Full"/>). Thread-safe.
+/// </summary>
 public sealed class LogCapture
 {
-    private readonly object _gate = new();
-    private readonly List<LogEntry> _entries = new();
+    /// <summary>The lines the program keeps.</summary>
+    public const int RecentLines = 512;
 
+    private readonly object _gate = new();
+    private readonly Queue<LogEntry> _entries;
+    private readonly int _limit;
+
+    private LogCapture(int limit)
+    {
+        _limit = limit;
+        _entries = new Queue<LogEntry>(Math.Min(limit, 64));
+    }
+
+    /// <summary>Every line, for the whole life of the host: for tests.</summary>
+    public static LogCapture Full() => new(int.MaxValue);
+
+    /// <summary>The last <paramref name="lines"/> lines; older ones are let go.</summary>
+    public static LogCapture Recent(int lines = RecentLines)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(lines, 1);
+        return new LogCapture(lines);
+    }
+
+    /// <summary>True when no line is ever let go.</summary>
+    public bool KeepsEverything => _limit == int.MaxValue;
+
+    /// <summary>The lines held now.</summary>
     public int Count { get { lock (_gate) return _entries.Count; } }
+
+    /// <summary>Lines let go to keep within the limit.</summary>
+    public long Dropped { get { lock (_gate) return _dropped; } }
+
+    private long _dropped;
 
     public LogEntry[] Snapshot()
     {
@@ -41,6 +73,14 @@ public sealed class LogCapture
 
     internal void Add(LogEntry entry)
     {
-        lock (_gate) _entries.Add(entry);
+        lock (_gate)
+        {
+            if (_entries.Count == _limit)
+            {
+                _entries.Dequeue();
+                _dropped++;
+            }
+            _entries.Enqueue(entry);
+        }
     }
 }

@@ -3,22 +3,23 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Platform.Services;
 
 /// <summary>
-/// The host's log: information, warning and error lines to the console (when echo is on) and to the capture.
-/// Safe to call from any thread.
+/// The host's log: information, warning and error lines to the console (when echo is on) and to the capture, which
+/// keeps the recent lines unless it was made to keep every line (tests). Safe to call from any thread; a line is
+/// formatted for the console on the console's own thread, never by the caller.
 /// </summary>
 public sealed class Logger
 {
-    private static readonly object ConsoleGate = new();
     private readonly GameHost? _host;
 
-    public Logger(bool echoToConsole, GameHost? host = null, string? tag = null)
+    public Logger(bool echoToConsole, GameHost? host = null, string? tag = null, LogCapture? capture = null)
     {
         EchoToConsole = echoToConsole;
         _host = host;
         Tag = tag;
+        Capture = capture ?? LogCapture.Recent();
     }
 
-    public LogCapture Capture { get; } = new();
+    public LogCapture Capture { get; }
 
     public bool EchoToConsole { get; set; }
 
@@ -38,15 +39,10 @@ public sealed class Logger
     {
         var entry = new LogEntry(level, message, _host?.Time.Frame ?? 0);
         Capture.Add(entry);
-        if (EchoToConsole)
-        {
-            lock (ConsoleGate)
-            {
-                var w = level == LogLevel.Error ? Console.Error : Console.Out;
-                var lv = level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
-                w.WriteLine(Tag is null ? $"[{lv}] {message}" : $"[{Tag}] [{lv}] {message}");
-            }
-        }
+        if (EchoToConsole) ConsoleLog.Enqueue(level, Tag, message);
         Logged?.Invoke(entry);
     }
+
+    /// <summary>Waits (at most <paramref name="timeout"/>) until the console shows every line logged so far; true when it does.</summary>
+    public static bool FlushConsole(TimeSpan timeout) => ConsoleLog.Flush(timeout);
 }

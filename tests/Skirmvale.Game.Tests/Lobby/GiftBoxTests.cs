@@ -4,6 +4,7 @@ using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.Tests.Lobby;
@@ -21,6 +22,12 @@ public sealed class CountingAdAdapter : CAdAdapter
     }
 
     public override void ShowAd() => Shown++;
+}
+
+/// <summary>An adapter that says it is ready and then shows nothing, as the base does when no network can show.</summary>
+public sealed class NothingShownAdAdapter : CAdAdapter
+{
+    public override bool isReady() => true;
 }
 
 public sealed class GiftBoxTests
@@ -51,7 +58,8 @@ public sealed class GiftBoxTests
     [InlineData(3, new[] { "00:03", "00:02", "00:01", "Open!" })]
     [InlineData(0, new[] { "Open!" })]
     [InlineData(-20, new[] { "Open!" })]
-    [InlineData(3661, new[] { "01:01", "01:00", "00:59", "00:58" })]
+    [InlineData(3661, new[] { "01:01:01", "01:01:00", "01:00:59", "01:00:58" })]
+    [InlineData(3600, new[] { "01:00:00", "59:59", "59:58", "59:57" })]
     public void The_countdown_counts_whole_seconds_down_to_open(int remain, string[] expected)
     {
         using var t = new TestHost();
@@ -59,7 +67,7 @@ public sealed class GiftBoxTests
         box.UpdateUI(remain);
         var seen = Texts(t, text, Math.Min(remain, 2) + 1);
         Assert.Equal(expected.Take(seen.Count), seen);
-        Assert.Equal(remain <= 0 || remain == 3, box._openButton!.Interactable);
+        Assert.Equal(remain <= 3, box._openButton!.Interactable);
         Assert.Equal(box._openButton.Interactable, box._readyEffectObj!.ActiveSelf);
     }
 
@@ -97,7 +105,7 @@ public sealed class GiftBoxTests
     public void The_ad_wait_checks_five_times_three_tenths_apart_and_a_countdown_restart_ends_it()
     {
         using var t = new TestHost();
-        var box = Box(out _);
+        var box = Box(out var text);
         var ads = new GameObject("Ads");
         var selector = ads.AddComponent<CAdAdapterSelector>();
         var adapter = ads.AddComponent<CountingAdAdapter>();
@@ -124,7 +132,99 @@ public sealed class GiftBoxTests
         Assert.Single(adapter.Checks);
         Assert.Equal(1, adapter.Shown);
         Assert.NotNull(adapter.OnCompleteAd);
-        Assert.Null(adapter.OnCompleteAdSkip);
+        // A skipped ad opens nothing: its callback only gives the box back, ready as the check reply left it.
+        adapter.OnCompleteAdSkip!();
+        Assert.False(box.IsOpening);
+        Assert.True(box._openButton!.Interactable);
+        Assert.Equal("Open!", text.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(59, "00:59")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3600, "01:00:00")]
+    [InlineData(14400, "04:00:00")]
+    [InlineData(90061, "25:01:01")]
+    public void The_wait_shows_hours_from_an_hour_on(int seconds, string expected) => Assert.Equal(expected, LobbyText.GiftWait(seconds));
+
+    private static (CUIGiftBoxCtrl Box, Label Text, CSystemWaitingBGCtrl Waiting, CountingAdAdapter Ad) Opening(bool adReady)
+    {
+        var box = Box(out var text);
+        var waiting = new GameObject("Waiting").AddComponent<CSystemWaitingBGCtrl>();
+        var ads = new GameObject("Ads");
+        var selector = ads.AddComponent<CAdAdapterSelector>();
+        var adapter = ads.AddComponent<CountingAdAdapter>();
+        adapter.Ready = adReady;
+        selector._rewardAd = adapter;
+        // The check reply: the box is openable, the countdown shows "Open!", then the ad wait begins.
+        box.UpdateUI(0);
+        box.ShowAdToOpenBox();
+        return (box, text, waiting, adapter);
+    }
+
+    [Fact]
+    public void From_the_ad_wait_to_the_opening_reply_the_box_is_busy_under_the_waiting_overlay()
+    {
+        using var t = new TestHost();
+        var (box, text, waiting, _) = Opening(adReady: false);
+        Assert.True(box.IsOpening);
+        Assert.True(waiting.IsShown);
+        Assert.False(box._openButton!.Interactable);
+        Assert.False(box._readyEffectObj!.ActiveSelf);
+        Assert.Equal("Opening…", text.Text);
+        // No ad came: the box opens without one after 1.5 s, and stays busy until the opening's reply.
+        t.Host.RunFrames(120);
+        Assert.True(box.IsOpening && waiting.IsShown);
+        Assert.Equal("Opening…", text.Text);
+
+        // The reply restarts the countdown: the overlay goes.
+        box.SetTimes(100, 100 + 4 * 3600);
+        box.OnOpenSuccess(3, 100);
+        Assert.False(box.IsOpening);
+        Assert.False(waiting.IsShown);
+        Assert.Equal("04:00:00", text.Text);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_opening_that_ends_with_nothing_opened_gives_the_box_back_ready()
+    {
+        using var t = new TestHost();
+        // A refusal's alert (or the connection-error message) hides the overlay.
+        var (box, text, waiting, _) = Opening(adReady: false);
+        t.Host.RunFrames(120);
+        waiting.HideWaitingBG();
+        Assert.False(box.IsOpening);
+        Assert.True(box._openButton!.Interactable);
+        Assert.Equal("Open!", text.Text);
+        // Hiding it again later does not touch the box.
+        box.UpdateUI(5);
+        waiting.ShowWaitingBG();
+        waiting.HideWaitingBG();
+        Assert.Equal("00:05", text.Text);
+        Assert.False(box._openButton.Interactable);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_ready_ad_that_shows_nothing_gives_the_box_back_at_once()
+    {
+        using var t = new TestHost();
+        var box = Box(out var text);
+        var waiting = new GameObject("Waiting").AddComponent<CSystemWaitingBGCtrl>();
+        var ads = new GameObject("Ads");
+        var selector = ads.AddComponent<CAdAdapterSelector>();
+        // The real adapter with no network able to show: ready by its interstitial order, then nothing is shown.
+        var adapter = ads.AddComponent<NothingShownAdAdapter>();
+        selector._rewardAd = adapter;
+        box.UpdateUI(0);
+        box.ShowAdToOpenBox();
+        Assert.False(box.IsOpening);
+        Assert.False(waiting.IsShown);
+        Assert.Equal("Open!", text.Text);
+        Assert.True(t.Log.Contains(LogLevel.Warning, "Ad Is Not READY"));
+        t.AssertNoErrors();
     }
 
     [Theory]

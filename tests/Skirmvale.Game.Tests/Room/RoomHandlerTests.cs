@@ -206,6 +206,24 @@ public sealed class RoomHandlerTests : IDisposable
         Assert.True(_f.Screens.Trying);
     }
 
+    [Theory]
+    [InlineData("English", "ERR_ROOM_FULL", "That room is full. Please try another room.")]
+    [InlineData("English", "ERR_ROOM_NAME", "Please enter a room name to play with your friends.")]
+    [InlineData("English", "ERR_BATTLE_VERSION", "This version of the game cannot join matches. Please update the game.")]
+    [InlineData("Korean", "ERR_ROOM_FULL", "방이 가득 찼습니다. 다른 방을 이용해 주세요.")]
+    [InlineData("Korean", "ERR_ROOM_NAME", "친구와 함께 플레이하려면 방 이름을 입력해 주세요.")]
+    [InlineData("Korean", "ERR_BATTLE_VERSION", "이 버전으로는 경기에 참가할 수 없습니다. 게임을 업데이트해 주세요.")]
+    public void Every_error_key_the_stand_in_battle_server_sends_has_a_text_in_each_language(string language, string key, string text)
+    {
+        var alert = new Skirmvale.Platform.Core.GameObject("SystemAlert").AddComponent<Skirmvale.Game.UI.Popups.CSystemAlertManager>();
+        _f.Host.Localization.SetLanguage(language);
+        var p = new byte[21];
+        TcpByteCodec.writeFixedString(p, 1, key, 20);
+        _f.Receive(PACKET.ERR_MSG, p);
+        Assert.Equal(text, alert.Text);
+        Assert.DoesNotContain(_f.Log.Snapshot(), e => e.Message.Contains("localization term missing", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_debug_line_names_its_character_and_value()
     {

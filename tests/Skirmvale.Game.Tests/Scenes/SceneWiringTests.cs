@@ -42,14 +42,14 @@ public class SceneWiringTests
 
         foreach (var scene in AllScenes) Assert.Empty(GameScenes.RequiredFor(scene).Missing(t.Host));
         var services = t.Host.Services;
-        // The lobby is the main-menu scene's own; the screens of later steps are stand-ins.
+        // The lobby, its start and result popups and the resurrection popups are real; the screens of later steps are stand-ins.
         Assert.False(services.IsStandIn<IMainMenuView>());
         Assert.True(services.IsStandIn<IMatchHud>());
         Assert.True(services.IsStandIn<ITeamHud>());
         Assert.True(services.IsStandIn<IMessageFeed>());
-        Assert.True(services.IsStandIn<IGameStartControls>());
-        Assert.True(services.IsStandIn<IResultPopups>());
-        Assert.True(services.IsStandIn<IResurrectionPopups>());
+        Assert.False(services.IsStandIn<IGameStartControls>());
+        Assert.False(services.IsStandIn<IResultPopups>());
+        Assert.False(services.IsStandIn<IResurrectionPopups>());
         Assert.False(services.IsStandIn<IRoomMainUI>());
         Assert.Same(t.Host.FindObjectOfType<CFollowCamera>(), services.Get<CFollowCamera>());
     }

@@ -138,8 +138,12 @@ public sealed class PopupAndStorageTests
         using var t = new TestHost();
         var alert = Popup<CSystemAlertManager>("Alert");
         var ctrl = Popup<CNetworkErrorPopupCtrl>("NetworkError");
+        var waiting = Popup<CSystemWaitingBGCtrl>("Waiting");
         var next = 0;
+        // The request it reports has ended: a waiting overlay shown for it goes with the message.
+        waiting.ShowWaitingBG();
         ctrl.ConnectionError(() => next++);
+        Assert.False(waiting.IsShown);
         Assert.NotNull(CNativeAlert.Shown);
         Assert.False(alert.IsOpen);
         CNativeAlert.Shown!.Press(1); // only the first button counts
@@ -154,6 +158,41 @@ public sealed class PopupAndStorageTests
         Assert.True(alert.IsOpen);
         alert.OnClickOk();
         Assert.True(t.Log.Contains(LogLevel.Info, "CANNOT REOLAD"));
+    }
+
+    [Fact]
+    public void The_alert_and_the_question_show_their_own_dark_background_exactly_while_open()
+    {
+        using var t = new TestHost();
+        var alert = Popup<CSystemAlertManager>("Alert");
+        var yesNo = Popup<CSystemPopupManager>("YesNo");
+        alert._blackBGObj = new GameObject("AlertDark", alert.GameObject, active: false);
+        yesNo._blackBGObj = new GameObject("QuestionDark", yesNo.GameObject, active: false);
+        var (m, shared) = Manager();
+        alert.OpenPopup(null, "one");
+        yesNo.OpenPopup(null, "sure?", useWaitingBG: false);
+        Assert.True(shared.ActiveSelf && alert._blackBGObj.ActiveSelf && yesNo._blackBGObj.ActiveSelf);
+        m.ClosePopup();
+        Assert.False(yesNo._blackBGObj.ActiveSelf);
+        Assert.True(alert._blackBGObj.ActiveSelf);
+        alert.OnClickOk();
+        Assert.False(alert._blackBGObj.ActiveSelf || shared.ActiveSelf);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_waiting_overlay_tells_once_when_a_shown_overlay_is_hidden()
+    {
+        using var t = new TestHost();
+        var waiting = Popup<CSystemWaitingBGCtrl>("Waiting");
+        var hidden = 0;
+        waiting.Hidden += () => hidden++;
+        waiting.HideWaitingBG();
+        Assert.Equal(0, hidden);
+        waiting.ShowWaitingBG();
+        waiting.HideWaitingBG();
+        waiting.HideWaitingBG();
+        Assert.Equal(1, hidden);
     }
 
     [Fact]

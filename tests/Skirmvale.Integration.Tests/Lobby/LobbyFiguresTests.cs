@@ -3,6 +3,7 @@ using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Integration.Tests.Startup;
 using Skirmvale.Platform.Services;
+using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Integration.Tests.Lobby;
 
@@ -45,7 +46,8 @@ public sealed class LobbyFiguresTests : IClassFixture<StartupServerFixture>
         var manager = Skirmvale.Game.UI.Popups.CPopupManager.Instance!;
         Assert.Same(manager.GameObject, mounted._popups!.Parent);
         Assert.Equal(manager._popupBackGround!.SiblingIndex + 1, mounted._popups.SiblingIndex);
-        Assert.True(mounted._popups.SiblingIndex < c.Alert.GameObject.SiblingIndex);
+        // The alert and the question stand on a canvas of their own, drawn after the popup canvas.
+        Assert.True(c.Alert.GameObject.Parent!.GetComponent<Canvas>()!.SortingOrder > manager.GetComponent<Canvas>()!.SortingOrder);
         c.AssertNoErrors();
     }
 

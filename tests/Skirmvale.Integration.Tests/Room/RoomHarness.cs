@@ -39,6 +39,7 @@ public sealed class RoomServers : IDisposable
         {
             SigningSeed = Settings.DefaultSigningSeed,
             BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", Battle.Port),
+            Hooks = new WebServerHooks { RecordRequests = true },
         });
         Web.StartAsync().GetAwaiter().GetResult();
     }

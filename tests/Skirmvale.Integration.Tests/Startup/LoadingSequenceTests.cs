@@ -1,9 +1,11 @@
+using System.Numerics;
 using Skirmvale.Game.Audio;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Popups;
+using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Services;
 using LoadType = Skirmvale.Game.Foundation.CLoadSceneManager.LoadType;
 
@@ -239,13 +241,15 @@ public sealed class PopupWidgetTests : IClassFixture<StartupServerFixture>
         var waiting = CSystemWaitingBGCtrl.instance!;
         waiting.ShowWaitingBG();
         c.Host.RunFrames(1);
-        Assert.True(c.Renderer.IsTextShown("..."));
+        // The overlay's pill of pulsing dots stands in the middle of the screen.
+        bool WaitingDrawn() => c.Renderer.Frame.Screen.ToArray().Any(i => i.Kind == DrawKind.Rect && i.Size == new Vector2(152, 64) && i.Position == new Vector2(640, 360));
+        Assert.True(WaitingDrawn());
 
         var ran = 0;
         CSystemAlertManager.instance!.OpenPopupById(() => ran++, "ERROR_MSG_IAP_BuyError");
         c.Host.RunFrames(20);
         Assert.False(waiting.IsShown);
-        Assert.False(c.Renderer.IsTextShown("..."));
+        Assert.False(WaitingDrawn());
         Assert.True(c.Renderer.IsTextShown("The purchase failed."));
         Assert.True(c.Renderer.IsTextShown("OK"));
         Assert.True(CPopupManager.Instance!._popupBackGround!.ActiveInHierarchy);

@@ -22,7 +22,7 @@ public class StartupClient : TestHost
     public readonly RecordingPlatform Platform = new();
 
     public StartupClient(WebServer server, string? dataDir = null, LocalGameServiceMode mode = LocalGameServiceMode.SignIn, bool start = true)
-        : base(dataDir, Settings.Defaults.With(b => b.WebUrl = server.BaseUrl))
+        : base(dataDir, Settings.Defaults.With(b => b.WebUrl = server.BaseUrl), options: new HostOptions { Clock = LaterStartClock() })
     {
         Host.Renderer = Renderer;
         GameService = new LocalGameService(Host, mode);
@@ -34,6 +34,15 @@ public class StartupClient : TestHost
     }
 
     public void Start() => Host.Scenes.LoadAdditive(GameScenes.SCLoad);
+
+    private static long s_starts;
+
+    /// <summary>
+    /// Each start a minute after the one before, as a program started again runs later: a second start on one data
+    /// folder must not send the very envelopes of the first (the web server refuses an envelope it has served).
+    /// </summary>
+    private static ManualClock LaterStartClock()
+        => new(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc).AddMinutes(Interlocked.Increment(ref s_starts)));
 
     public CLoadSceneManager? Loader => Host.FindObjectOfType<CLoadSceneManager>();
 
@@ -81,7 +90,7 @@ public sealed class StartupServerFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Server = new WebServer(new WebServerOptions { SigningSeed = Settings.DefaultSigningSeed });
+        Server = new WebServer(new WebServerOptions { SigningSeed = Settings.DefaultSigningSeed, Hooks = new WebServerHooks { RecordRequests = true } });
         await Server.StartAsync();
     }
 

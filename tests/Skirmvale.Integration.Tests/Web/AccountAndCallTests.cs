@@ -273,8 +273,9 @@ public sealed class AccountAndCallTests : IClassFixture<WebServerFixture>
         c.Host.Services.Set<IResultGoldView>(gold);
         c.Connector.SendTeamGameResult(new CDataForm_SendTeamGameResult(2, 3, 4, 1, 60, "", EResultUseBoosterType.none, 1, ETeamResultType.WIN));
         Assert.True(c.RunUntil(() => gold.Team is not null));
-        Assert.Equal((20, 3, 20, 2, 50), gold.Team!.Value);
-        Assert.Equal(1000 + 20 + 3 + 20 + 2 + 50, c.UserInfo._gold);
+        // A death of a team match costs 5 gold.
+        Assert.Equal((20, 3, 20, -5, 50), gold.Team!.Value);
+        Assert.Equal(1000 + 20 + 3 + 20 - 5 + 50, c.UserInfo._gold);
 
         var box = new FakeGiftBox();
         c.Host.Services.Set<IGiftBoxView>(box);

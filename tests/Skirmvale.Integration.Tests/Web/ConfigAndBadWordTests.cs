@@ -71,6 +71,7 @@ public sealed class ConfigAndBadWordTests : IClassFixture<WebServerFixture>
     [InlineData(false, "http://store.example/skirmvale", true)]
     [InlineData(false, "javascript:alert(1)", false)]
     [InlineData(true, "file:///etc/passwd", false)]
+    [InlineData(true, "", false)]
     public void The_new_version_message_opens_only_an_http_store_page(bool nativeAlert, string storeUrl, bool opens)
     {
         _f.Server.ConfigText = Config(o => { o["GG_VERSION"] = 1107; o["GG_URL"] = storeUrl; });
@@ -89,6 +90,21 @@ public sealed class ConfigAndBadWordTests : IClassFixture<WebServerFixture>
         }
         Assert.Equal(opens ? new[] { storeUrl } : Array.Empty<string>(), opener.Opened.ToArray());
         Assert.False(CGameConst.IS_LOAD_SERVER_CONFIG);
+
+        // Nothing can follow the gate: the player is never left without a message. An address that cannot be
+        // opened is said so first; then the new-version message is back.
+        if (!opens)
+        {
+            Assert.True(c.Alert.IsOpen);
+            Assert.Equal("The store page cannot be opened. Please update the game from your app store.", c.Alert.Text);
+            c.Alert.OnClickOk();
+        }
+        if (nativeAlert) Assert.Equal("New version", CNativeAlert.Shown?.Title);
+        else
+        {
+            Assert.True(c.Alert.IsOpen);
+            Assert.Equal("A new version is available. Please update the game.", c.Alert.Text);
+        }
     }
 
     [Fact]

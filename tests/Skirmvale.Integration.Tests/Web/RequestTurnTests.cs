@@ -92,6 +92,32 @@ public sealed class RequestTurnTests : IClassFixture<WebServerFixture>
         c.AssertNoErrors();
     }
 
+    [Fact]
+    public void Two_pick_ups_in_one_frame_are_two_envelopes_both_credited_and_a_replay_of_either_is_refused()
+    {
+        using var c = new WebClient(_f.Server);
+        c.SignUp();
+        var frame = c.Host.Time.Frame;
+        c.Connector.OnUserCollectCash(1, "room type:1, member:2, boss item");
+        c.Connector.OnUserCollectCash(1, "room type:1, member:2, boss item");
+        Assert.Equal(frame, c.Host.Time.Frame);
+        Assert.True(c.RunUntil(() => _f.Server.Hooks.Requests.Count(r => r.Path == "/game/cash_up.php") == 2 && !c.Connector.IsWaiting));
+        var sent = _f.Server.Hooks.Requests.Where(r => r.Path == "/game/cash_up.php").ToList();
+        var times = sent.Select(r => WebClient.Envelope(r)["TIME"]!.GetValue<long>()).ToArray();
+        Assert.Equal(1, times[1] - times[0]);
+        Assert.Equal(22, _f.Server.Store.Transaction(() => _f.Server.Store.Find(c.StoredRecord!.guid)!.Cash));
+
+        using var http = new HttpClient();
+        var form = new FormUrlEncodedContent(new[] { new KeyValuePair<string, string>("a", sent[0].FieldA!), new("b", sent[0].FieldB!) });
+        using var response = http.Send(new HttpRequestMessage(HttpMethod.Post, _f.Server.BaseUrl + "/game/cash_up.php") { Content = form });
+        using var reader = new StreamReader(response.Content.ReadAsStream());
+        var replay = JsonNode.Parse(reader.ReadToEnd())!;
+        Assert.Equal("0", replay["RESULT"]!.GetValue<string>());
+        Assert.Equal("{\"NO\":1006}", replay["DATA"]!.GetValue<string>());
+        Assert.Equal(22, _f.Server.Store.Transaction(() => _f.Server.Store.Find(c.StoredRecord!.guid)!.Cash));
+        c.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

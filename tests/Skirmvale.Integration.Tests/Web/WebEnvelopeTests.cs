@@ -27,7 +27,7 @@ public sealed class WebEnvelopeTests
     [MemberData(nameof(Cases))]
     public async Task The_server_accepts_exactly_the_envelopes_signed_with_its_seed(string serverSeed, string clientSeed, bool post, bool accepted)
     {
-        await using var server = new WebServer(new WebServerOptions { SigningSeed = serverSeed });
+        await using var server = new WebServer(new WebServerOptions { SigningSeed = serverSeed, Hooks = new WebServerHooks { RecordRequests = true } });
         await server.StartAsync();
         var signer = new CWebSigner(clientSeed);
         var template = CJsonForm.Template(clientSeed, "English");

@@ -21,6 +21,7 @@ public sealed class WebServerFixture : IAsyncLifetime
         {
             SigningSeed = Settings.DefaultSigningSeed,
             BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", 45678),
+            Hooks = new WebServerHooks { RecordRequests = true },
         });
         await Server.StartAsync();
     }

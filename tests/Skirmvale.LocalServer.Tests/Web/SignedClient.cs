@@ -24,14 +24,22 @@ internal sealed class SignedClient : IDisposable
 
     public void Dispose() => Http.Dispose();
 
-    public static string Envelope(string md5, int guid, int token, string code, string data)
-        => "{\"MD5\":" + JsonSerializer.Serialize(md5) + ",\"TIME\":638000000000000000,\"GUID\":" + guid + ",\"TOKEN\":" + token
+    private static long s_time = 638000000000000000;
+
+    /// <summary>A local time of its own for every envelope, as the client's are: the server refuses one it has served.</summary>
+    public static long NextTime() => Interlocked.Increment(ref s_time);
+
+    public static string Envelope(string md5, int guid, int token, string code, string data, long time)
+        => "{\"MD5\":" + JsonSerializer.Serialize(md5) + ",\"TIME\":" + time + ",\"GUID\":" + guid + ",\"TOKEN\":" + token
            + ",\"LANG\":\"English\",\"CODE\":" + JsonSerializer.Serialize(code) + ",\"DATA\":" + JsonSerializer.Serialize(data)
            + ",\"VERSION\":\"\",\"STORE\":\"play_free\"}";
 
-    public static string Sign(string seed, int guid, int token, string code, string data)
+    public static string Sign(string seed, int guid, int token, string code, string data, long? time = null)
+        => SignRaw(seed, Envelope(seed, guid, token, code, data, time ?? NextTime()));
+
+    /// <summary>Signs an envelope text as it stands (the seed where the hash goes).</summary>
+    public static string SignRaw(string seed, string j)
     {
-        var j = Envelope(seed, guid, token, code, data);
         var h = Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(j)));
         return Convert.ToBase64String(Encoding.UTF8.GetBytes(j.Replace(seed, h)));
     }

@@ -10,6 +10,7 @@ public sealed class WebServerFixture : IAsyncLifetime
     public const string Seed = "0123456789abcdefghijklmnopqrstuv";
     public double Now = 1_800_000_000;
     public WebServer Server = null!;
+    public readonly System.Collections.Concurrent.ConcurrentQueue<string> Logged = new();
 
     public async Task InitializeAsync()
     {
@@ -19,6 +20,8 @@ public sealed class WebServerFixture : IAsyncLifetime
             RandomSeed = 7,
             Clock = () => Now,
             BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", 45678),
+            Hooks = new WebServerHooks { RecordRequests = true },
+            Log = Logged.Enqueue,
         });
         await Server.StartAsync();
     }
@@ -39,7 +42,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
 
     private SignedClient Client() => new(_f.Server, Seed);
 
-    public enum Tamper { None, WrongSeed, ChangedAfterSigning, FieldADiffers, NotBase64, MissingB, CodeIsAnotherPath, UpperCaseHash, WrongToken, UnknownAccount, DataNotJson }
+    public enum Tamper { None, WrongSeed, ChangedAfterSigning, FieldADiffers, NotBase64, MissingB, CodeIsAnotherPath, UpperCaseHash, WrongToken, UnknownAccount, DataNotJson, LoneSurrogateInEnvelope }
 
     [Theory]
     [InlineData(Tamper.None, 0)]
@@ -53,6 +56,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
     [InlineData(Tamper.WrongToken, 1003)]
     [InlineData(Tamper.UnknownAccount, 1003)]
     [InlineData(Tamper.DataNotJson, 1001)]
+    [InlineData(Tamper.LoneSurrogateInEnvelope, 1001)]
     public async Task Envelope_and_signature_are_checked(Tamper tamper, int expectedCode)
     {
         using var c = Client();
@@ -68,26 +72,32 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
             case Tamper.UnknownAccount: guid = 999; break;
             case Tamper.DataNotJson: data = "not json"; break;
         }
-        var b = SignedClient.Sign(seed, guid, token, code, data);
-        string? a = guid.ToString();
-        if (tamper == Tamper.ChangedAfterSigning)
+        string? a = tamper == Tamper.FieldADiffers ? (guid + 1).ToString() : guid.ToString();
+        string? Tampered()
         {
-            var text = Encoding.UTF8.GetString(Convert.FromBase64String(b)).Replace("English", "Englisx");
-            b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+            var b = SignedClient.Sign(seed, guid, token, code, data);
+            if (tamper == Tamper.ChangedAfterSigning)
+            {
+                var text = Encoding.UTF8.GetString(Convert.FromBase64String(b)).Replace("English", "Englisx");
+                b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+            }
+            if (tamper == Tamper.UpperCaseHash)
+            {
+                var text = Encoding.UTF8.GetString(Convert.FromBase64String(b));
+                var h = JsonNode.Parse(text)!["MD5"]!.GetValue<string>();
+                b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text.Replace(h, h.ToUpperInvariant())));
+            }
+            if (tamper == Tamper.LoneSurrogateInEnvelope)
+                b = SignedClient.SignRaw(seed, SignedClient.Envelope(seed, guid, token, code, data, SignedClient.NextTime())
+                    .Replace("\"" + code + "\"", "\"\\udddd\"", StringComparison.Ordinal));
+            if (tamper == Tamper.NotBase64) b = "%%%not base64";
+            if (tamper == Tamper.MissingB) b = null;
+            return b;
         }
-        if (tamper == Tamper.UpperCaseHash)
-        {
-            var text = Encoding.UTF8.GetString(Convert.FromBase64String(b));
-            var h = JsonNode.Parse(text)!["MD5"]!.GetValue<string>();
-            b = Convert.ToBase64String(Encoding.UTF8.GetBytes(text.Replace(h, h.ToUpperInvariant())));
-        }
-        if (tamper == Tamper.FieldADiffers) a = (guid + 1).ToString();
-        if (tamper == Tamper.NotBase64) b = "%%%not base64";
-        if (tamper == Tamper.MissingB) b = null;
 
         foreach (var post in new[] { false, true })
         {
-            var reply = JsonNode.Parse(await c.RawAsync(path, a, b, post))!.AsObject();
+            var reply = JsonNode.Parse(await c.RawAsync(path, a, Tampered(), post))!.AsObject();
             var d = JsonNode.Parse(reply["DATA"]!.GetValue<string>())!.AsObject();
             if (expectedCode == 0)
             {
@@ -192,14 +202,16 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         using var c = Client();
         await c.CreateAsync();
         Assert.Equal(15, (await c.OkAsync("/game/booster.php"))["CASH"]!.GetValue<int>());
-        Assert.Equal(10, (await c.OkAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":3")))["CASH"]!.GetValue<int>());
+        // A resurrection costs cash equal to the level.
+        Assert.Equal(12, (await c.OkAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":3")))["CASH"]!.GetValue<int>());
+        Assert.Equal(WebGameCalls.CodeBadValue, await c.RefusedAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":0")));
         var up = await c.OkAsync("/game/cash_up.php", SignedClient.Form("\"COUNT\":2,\"DESC\":\"diamond\""));
-        Assert.Equal(12, up["CASH"]!.GetValue<int>());
+        Assert.Equal(14, up["CASH"]!.GetValue<int>());
         Assert.Equal(2, up["INC_CASH"]!.GetValue<int>());
         Assert.Equal(WebGameCalls.CodeBadValue, await c.RefusedAsync("/game/cash_up.php", SignedClient.Form("\"COUNT\":1000,\"DESC\":\"x\"")));
 
         var gift = await c.OkAsync("/game/giftbox.php");
-        Assert.Equal(15, gift["CASH"]!.GetValue<int>());
+        Assert.Equal(17, gift["CASH"]!.GetValue<int>());
         Assert.Equal(1100, gift["GOLD"]!.GetValue<int>());
         Assert.Equal(_f.Now + 4 * 3600, gift["GIFT_TIME"]!.GetValue<double>());
         var again = await c.OkAsync("/game/giftbox.php");
@@ -207,6 +219,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         Assert.Equal(_f.Now, again["TIME"]!.GetValue<double>());
 
         for (var i = 0; i < 3; i++) await c.OkAsync("/game/booster.php");
+        await c.OkAsync("/game/resurrection.php", SignedClient.Form("\"LEVEL\":2"));
         Assert.Equal(WebGameCalls.CodeNotEnoughCash, await c.RefusedAsync("/game/booster.php"));
     }
 
@@ -224,11 +237,19 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         Assert.Null(r["TEAM_GOLD"]);
         var team = SignedClient.Form("\"KILL\":2,\"HIT\":1,\"LEVEL\":2,\"DEATH\":3,\"ALIVE\":50,\"NICKNAME\":\"-\",\"USE_BOOST\":\"ad\",\"MAP\":2,\"TEAM\":\"win\"");
         r = await c.OkAsync("/game/result_2.php", team);
-        Assert.Equal(6, r["DEATH_GOLD"]!.GetValue<int>());
+        Assert.Equal(-15, r["DEATH_GOLD"]!.GetValue<int>());
         Assert.Equal(50, r["TEAM_GOLD"]!.GetValue<int>());
+        Assert.Equal(1062 + 20 + 1 + 10 - 15 + 50, r["GOLD"]!.GetValue<int>());
+        // A lost team match whose deaths cost more than it earned pays nothing and takes nothing.
+        var lost = SignedClient.Form("\"KILL\":0,\"HIT\":2,\"LEVEL\":1,\"DEATH\":4,\"ALIVE\":30,\"NICKNAME\":\"-\",\"USE_BOOST\":\"none\",\"MAP\":2,\"TEAM\":\"lose\"");
+        var before = r["GOLD"]!.GetValue<int>();
+        r = await c.OkAsync("/game/result_2.php", lost);
+        Assert.Equal(-20, r["DEATH_GOLD"]!.GetValue<int>());
+        Assert.Equal(0, r["TEAM_GOLD"]!.GetValue<int>());
+        Assert.Equal(before, r["GOLD"]!.GetValue<int>());
 
         var info = await c.OkAsync("/game/myinfo.php", post: false);
-        Assert.Equal(2, info["TOTAL_BATTLE"]!.GetValue<int>());
+        Assert.Equal(3, info["TOTAL_BATTLE"]!.GetValue<int>());
         Assert.Equal(6, info["TOTAL_KILL"]!.GetValue<int>());
         Assert.Equal(4, info["MAX_KILL"]!.GetValue<int>());
         Assert.Equal(95, info["MAX_ALIVE"]!.GetValue<int>());

@@ -31,6 +31,6 @@ public sealed class CMatchResults
     {
         _teamGameResult = new CDataForm_SendTeamGameResult(kill, hit, level, dead, time, nickname, booster, (int)mapType, result);
         Log.Info("_teamGameResult = " + _teamGameResult);
-        RoomServices.Results.ShowTeamResult(_teamGameResult, cash);
+        RoomServices.Results.ShowTeamResult(result, _teamGameResult, cash);
     }
 }

@@ -215,6 +215,8 @@ public sealed class CRoom : Component, IRoomMainUI
     public void ShowMainUI(bool showResultPopup)
     {
         _isPlaying = false;
+        // The room has stopped: a resurrection offer or respawn countdown still open ends here, with nothing after it.
+        RoomServices.Resurrection.CloseForStoppedRoom();
         var manager = CNetManagerSimpleGame.Instance;
         // A local player still under control (the exit button) is released too, so nothing follows or steers a
         // pooled object and the next match's wait for its local player does not find this one.
@@ -230,6 +232,8 @@ public sealed class CRoom : Component, IRoomMainUI
         _npcDic.Clear();
         if (showResultPopup) RoomServices.Results.OpenResult(IsTeamRoom());
         RoomServices.Hud.ShowMainMenuUI();
+        // The join reply kept the start popups shut for the whole match; the lobby that shows again opens them.
+        RoomServices.StartControls.SetTryingToStartGame(false);
         RoomServices.MainMenu.ShowMainUI();
         _gameMap?.Deactivate();
         if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();

@@ -1,6 +1,8 @@
 using System.Collections;
+using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Net;
+using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Services;
 
@@ -25,6 +27,8 @@ public sealed class CTeamGameManager : Component
     /// <summary>The seconds last shown by the ready countdown and the match clock (the widgets show them).</summary>
     public int _remainSec;
     private bool _respawnWaiting;
+    /// <summary>This match's end has been handed to the local player (a repeated finish waits for a player under control).</summary>
+    private bool _finishHandled;
 
     public static CTeamGameManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
 
@@ -47,6 +51,7 @@ public sealed class CTeamGameManager : Component
     {
         StopAllSequences();
         _respawnWaiting = false;
+        _finishHandled = false;
         _teamRoomStatus = ETeamBattleRoomStatus.WAITING_FOR_MIN_MEMBER;
         var hud = RoomServices.TeamHud;
         hud.InitPlayTimer();
@@ -121,11 +126,24 @@ public sealed class CTeamGameManager : Component
     private IEnumerator FinishSequence()
     {
         RoomServices.TeamHud.StopPlayTimer();
-        while (CNetManagerSimpleGame.Instance?._myPlayer is null) yield return null;
-        var me = CNetManagerSimpleGame.Instance!._myPlayer!;
+        CPlayer? me;
+        while ((me = FinishingPlayer()) is null) yield return null;
+        _finishHandled = true;
         _gameResult = GetTeamResult(me.TeamType);
         me.FinishTeamGame(_gameResult);
         RoomServices.TeamHud.PlayResult(_gameResult);
+    }
+
+    /// <summary>
+    /// The local player whose match ends: the one under control, or the dead one once its respawn countdown has
+    /// closed (a finished match respawns nobody), so a player who died just before the end still gets the result.
+    /// </summary>
+    private CPlayer? FinishingPlayer()
+    {
+        var manager = CNetManagerSimpleGame.Instance;
+        if (manager?._myPlayer is { } mine) return mine;
+        if (_finishHandled || manager?._room is not { _isPlaying: true } room || RoomServices.Resurrection.IsTeamResurrectionOpen) return null;
+        return room.GetPlayer(CUserInfoManager.Instance?.Guid ?? 0) is { IsInit: true, IsMyPlayer: true } dead ? dead : null;
     }
 
     public ETeamResultType GetTeamResult(ETeamType team)

@@ -1,3 +1,4 @@
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Web;
 
 namespace Skirmvale.Game.Battle.Room;
@@ -7,7 +8,7 @@ public interface IResultPopups
 {
     void ShowResult(CDataForm_SendGameResult form, int collectedCash);
 
-    void ShowTeamResult(CDataForm_SendTeamGameResult form, int collectedCash);
+    void ShowTeamResult(ETeamResultType result, CDataForm_SendTeamGameResult form, int collectedCash);
 
     /// <summary>Opens the result popup of the match that just ended.</summary>
     void OpenResult(bool team);

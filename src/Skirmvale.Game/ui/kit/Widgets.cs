@@ -53,6 +53,23 @@ public static class Widgets
         return label;
     }
 
+    /// <summary>
+    /// The fill of a secondary button on a light (cloud) panel, where a cloud button would not show: stone at half
+    /// strength over the panel, like the popups' close buttons.
+    /// </summary>
+    public static readonly Color SecondaryOnLight = Palette.Stone.WithAlpha(0.5f);
+
+    /// <summary>The smallest width and height of anything a player taps, in canvas units.</summary>
+    public const float MinTouchTarget = 56;
+
+    /// <summary>A secondary button on a light panel (<see cref="SecondaryOnLight"/>).</summary>
+    public static (Button Button, Label Label) PanelButton(string name, GameObject parent, string text, Vector2 position, Vector2 size, Action onClick)
+    {
+        var made = Button(name, parent, text, position, size, false, onClick);
+        made.Button.GameObject.GetComponent<Image>()!.Color = SecondaryOnLight;
+        return made;
+    }
+
     /// <summary>A button with a centred label; primary buttons are sun, secondary cloud, both with ink text.</summary>
     public static (Button Button, Label Label) Button(string name, GameObject parent, string text, Vector2 position, Vector2 size, bool primary, Action onClick)
     {

@@ -1,3 +1,4 @@
+using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
@@ -24,10 +25,17 @@ public sealed class CCurrentPlayerCtrl : Component, ILobbyCharacterView
         if (Instance is null) _instance.Value = this;
     }
 
-    /// <summary>A selection: saved on the web server, then the figure changes.</summary>
+    /// <summary>
+    /// A selection: saved on the web server (under the waiting overlay until its reply or its error), then the
+    /// figure changes.
+    /// </summary>
     public void OnChangePlayer(CUIPlayerInfo info)
     {
-        CWebServerConnector.instance?.SelectCharacter(info._playerTypeId);
+        if (CWebServerConnector.instance is { } web)
+        {
+            CSystemWaitingBGCtrl.instance?.ShowWaitingBG();
+            web.SelectCharacter(info._playerTypeId);
+        }
         ChangePlayerAnimation(info);
     }
 

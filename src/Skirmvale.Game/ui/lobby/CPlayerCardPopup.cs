@@ -1,3 +1,4 @@
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
@@ -29,6 +30,9 @@ public sealed class CPlayerCardPopup : APopup
         base.Awake();
     }
 
+    /// <summary>The term of a character's name under "Char/": "char_" followed by its type id.</summary>
+    public static string NameTerm(int playerTypeId) => "char_" + playerTypeId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public Sprite? GetBonusSprite(EPlayerBonusType bonusType)
     {
         foreach (var entry in _bonusIconSprites)
@@ -39,7 +43,7 @@ public sealed class CPlayerCardPopup : APopup
     public void OpenPopup(CUIPlayerInfo info)
     {
         _playerInfo = info;
-        if (_text_name is not null) _text_name.Text = info._name;
+        if (_text_name is not null) _text_name.Text = CTextUtil.GetLocalTextInChar(NameTerm(info._playerTypeId));
         if (_characterImage is not null) _characterImage.Sprite = info._sprite;
         if (_animator is not null && info._animator_UI is not null) _animator.Controller = info._animator_UI;
         for (var i = 0; i < _bonusUiArray.Length; i++)

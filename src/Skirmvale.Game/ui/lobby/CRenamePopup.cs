@@ -6,7 +6,11 @@ using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Lobby;
 
-/// <summary>Changes the nickname for the configured price in cash (free while the name still holds "Player").</summary>
+/// <summary>
+/// Changes the nickname for the configured price in cash (free while the name still holds "Player"). An edit that
+/// ends because the popup is closing (its close button, the back key, any close) is not checked: the player is
+/// leaving, not asking for a verdict.
+/// </summary>
 public sealed class CRenamePopup : APopup
 {
     public int _limitByte = 10;
@@ -15,6 +19,12 @@ public sealed class CRenamePopup : APopup
     public Button? _changeButton;
     public Label? _text_price;
     public int _price;
+
+    /// <summary>The popup's close button: a press on it ends an edit without checking the name.</summary>
+    public Button? _closeButton;
+
+    private bool _closing;
+    private bool _checkPending;
 
     private string FieldText
     {
@@ -40,6 +50,19 @@ public sealed class CRenamePopup : APopup
     /// <summary>The input field's end of edit.</summary>
     public void OnEndEdit()
     {
+        if (_closing || !IsOpen) return;
+        if (IsPressOnCloseButton())
+        {
+            // The press may still end off the button: then the name is checked when it is let go (see LateUpdate).
+            SetChangeable(false);
+            _checkPending = true;
+            return;
+        }
+        CheckName();
+    }
+
+    private void CheckName()
+    {
         CheckTextSize();
         if (isValidNickname())
         {
@@ -48,6 +71,38 @@ public sealed class CRenamePopup : APopup
         }
         SetChangeable(false);
         CSystemAlertManager.instance?.OpenPopup(null, CTextUtil.GetLocalText("ERROR_MSG_NicknameIsBad"));
+    }
+
+    /// <summary>Whether this frame's press, the one that ended the edit, went down on the close button.</summary>
+    private bool IsPressOnCloseButton()
+    {
+        if (_closeButton is not { IsActiveAndEnabled: true } close || !Host.Services.TryGet<IPointerInput>(out var pointer) || !pointer.PointerDown)
+            return false;
+        for (var go = UiEvents.For(Host).HitTest(pointer.PointerPosition)?.GameObject; go is not null; go = go.Parent)
+            if (go == close.GameObject) return true;
+        return false;
+    }
+
+    // After the frame's clicks: a press on the close button that was let go without closing the popup.
+    protected override void LateUpdate()
+    {
+        if (!_checkPending || Host.Services.TryGet<IPointerInput>(out var pointer) && pointer.PointerHeld) return;
+        _checkPending = false;
+        if (IsOpen) CheckName();
+    }
+
+    public override void ClosePopup()
+    {
+        _closing = true;
+        _checkPending = false;
+        try
+        {
+            base.ClosePopup();
+        }
+        finally
+        {
+            _closing = false;
+        }
     }
 
     public void CheckTextSize() => FieldText = CTextUtil.TrimStringWithLengthOfByte(FieldText, _limitByte);

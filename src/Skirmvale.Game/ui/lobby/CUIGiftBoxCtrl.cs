@@ -1,6 +1,7 @@
 using System.Collections;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Services.Ads;
+using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
@@ -9,13 +10,19 @@ namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>
 /// The lobby's gift box: counts down to the time the server allows the next opening, then shows "Open!"; a tap
-/// checks the time with the server, plays a rewarded ad (or waits 1.5 s for one) and opens the box once.
+/// checks the time with the server, plays a rewarded ad (or waits 1.5 s for one) and opens the box once. From the
+/// ad wait until the opening's reply the box is busy: its button is off, it reads "Opening…" and the waiting
+/// overlay covers the screen; when the wait ends with nothing opened (the ad skipped or not shown, the opening
+/// refused or failed) the box is ready again.
 /// </summary>
 public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusHandler
 {
     public const int AD_READY_RETRY_COUNT = 5;
     public const float AdRetryWait = 0.3f;
     public const string OpenText = "Open!";
+
+    /// <summary>The box's text while an opening is pending.</summary>
+    public const string OpeningTerm = "UI_Main/GiftBoxOpening";
 
     private static readonly HostStatic<CUIGiftBoxCtrl?> _instance = new();
 
@@ -32,6 +39,12 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     public int _rewardCash;
     public WaitForSeconds? _updateTimeWait;
     public CAdAdapter? _adAdapter;
+
+    private bool _opening;
+    private CSystemWaitingBGCtrl? _waiting;
+
+    /// <summary>True from the ad wait until the opening's reply (or until the wait ends with nothing opened).</summary>
+    public bool IsOpening => _opening;
 
     public static CUIGiftBoxCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
 
@@ -69,6 +82,7 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     public void UpdateUI(int remainSec)
     {
         StopAllSequences();
+        EndOpening();
         SetOpenable(false);
         _remainSec = remainSec;
         var now = Now;
@@ -82,7 +96,7 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     {
         while (_remainSec > 0)
         {
-            if (_timeText is not null) _timeText.Text = CTextUtil.SecondToTimeMinString(_remainSec);
+            if (_timeText is not null) _timeText.Text = LobbyText.GiftWait(_remainSec);
             _remainSec--;
             yield return _updateTimeWait ??= new WaitForSeconds(1f);
         }
@@ -107,8 +121,47 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     public void ShowAdToOpenBox()
     {
         _adAdapter ??= CAdAdapterSelector.Instance?.SelectAdType(AdAdapterType.REWARD);
+        BeginOpening();
         StartSequence(TryShowAd());
     }
+
+    private void BeginOpening()
+    {
+        SetOpenable(false);
+        if (_timeText is not null) _timeText.Text = Host.Localization.TryGetTranslation(OpeningTerm, out var text) ? text : "…";
+        if (_opening) return;
+        _opening = true;
+        _waiting = CSystemWaitingBGCtrl.instance;
+        if (_waiting is null) return;
+        _waiting.ShowWaitingBG();
+        _waiting.Hidden += OnWaitingHidden;
+    }
+
+    /// <summary>The opening's wait is over (its reply restarts the countdown): the overlay goes.</summary>
+    private void EndOpening()
+    {
+        if (!_opening) return;
+        _opening = false;
+        if (_waiting is null) return;
+        _waiting.Hidden -= OnWaitingHidden;
+        if (!_waiting.IsDestroyed) _waiting.HideWaitingBG();
+        _waiting = null;
+    }
+
+    /// <summary>The wait ended with nothing opened: the box is ready again, as the check reply left it.</summary>
+    private void EndOpeningUnopened()
+    {
+        if (!_opening) return;
+        StopAllSequences();
+        EndOpening();
+        SetOpenable(true);
+        if (_timeText is not null) _timeText.Text = OpenText;
+    }
+
+    // Someone else hid the overlay: an alert (a refused opening) or the connection-error message.
+    private void OnWaitingHidden() => EndOpeningUnopened();
+
+    private void OnAdSkipped() => EndOpeningUnopened();
 
     private IEnumerator TryShowAd()
     {
@@ -118,7 +171,10 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
             if (_adAdapter is { } adapter && adapter.isReady())
             {
                 adapter.OnCompleteAd = OpenGiftBox;
+                adapter.OnCompleteAdSkip = OnAdSkipped;
                 adapter.ShowAd();
+                // A show that showed nothing dropped its callbacks: nothing follows, the box is ready again.
+                if (adapter.OnCompleteAd is null) EndOpeningUnopened();
                 yield break;
             }
             tries++;
@@ -140,6 +196,11 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
         UpdateUI(RemainFromTimes());
         _rewardGold = 0;
         _rewardCash = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_waiting is not null) _waiting.Hidden -= OnWaitingHidden;
     }
 
     /// <summary>The application's focus: a regain restarts the countdown from the local clock, two seconds later.</summary>

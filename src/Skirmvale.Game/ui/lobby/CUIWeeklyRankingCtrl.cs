@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
@@ -18,6 +19,13 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
     public Label? _myRank;
     public Label? _myScore;
     public CUIRankUser[] _rankUsers = Array.Empty<CUIRankUser>();
+
+    /// <summary>The short line shown in place of the rows while the tab's list has no entry.</summary>
+    public GameObject? _emptyLine;
+
+    /// <summary>The own rank's and score's largest and smallest font sizes: they shrink to stay inside the panel, never cut.</summary>
+    public const float MyScoreFontSize = 24;
+    public const float MyScoreMinFontSize = 12;
 
     public int _myRank_kill;
     public int _myScore_kill;
@@ -98,9 +106,20 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
             default:
                 return;
         }
-        if (_myRank is not null) _myRank.Text = MyRankToString(rank);
-        if (_myScore is not null) _myScore.Text = CTextUtil.RankScoreToString(rankType, score);
+        if (_myRank is not null)
+        {
+            var text = MyRankToString(rank);
+            _myRank.FontSize = TextFit.SizeToFit(text, _myRank.Rect.SizeDelta.X, MyScoreFontSize, MyScoreMinFontSize);
+            _myRank.Text = text;
+        }
+        if (_myScore is not null)
+        {
+            var text = CTextUtil.RankScoreToString(rankType, score);
+            _myScore.FontSize = TextFit.SizeToFit(text, _myScore.Rect.SizeDelta.X, MyScoreFontSize, MyScoreMinFontSize);
+            _myScore.Text = text;
+        }
         if (list is null) return;
+        _emptyLine?.SetActive(list.Length == 0);
         for (var i = 0; i < _rankUsers.Length; i++)
         {
             // Rows past the end of this list show nothing rather than another list's names.

@@ -1,3 +1,4 @@
+using Skirmvale.Game.UI.Kit;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
@@ -14,6 +15,12 @@ public sealed class CardButtons
     public Label? _text_UnlockCash;
     public Label? _text_UnlockGold;
 
+    /// <summary>The currency icons beside the prices (cash: the gem, gold: the coin).</summary>
+    public Image? _icon_UnlockCash;
+    public Image? _icon_UnlockGold;
+
+    private const float IconGap = 8;
+
     /// <summary>Which button shows: selected, select, unlock for cash or gold, not for sale, or none (free).</summary>
     public void Update(bool isOpened, bool isSelected, CPlayerOpenCondition? condition)
     {
@@ -29,15 +36,22 @@ public sealed class CardButtons
             case EPlayerOpenType.CASH:
                 _button_UnlockCash?.SetActive(true);
                 if (_text_UnlockCash is not null) _text_UnlockCash.Text = condition.ToString();
+                Arrange(_icon_UnlockCash, _text_UnlockCash);
                 break;
             case EPlayerOpenType.GOLD:
                 _button_UnlockGold?.SetActive(true);
                 if (_text_UnlockGold is not null) _text_UnlockGold.Text = condition.ToString();
+                Arrange(_icon_UnlockGold, _text_UnlockGold);
                 break;
             case EPlayerOpenType.NOT_FOR_SALE:
                 _button_NotForSale?.SetActive(true);
                 break;
         }
+    }
+
+    private static void Arrange(Image? icon, Label? price)
+    {
+        if (icon is not null && price is not null) TextFit.CenterWithIcon(icon, price, IconGap);
     }
 
     /// <summary>The button that shows, if any (for tests and the layout).</summary>

@@ -21,8 +21,13 @@ public sealed class CNetworkErrorPopupCtrl : Component
         if (Instance is null) _instance.Value = this;
     }
 
+    /// <summary>
+    /// The connection-error message. The request it reports has ended, so a waiting overlay shown for it goes: the
+    /// message says what happened and nothing is pending any more.
+    /// </summary>
     public void ConnectionError(Action? nextAction = null)
     {
+        CSystemWaitingBGCtrl.instance?.HideWaitingBG();
         nextAction ??= ReloadGame;
         _nextAction = nextAction;
         var alert = CNativeAlert.ShowAlert(

@@ -2,7 +2,7 @@ using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.UI.Popups;
 
-/// <summary>The input-blocking overlay shown while a paid web request is in flight.</summary>
+/// <summary>The input-blocking overlay shown while a paid web request (or the ad before one) is pending.</summary>
 public sealed class CSystemWaitingBGCtrl : Component
 {
     private static readonly HostStatic<CSystemWaitingBGCtrl?> _instance = new();
@@ -21,7 +21,15 @@ public sealed class CSystemWaitingBGCtrl : Component
 
     public bool IsShown => _waitingBGOBJ is { ActiveSelf: true };
 
+    /// <summary>Raised when a shown overlay is hidden, by whoever hides it (a reply, an error, an alert).</summary>
+    public event Action? Hidden;
+
     public void ShowWaitingBG() => _waitingBGOBJ?.SetActive(true);
 
-    public void HideWaitingBG() => _waitingBGOBJ?.SetActive(false);
+    public void HideWaitingBG()
+    {
+        var wasShown = IsShown;
+        _waitingBGOBJ?.SetActive(false);
+        if (wasShown) Hidden?.Invoke();
+    }
 }

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Globalization;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Net;
+using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Match;
+
+/// <summary>
+/// The resurrection offer of free-for-all and friendship matches: within 5 seconds the dead local player may come
+/// back at the same level, paying cash equal to the level (free in friendship rooms). Letting the time run out or
+/// closing the popup leaves the room. When the room stops meanwhile (a lost link, leaving) the popup just closes.
+/// </summary>
+public sealed class CResurrectionPopup : APopup
+{
+    public const float WAIT_SEC = 5.0f;
+
+    public Label? _text_needCash;
+    public Label? _text_cash;
+    /// <summary>The whole seconds left, drawn in the ring.</summary>
+    public Label? _text_remainSec;
+    public Image? _image_waitTimer;
+    public GameObject? normal_UI;
+    public GameObject? friendship_UI;
+    public CPlayerMatchState? _playerInfo;
+    public int _level;
+    public int _totalExp;
+    public bool _isFriendShipBattle;
+    public float _remainSec;
+
+    private SequenceHandle _countdown;
+    private bool _waitingForWeb;
+
+    private static CRoom? Room => CNetManagerSimpleGame.Instance?._room;
+
+    public void SetData(CPlayerMatchState pInfo, int level, int exp, int needCash, bool isFriendShipBattle)
+    {
+        _playerInfo = pInfo;
+        _level = level;
+        _totalExp = exp;
+        if (_text_needCash is not null) _text_needCash.Text = needCash.ToString(CultureInfo.InvariantCulture);
+        _remainSec = WAIT_SEC;
+        ShowRemain();
+        if (_text_cash is not null) _text_cash.Text = (CUserInfoManager.Instance?._cash ?? 0).ToString(CultureInfo.InvariantCulture);
+        _isFriendShipBattle = isFriendShipBattle;
+        friendship_UI?.SetActive(isFriendShipBattle);
+        normal_UI?.SetActive(!isFriendShipBattle);
+    }
+
+    public override void OpenPopup()
+    {
+        StopAllSequences();
+        _waitingForWeb = false;
+        base.OpenPopup(true);
+        _remainSec = WAIT_SEC;
+        _countdown = StartSequence(DecreaseWaitSec());
+    }
+
+    /// <summary>The time ran out, the back key or the close button: the popup closes and the player leaves the room.</summary>
+    public override void ClosePopup()
+    {
+        StopSequence(_countdown);
+        var wasOpen = IsOpen;
+        base.ClosePopup();
+        // A room that has stopped has nothing left to upload or leave.
+        if (wasOpen && Room is { _isPlaying: true } room) room.ExitRoom();
+    }
+
+    /// <summary>The room stopped: the countdown ends and the popup closes; nothing follows.</summary>
+    public void CloseForStoppedRoom()
+    {
+        StopSequence(_countdown);
+        _waitingForWeb = false;
+        if (IsOpen) base.ClosePopup();
+    }
+
+    public void OnClickResurrection()
+    {
+        if (!IsOpen || _waitingForWeb) return;
+        StopSequence(_countdown);
+        if (_isFriendShipBattle)
+        {
+            OnWebSuccess();
+            return;
+        }
+        _waitingForWeb = true;
+        CSystemWaitingBGCtrl.instance?.ShowWaitingBG();
+        CWebServerConnector.instance?.TryResurrection(_level, OnWebSuccess, OnWebError);
+    }
+
+    public void OnWebSuccess()
+    {
+        _waitingForWeb = false;
+        if (!IsOpen || Room is not { _isPlaying: true } room || _playerInfo is null) return;
+        room.ResurrectionPlayer(_playerInfo, _totalExp);
+        base.ClosePopup();
+    }
+
+    /// <summary>A refused or failed payment: the countdown goes on from the time that was left.</summary>
+    public void OnWebError()
+    {
+        _waitingForWeb = false;
+        CSystemWaitingBGCtrl.instance?.HideWaitingBG();
+        if (!IsOpen) return;
+        StopSequence(_countdown);
+        _countdown = StartSequence(DecreaseWaitSec());
+    }
+
+    protected override void Update()
+    {
+        if (IsOpen && Room is not { _isPlaying: true }) CloseForStoppedRoom();
+    }
+
+    private IEnumerator DecreaseWaitSec()
+    {
+        while (true)
+        {
+            if (_remainSec <= 0f)
+            {
+                ClosePopup();
+                yield break;
+            }
+            yield return null;
+            _remainSec -= Host.Time.DeltaTime;
+            ShowRemain();
+        }
+    }
+
+    private void ShowRemain()
+    {
+        if (_image_waitTimer is not null) _image_waitTimer.FillAmount = _remainSec / WAIT_SEC;
+        if (_text_remainSec is not null) _text_remainSec.Text = CountdownTexts.Seconds(_remainSec);
+    }
+}
