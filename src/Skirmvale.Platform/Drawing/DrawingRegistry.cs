@@ -83,7 +83,7 @@ public sealed class DrawingRegistry
             }
         }
         _moved.RemoveRange(moved, _moved.Count - moved);
-        _moved.Sort(DrawOrder.Instance);
+        _moved.Sort(ByDrawOrder);
         SortedPlacements += moved;
         // Both runs merged into the order.
         var merged = _sprites;
@@ -91,7 +91,7 @@ public sealed class DrawingRegistry
         int a = 0, b = 0;
         while (a < kept.Count || b < _moved.Count)
         {
-            if (b == _moved.Count || (a < kept.Count && DrawOrder.CompareOrder(kept[a], _moved[b]) < 0)) merged.Add(kept[a++]);
+            if (b == _moved.Count || (a < kept.Count && CompareOrder(kept[a], _moved[b]) < 0)) merged.Add(kept[a++]);
             else merged.Add(_moved[b++]);
         }
         kept.Clear();
@@ -111,18 +111,14 @@ public sealed class DrawingRegistry
 
     public int SpriteCount => _count;
 
+    // One delegate for every sort (a comparer object would be wrapped in a new delegate at each sort).
+    private static readonly Comparison<SpriteRenderer> ByDrawOrder = CompareOrder;
+
     /// <summary>Sorting layer, then order in layer, then the order the renderers were enabled in.</summary>
-    private sealed class DrawOrder : IComparer<SpriteRenderer>
+    private static int CompareOrder(SpriteRenderer x, SpriteRenderer y)
     {
-        public static readonly DrawOrder Instance = new();
-
-        public int Compare(SpriteRenderer? x, SpriteRenderer? y) => CompareOrder(x!, y!);
-
-        public static int CompareOrder(SpriteRenderer x, SpriteRenderer y)
-        {
-            int c = x.SortingLayerId.CompareTo(y.SortingLayerId);
-            if (c == 0) c = x.SortingOrder.CompareTo(y.SortingOrder);
-            return c != 0 ? c : x.Stamp.CompareTo(y.Stamp);
-        }
+        int c = x.SortingLayerId.CompareTo(y.SortingLayerId);
+        if (c == 0) c = x.SortingOrder.CompareTo(y.SortingOrder);
+        return c != 0 ? c : x.Stamp.CompareTo(y.Stamp);
     }
 }

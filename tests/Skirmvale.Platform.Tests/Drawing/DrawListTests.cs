@@ -313,6 +313,13 @@ public class DrawListTests
 
         ui.Host.RunFrames(3);
         Assert.Equal(placed + 4, registry.SortedPlacements);
+
+        // Putting moved renderers in their places allocates nothing.
+        sprites[2].SortingOrder = 7;
+        sprites[3].SortingOrder = -1;
+        Assert.Equal(0, AllocatedBy(() => DrawListBuilder.Build(ui.Host, ui.Renderer.Frame)));
+        Assert.Equal("5 3 1 4 2", Order());
+        Assert.Equal(placed + 6, registry.SortedPlacements);
     }
 
     [Fact]
