@@ -56,6 +56,25 @@ public sealed class FaderTests
     }
 
     [Fact]
+    public void A_show_that_comes_while_a_hide_runs_stops_the_hide_and_the_interface_stays_shown()
+    {
+        using var t = new TestHost();
+        var (fader, target, group) = Make(shown: true);
+        var hidden = 0;
+        var shown = 0;
+        fader.HideUI(() => hidden++);
+        t.Host.RunFrames(18);
+        fader.ShowUI(() => shown++);
+        t.Host.RunFrames(120);
+        Assert.True(target.ActiveSelf);
+        Assert.Equal(0, hidden);
+        Assert.Equal(1, shown);
+        Assert.Equal(Vector2.One, target.Transform.LocalScale);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(0, t.Host.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void A_hide_with_scale_one_only_fades_and_a_hide_without_action_just_deactivates()
     {
         using var t = new TestHost();

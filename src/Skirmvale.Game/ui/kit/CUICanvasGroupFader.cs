@@ -25,6 +25,13 @@ public sealed class CUICanvasGroupFader : Component
     public Action? _onCompleteShow;
     public Action? _onCompleteHide;
 
+    private static readonly HostStatic<int> _faderCount = new();
+
+    /// <summary>The id of this fader's hide tweens, so a show that comes while they run can stop them.</summary>
+    private string _hideTweenId = "";
+
+    private bool _isHiding;
+
     /// <summary>Sets the group and takes its object as the target when it is a component.</summary>
     public void SetCanvasGroup(IAlphaTarget group, GameObject? target = null)
     {
@@ -35,13 +42,25 @@ public sealed class CUICanvasGroupFader : Component
     protected override void Awake()
     {
         if (_targetGameObj is null && _canvasGroup is Component c) _targetGameObj = c.GameObject;
+        _hideTweenId = "CUICanvasGroupFader.Hide#" + ++_faderCount.Value;
     }
 
     private GameObject Target => _targetGameObj ?? GameObject;
 
+    /// <summary>
+    /// Fades and scales the target in, then calls <paramref name="action"/>. An interface already shown stays as it
+    /// is; one still fading out has its hide stopped (its completion is not called) and fades in again, so a show is
+    /// never undone by a hide that ends after it.
+    /// </summary>
     public void ShowUI(Action? action)
     {
         var target = Target;
+        if (_isHiding)
+        {
+            _isHiding = false;
+            Host.Tweens.Kill(_hideTweenId);
+            target.SetActive(false);
+        }
         if (target.ActiveSelf) return;
         _onCompleteShow = action;
         target.SetActive(true);
@@ -55,9 +74,10 @@ public sealed class CUICanvasGroupFader : Component
     {
         var target = Target;
         _onCompleteHide = action;
+        _isHiding = true;
         if (!(_hideScale.X == 1f && _hideScale.Y == 1f))
-            Host.Tweens.Scale(target.Transform, _hideScale, _hideTime).SetEase(Ease.InQuart);
-        Host.Tweens.Value(1f, _hideAlpha, _hideTime, UpdateAlpha).SetEase(Ease.InQuart)
+            Host.Tweens.Scale(target.Transform, _hideScale, _hideTime).SetEase(Ease.InQuart).SetId(_hideTweenId);
+        Host.Tweens.Value(1f, _hideAlpha, _hideTime, UpdateAlpha).SetEase(Ease.InQuart).SetId(_hideTweenId)
             .OnComplete(() => CallMethodByName(nameof(OnCompleteFadeOut)));
     }
 
@@ -72,6 +92,7 @@ public sealed class CUICanvasGroupFader : Component
 
     public void OnCompleteFadeOut()
     {
+        _isHiding = false;
         Target.SetActive(false);
         _onCompleteHide?.Invoke();
     }
