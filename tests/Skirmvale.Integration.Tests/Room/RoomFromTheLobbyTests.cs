@@ -22,11 +22,10 @@ public class RoomFromTheLobbyTests
         Assert.True(c.RunUntil(() => !menu.ActiveSelf, 120), "the lobby stayed up during the match");
         var room = CNetManagerSimpleGame.Instance._room!;
         Assert.Equal(EGameMapType.MAP_02, room._gameMap!.MapType);
-        // The draw list holds what the main camera sees; the camera is put over the local player so that the check
-        // is that the character is drawn, wherever the camera stood.
+        // The draw list holds what the main camera sees: the camera follows the local player, so its character is drawn.
         var me = CNetManagerSimpleGame.Instance._myPlayer!;
-        DrawingRegistry.For(c.Host).MainCamera!.Transform.Position = me.Transform.Position;
         c.Host.Step(1 / 60.0);
+        Assert.Same(DrawingRegistry.For(c.Host).MainCamera!.GameObject, c.Host.Services.Get<Skirmvale.Game.UI.Camera.CFollowCamera>().GameObject);
         Assert.Contains(c.Renderer.Frame.World.ToArray(), i => i.Sprite?.Name == "character_" + me._playerTypeId);
 
         room.ExitRoom();
