@@ -19,7 +19,11 @@ namespace Skirmvale.Game.Scenes;
 public static partial class GameScenes
 {
     public const int HudCanvasOrder = 10;
-    public const int HeartSlotCount = CGameConst.MAX_COUNT_OF_HEART + CGameConst.MAX_COUNT_OF_EXTRA_HEART;
+    /// <summary>
+    /// Ten hearts and two extra hearts, and one slot more: a heart extension never copies into the last slot, so the
+    /// top extra heart of a full row needs a slot above it to move into.
+    /// </summary>
+    public const int HeartSlotCount = CGameConst.MAX_COUNT_OF_HEART + CGameConst.MAX_COUNT_OF_EXTRA_HEART + 1;
     public const int LeaderBoardRows = CRoom.SlotCount;
 
     private static readonly Vector2 TopLeft = new(0, 1), TopRight = new(1, 1), TopCenter = new(0.5f, 1);

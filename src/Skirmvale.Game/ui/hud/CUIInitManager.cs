@@ -14,20 +14,21 @@ public sealed class CUIInitManager : Component
 
     public static CUIInitManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
 
+    /// <summary>
+    /// Registers the first manager of the host and turns the top menu, the joystick and the buttons off: they show
+    /// when the local player is created. The build calls it when it has wired the groups, so a local player created
+    /// in the very next frame is not hidden again.
+    /// </summary>
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
-    }
-
-    protected override void Awake() => Register();
-
-    /// <summary>The top menu, the joystick and the buttons are off until the local player is created.</summary>
-    protected override void Start()
-    {
+        if (Instance is not null) return;
+        _instance.Value = this;
         _topMenu?.SetActive(false);
         _cotrolJoystick?.SetActive(false);
         _cotrolButton?.SetActive(false);
     }
+
+    protected override void Awake() => Register();
 
     public void ShowUI(UI_TYPE uiType) => Switch(uiType, true);
 
