@@ -195,12 +195,6 @@ public static partial class GameScenes
         ctrl._image_expBar = bar;
         ctrl.Register();
 
-        var mark = box.AddComponent<CUITeamMark>();
-        mark._redMark = HudImage("TeamMarkRed", box, TopLeft, new Vector2(300, -104), new Vector2(32, 32), HudSprites.TeamRed);
-        mark._blueMark = HudImage("TeamMarkBlue", box, TopLeft, new Vector2(300, -104), new Vector2(32, 32), HudSprites.TeamBlue);
-        mark._redMark.Enabled = false;
-        mark._blueMark.Enabled = false;
-        mark.Register();
         return ctrl;
     }
 
@@ -212,9 +206,9 @@ public static partial class GameScenes
         exit.GameObject.GetComponent<Image>()!.Color = Color.White;
 
         var info = bar.AddComponent<CUIRoomInfo>();
-        HudLabel("RoomCaption", bar, HudText("Room", "Room"), TopRight, new Vector2(-338, -32), new Vector2(56, 24), 14, TextAnchor.MiddleRight);
+        HudLabel("RoomCaption", bar, HudText("Room", "Room"), TopRight, new Vector2(-344, -32), new Vector2(56, 24), 14, TextAnchor.MiddleRight);
         info._text_RoomId = HudLabel("RoomId", bar, "", TopRight, new Vector2(-280, -32), new Vector2(56, 30), 18, TextAnchor.MiddleLeft);
-        info._text_Ping = HudLabel("PingText", bar, "0", TopRight, new Vector2(-178, -32), new Vector2(96, 30), 18, TextAnchor.MiddleRight);
+        info._text_Ping = HudLabel("PingText", bar, "0", TopRight, new Vector2(-182, -32), new Vector2(96, 30), 18, TextAnchor.MiddleRight);
         HudLabel("PingUnit", bar, "ms", TopRight, new Vector2(-116, -32), new Vector2(28, 24), 14, TextAnchor.MiddleLeft);
         info.Register();
         var ping = bar.AddComponent<CUIPingCtrl>();
@@ -244,10 +238,13 @@ public static partial class GameScenes
     {
         const float width = 276, row = 22, header = 22;
         float height = LeaderBoardRows * row + header + 14;
-        var panel = Widgets.Panel("LeaderBoard", top, Vector2.Zero, new Vector2(width, height), Palette.Night.WithAlpha(0.55f));
-        Widgets.Place(panel.Rect, TopRight, new Vector2(-16 - width / 2, -72 - height / 2), new Vector2(width, height));
+        var go = new GameObject("LeaderBoard", top);
+        Widgets.Place(RectTransform.Of(go), TopRight, new Vector2(-16 - width / 2, -72 - height / 2), new Vector2(width, height));
+        // The plate behind the rows hangs from the table's top edge and fits the rows in use.
+        var panel = Widgets.Panel("LeaderBoardPlate", go, Vector2.Zero, new Vector2(width, height), Palette.Night.WithAlpha(0.55f));
         panel.RaycastTarget = false;
-        var go = panel.GameObject;
+        panel.Rect.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        panel.Rect.AnchoredPosition = Vector2.Zero;
         var board = go.AddComponent<CUIGameLeaderBoard>();
         float left = -width / 2, y0 = height / 2 - 8 - header / 2;
         HudLabel("HeaderName", go, HudText("Board_Name", "Player"), Widgets.Center, new Vector2(left + 40 + 70, y0), new Vector2(140, 20), 14, TextAnchor.MiddleLeft);
@@ -282,6 +279,9 @@ public static partial class GameScenes
         board._texts_level = levels;
         board._image_bg = backs;
         board._images_rank = medals;
+        board._panel = panel;
+        board._panelRowHeight = row;
+        board._panelBaseHeight = header + 14;
         board.Register();
         return board;
     }
@@ -355,6 +355,13 @@ public static partial class GameScenes
         var team = Widgets.Stretched(new GameObject("TeamUI", root));
         var red = HudLabel("RedScore", team, "0", TopCenter, new Vector2(-96, -32), new Vector2(70, 40), 32, TextAnchor.MiddleCenter, Palette.Heart);
         var blue = HudLabel("BlueScore", team, "0", TopCenter, new Vector2(96, -32), new Vector2(70, 40), 32, TextAnchor.MiddleCenter, Palette.Sky);
+        // The local player's side, beside the scores.
+        var mark = team.AddComponent<CUITeamMark>();
+        mark._redMark = HudImage("TeamMarkRed", team, TopCenter, new Vector2(-160, -32), new Vector2(34, 34), HudSprites.TeamRed);
+        mark._blueMark = HudImage("TeamMarkBlue", team, TopCenter, new Vector2(-160, -32), new Vector2(34, 34), HudSprites.TeamBlue);
+        mark._redMark.Enabled = false;
+        mark._blueMark.Enabled = false;
+        mark.Register();
 
         var timerObj = Widgets.Stretched(new GameObject("PlayTimer", team));
         var timer = timerObj.AddComponent<CUITeamPlayTimer>();
@@ -425,7 +432,7 @@ public static partial class GameScenes
         var slots = new CUIActionItemSlot[CGameConst.MAX_COUNT_OF_ACTION_ITEM];
         for (int i = 0; i < slots.Length; i++)
         {
-            var frame = HudImage("ActionSlot" + i, row, BottomRight, new Vector2(-290 + i * 50, 196), new Vector2(44, 44), HudSprites.ActionSlot);
+            var frame = HudImage("ActionSlot" + i, row, BottomRight, new Vector2(-240 + i * 50, 196), new Vector2(44, 44), HudSprites.ActionSlot);
             var slot = frame.GameObject.AddComponent<CUIActionItemSlot>();
             slot._slotImage = frame;
             slot._itemImage = HudImage("ActionItem" + i, frame.GameObject, Widgets.Center, Vector2.Zero, new Vector2(36, 36), null);

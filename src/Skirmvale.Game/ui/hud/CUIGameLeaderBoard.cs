@@ -35,6 +35,11 @@ public sealed class CUIGameLeaderBoard : Component
     public Color _otherUserDeadColor = new(110 / 255f, 110 / 255f, 110 / 255f, 1);
     public Color _redBGColor = new(1, 0, 0, 100 / 255f);
     public Color _blueBGColor = new(0, 0, 1, 100 / 255f);
+    /// <summary>The table's backing plate: it fits the rows in use, growing down from its top edge.</summary>
+    public Image? _panel;
+    public float _panelRowHeight;
+    public float _panelBaseHeight;
+    private int _panelRows = -1;
     public CRoom? _room;
     public CPlayer? _myPlayer;
     public int _myUserId;
@@ -59,6 +64,7 @@ public sealed class CUIGameLeaderBoard : Component
         _myUserId = myPlayer.UserId;
         _room = CNetManagerSimpleGame.Instance?._room;
         for (int r = 0; r < RowCount; r++) CleanRank(r);
+        FitPanel(0);
         _timer = _refreshTime;
         _isRunning = true;
     }
@@ -119,6 +125,7 @@ public sealed class CUIGameLeaderBoard : Component
             }
             DrawPlayer(r, _sorted[r].Id, player, room);
         }
+        FitPanel(Math.Min(_sorted.Count, RowCount));
         _sorted.Clear();
     }
 
@@ -146,6 +153,14 @@ public sealed class CUIGameLeaderBoard : Component
         bool mine = id == _myUserId;
         SetColor(r, !alive && !mine ? _otherUserDeadColor : mine ? _myUserColor : _otherUserColor);
         player._rankImageCtrl?.Refresh();
+    }
+
+    private void FitPanel(int rows)
+    {
+        if (_panel is null || rows == _panelRows) return;
+        _panelRows = rows;
+        var rt = _panel.Rect;
+        rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, _panelBaseHeight + rows * _panelRowHeight);
     }
 
     private static void SetText(Label[] texts, int row, string text)
