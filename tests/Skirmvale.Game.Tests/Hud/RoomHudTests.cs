@@ -107,6 +107,28 @@ public sealed class RoomHudTests : IDisposable
         _ = save;
     }
 
+    [Fact]
+    public void A_game_pad_s_stick_walks_the_player_and_its_buttons_reach_the_strike_and_the_action_item()
+    {
+        var input = new InjectedInputBackend { GamepadConnected = true };
+        InputSystem.Install(_w.Host, input);
+        _w.EnterNormalRoom();
+        var me = _w.Me;
+        int strikes = 0, uses = 0;
+        me._attackMeleeByControl = () => strikes++;
+        me._useActionItem = () => uses++;
+        var at = me.Transform.Position;
+        input.SetAxis(GamepadAxis.LeftX, 1);
+        _w.Frames(20);
+        input.SetAxis(GamepadAxis.LeftX, 0);
+        Assert.True(me.Transform.Position.X > at.X + 0.1f, "the stick moves the player");
+        input.TapGamepad(0);
+        _w.Frames(2);
+        input.TapGamepad(1);
+        _w.Frames(2);
+        Assert.Equal((1, 1), (strikes, uses));
+    }
+
     private static OnScreenJoystick CPlayerInputCtrlJoystick() => Game.Battle.Player.CPlayerInputCtrl.Instance!.Joystick!;
 
     [Fact]
