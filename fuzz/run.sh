@@ -13,7 +13,7 @@ dotnet publish "$root/fuzz/Skirmvale.Fuzz" -c Release -o "$build" >/dev/null
 seeds="$root/fuzz/seeds/$target"
 rm -rf "$seeds"
 dotnet "$build/Skirmvale.Fuzz.dll" seeds "$target" "$seeds"
-for dll in Skirmvale.Platform.dll Skirmvale.Content.dll Skirmvale.Game.dll Skirmvale.LocalServer.dll; do sharpfuzz "$build/$dll"; done
+for dll in Skirmvale.Protocol.dll Skirmvale.Platform.dll Skirmvale.Content.dll Skirmvale.Game.dll Skirmvale.LocalServer.dll; do sharpfuzz "$build/$dll"; done
 out="$root/fuzz/out/$target"
 mkdir -p "$out"
 export AFL_SKIP_BIN_CHECK=1

@@ -1,14 +1,21 @@
+using System.Numerics;
+using System.Text;
 using SharpFuzz;
 using Skirmvale.Game.Net;
 using Skirmvale.LocalServer.Battle;
-using Skirmvale.Platform.Net;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages;
+using Skirmvale.Protocol.Messages.Broad;
+using Skirmvale.Protocol.Messages.Client;
+using Skirmvale.Protocol.Messages.Server;
 
 namespace Skirmvale.Fuzz;
 
 /// <summary>
-/// Fuzzing targets for afl++ (through SharpFuzz): the client's frame cutter, the battle server's frame reader with its
-/// message handling, and the web server's request reader (form, envelope and the call it names). "replay" runs one
-/// input file without afl; "seeds" writes a target's starting inputs; "targets" lists the targets.
+/// Fuzzing targets for afl++ (through SharpFuzz): the client's frame cutter with its receive queue and the message
+/// readers, the battle server's frame reader with its message handling, and the web server's request reader (form,
+/// envelope and the call it names). "replay" runs one input file without afl; "seeds" writes a target's starting
+/// inputs, built with the message types; "targets" lists the targets.
 /// </summary>
 public static class Program
 {
@@ -62,16 +69,104 @@ public static class Program
         return copy.ToArray();
     }
 
-    private sealed class NullSink : ITcpFrameSink
+    /// <summary>Every cut frame goes through a receive queue and the readers of the messages its letter may carry.</summary>
+    private sealed class ReadingSink : ITcpFrameSink
     {
-        public void OnFrame(TCPDATA frame)
+        private readonly TcpReceiveQueue _queue = new();
+
+        public void OnFrame(int version, PACKET letter, ReadOnlySpan<byte> payload)
         {
-            // The frame must be consistent with what was cut.
-            if (frame.ary is { Length: 0 }) throw new InvalidOperationException("an empty payload must be absent");
-            if (frame.ary != null && (byte)frame.subtype != frame.ary[0]) throw new InvalidOperationException("sub-letter differs from payload byte 0");
+            _queue.Enqueue(version, letter, payload);
+            if (!_queue.TryTake(out var frame)) throw new InvalidOperationException("a queued frame cannot be taken");
+            var p = frame.ary;
+            // The frame must be the one that was cut.
+            if (frame.ptype != letter || !p.SequenceEqual(payload)) throw new InvalidOperationException("the queued frame differs from the cut one");
+            if (p.Length > 0 && (byte)frame.subtype != p[0]) throw new InvalidOperationException("sub-letter differs from payload byte 0");
+            ReadMessages(letter, p);
+            _queue.Recycle(in frame);
         }
 
         public void OnPingEcho(long sentUtcTicks) { }
+    }
+
+    /// <summary>
+    /// Reads the payload as each message its letter may carry. Whatever a reader takes (text that is not UTF-8 comes back
+    /// with replacement characters), writing it, reading that and writing again gives the same bytes.
+    /// </summary>
+    private static void ReadMessages(PACKET letter, ReadOnlySpan<byte> p)
+    {
+        switch (letter)
+        {
+            case PACKET.ENTER: Stable<JoinReply>(p); Stable<JoinRequest>(p); break;
+            case PACKET.ENTER_FRIENDSHIP: Stable<FriendshipJoinReply>(p); Stable<FriendshipJoinRequest>(p); break;
+            case PACKET.ROOM_DATA: Stable<RoomData>(p); break;
+            case PACKET.TEAM_INFO: Stable<TeamInfo>(p); break;
+            case PACKET.ITEM_MAKE: Stable<ItemMade>(p); Stable<MakeItemRequest>(p); break;
+            case PACKET.ITEM_GET: Stable<ItemTaken>(p); Stable<GetItemRequest>(p); break;
+            case PACKET.NPC_DAMAGED: Stable<NpcDamaged>(p); Stable<NpcDamagedRequest>(p); break;
+            case PACKET.NPC_ACTION: Stable<NpcAction>(p); break;
+            case PACKET.DEBUG: Stable<DebugMessage>(p); break;
+            case PACKET.TEAM_SCORE: Stable<AddTeamScoreRequest>(p); break;
+            case PACKET.USER_INFO: Stable<UserInfoRequest>(p); Stable<UserInfoReply>(p); break;
+            case PACKET.UPDATE_USER_INFO: Stable<UpdateUserInfoRequest>(p); break;
+            case PACKET.ERR_MSG: Stable<ErrorMessage>(p); break;
+            case PACKET.ITEM_LIST:
+                Stable<ItemList>(p);
+                if (BattleMessage.TryRead(p, out ItemList items))
+                    for (int i = 0; i < items.RecordCount; i++) _ = items[i];
+                break;
+            case PACKET.NPC_LIST:
+                Stable<NpcList>(p);
+                if (BattleMessage.TryRead(p, out NpcList npcs))
+                    for (int i = 0; i < npcs.RecordCount; i++) _ = npcs[i];
+                break;
+            case PACKET.PLAY_SYNC:
+                Stable<PlaySync>(p);
+                if (BattleMessage.TryRead(p, out PlaySync sync))
+                    for (int i = 0; i < sync.RecordCount; i++) _ = sync[i];
+                break;
+            case PACKET.PING: Stable<Ping>(p); break;
+            case PACKET.PLAY_BROAD when p.Length > 0:
+                switch ((SUB_PACKET)p[0])
+                {
+                    case SUB_PACKET.A_ATTACK_START: Broad<AttackStartBroad>(p); break;
+                    case SUB_PACKET.G_ATTACK_RANGE: Broad<AttackRangeBroad>(p); break;
+                    case SUB_PACKET.S_SHOOT_PROJECTILE: Broad<ShootProjectileBroad>(p); break;
+                    case SUB_PACKET.R_ATTACK_RESULT: Broad<AttackResultBroad>(p); break;
+                    case SUB_PACKET.P_PUSHED_BY_PUSH: Broad<PushedByPushBroad>(p); break;
+                    case SUB_PACKET.U_ITEM_USE: Broad<ItemUseBroad>(p); break;
+                    case SUB_PACKET.D_DEAD: Broad<DeadBroad>(p); break;
+                    case SUB_PACKET.N_RESURRECTION: Broad<ResurrectionBroad>(p); break;
+                    case SUB_PACKET.E_EMOTICON: Broad<EmoticonBroad>(p); break;
+                }
+                break;
+        }
+    }
+
+    private static readonly byte[] Once = new byte[BattleFrame.MaxPayloadSize];
+    private static readonly byte[] Twice = new byte[BattleFrame.MaxPayloadSize];
+
+    /// <summary>Read, written, read and written again: both writings are the same bytes, of the message's size.</summary>
+    private static void Stable<T>(ReadOnlySpan<byte> p) where T : IBattleMessage<T>, allows ref struct
+    {
+        if (!BattleMessage.TryRead(p, out T first)) return;
+        int n = first.Write(Once);
+        if (n != first.Size || (T.IsFixedSize && n != T.MinSize))
+            throw new InvalidOperationException(typeof(T).Name + " wrote " + n + " bytes, not its size");
+        var again = T.Read(Once.AsSpan(0, n));
+        Same(again.Write(Twice) == n && Once.AsSpan(0, n).SequenceEqual(Twice.AsSpan(0, n)));
+    }
+
+    private static void Broad<T>(ReadOnlySpan<byte> p) where T : IBroadMessage<T>, allows ref struct
+    {
+        if (!BattleMessage.TryReadBroad(p, out T _)) return;
+        Stable<T>(p);
+        if (Once[0] != (byte)T.Sub) throw new InvalidOperationException(typeof(T).Name + " wrote another sub-letter");
+    }
+
+    private static void Same(bool same)
+    {
+        if (!same) throw new InvalidOperationException("a message read back differs from the one written");
     }
 
     /// <summary>The input arrives in receives whose sizes the first byte chooses; a close ends the connection.</summary>
@@ -79,7 +174,7 @@ public static class Program
     {
         if (input.Length == 0) return;
         var cutter = new TcpFrameCutter();
-        var sink = new NullSink();
+        var sink = new ReadingSink();
         int chunk = 1 + input[0];
         for (int at = 1; at < input.Length;)
         {
@@ -118,22 +213,45 @@ public static class Program
     private static void WriteFrameSeeds(string dir)
     {
         Directory.CreateDirectory(dir);
-        byte[] F(char letter, int size)
-        {
-            var p = new byte[size];
-            if (letter == 'B' && size > 0) p[0] = (byte)'A';
-            return BattleFrame.Build((byte)letter, p);
-        }
-        var join = new byte[50 + 2];
-        BitConverter.TryWriteBytes(join.AsSpan(4), 5001);
-        BitConverter.TryWriteBytes(join.AsSpan(12), 1);
-        BitConverter.TryWriteBytes(join.AsSpan(46), 1106);
-        join[50] = (byte)'{';
-        join[51] = (byte)'}';
+        var json = Encoding.UTF8.GetBytes("{\"_playerTypeId\":101,\"_nickname\":\"seed\",\"_killCount\":0}");
+        var sync = new SyncRecord { _userId = 5001, _position = new Vector2(1, 2), _heart = 3, _moveDirectionType = 14 };
+        var syncPayload = new byte[SyncRecord.LEN_SYNC];
+        PlaySync.Write(syncPayload, in sync);
+        byte[] F<T>(in T message) where T : IBattleMessage<T>, allows ref struct => BattleMessage.BuildFrame(in message);
+
         File.WriteAllBytes(Path.Combine(dir, "join_sync.bin"),
-            [.. BattleFrame.Build((byte)'C', join), .. F('S', 25), .. F('B', 6), .. F('J', 8)]);
+        [
+            .. F(new JoinRequest { roomId = 1, guid = 5001, mapType = 1, nickname = "seed"u8, versionCode = 1106, joinInfo = json }),
+            .. BattleFrame.Build((byte)PACKET.PLAY_SYNC, syncPayload),
+            .. F(new AttackStartBroad { attackerId = 5001, moveDirection = 2 }),
+            .. F(new Ping { utcTicks = 638_000_000_000_000_000L }),
+        ]);
+        var roomEntries = new RoomDataEntry[RoomData.ENTRY_COUNT];
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) roomEntries[k] = new RoomDataEntry { slotIndex = k, userId = k == 0 ? 5001 : 0 };
+        var room = new byte[RoomData.ENTRY_OFFSET + RoomData.ENTRY_SIZE * RoomData.ENTRY_COUNT];
+        RoomData.Write(room, 1, roomEntries);
+        var npcs = new byte[NpcList.SizeOf(1)];
+        NpcList.Write(npcs, [new NpcListRecord { _id = 1, _positionId = 0, _type = 1, _hp = 3, _maxHp = 3 }]);
+        var items = new byte[ItemList.SizeOf(1)];
+        ItemList.Write(items, [new ItemListRecord { id = 1, type = 200, amount = 1, position = new Vector2(1, 1) }]);
         File.WriteAllBytes(Path.Combine(dir, "server_letters.bin"),
-            [7, .. F('K', 76), .. F('Q', 16), .. F('N', 40), .. F('A', 32), .. F('E', 32), .. F('J', 8), .. F('K', 0)]);
-        File.WriteAllBytes(Path.Combine(dir, "items.bin"), [.. F('E', 24), .. F('F', 4), .. F('P', 18), .. F('R', 8), .. F('M', 4)]);
+        [
+            7,
+            .. BattleFrame.Build((byte)PACKET.ROOM_DATA, room),
+            .. F(new TeamInfo { status = 1, remainSec = 3 }),
+            .. BattleFrame.Build((byte)PACKET.NPC_LIST, npcs),
+            .. BattleFrame.Build((byte)PACKET.ITEM_LIST, items),
+            .. F(new ItemMade { proposerId = 5001, id = 2, type = 21, amount = 1, position = new Vector2(2, 2) }),
+            .. F(new Ping { utcTicks = 1 }),
+            .. BattleFrame.Build((byte)PACKET.ROOM_DATA, []),
+        ]);
+        File.WriteAllBytes(Path.Combine(dir, "items.bin"),
+        [
+            .. F(new MakeItemRequest { itemType = 200, amount = 1, itemPos = new Vector2(1, 2), itemForce = new Vector2(0, 1) }),
+            .. F(new GetItemRequest { itemId = 1 }),
+            .. F(new NpcDamagedRequest { _hitNpcId = 1, _damage = 1, _attackType = 1, _attackResultType = 1 }),
+            .. F(new AddTeamScoreRequest { teamType = 1, score = 1 }),
+            .. F(new UserInfoRequest { guid = 5001 }),
+        ]);
     }
 }

@@ -7,14 +7,17 @@ using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Web;
 using Skirmvale.LocalServer.Battle;
 using Skirmvale.Platform.Core;
-using Skirmvale.Platform.Net;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages;
+using Skirmvale.Protocol.Messages.Client;
 
 namespace Skirmvale.Bench.Room;
 
 /// <summary>
 /// One headless frame of a full room: the game scene with map 1 loaded, the local player idle with the camera
 /// following it and its syncs going out, and 9 remote members (raw sockets on a timer thread) syncing every 0.11 s
-/// through the stand-in battle server over loopback. Bytes per frame are the received payloads the link copies aside.
+/// through the stand-in battle server over loopback. The memory column counts every thread of the process: the frame,
+/// the server's relays and the members' timer (which builds its frames in one reused buffer).
 /// </summary>
 [MemoryDiagnoser]
 public class FullRoomFrameBench
@@ -27,6 +30,7 @@ public class FullRoomFrameBench
     private readonly List<Socket> _bots = new();
     private Timer? _timer;
     private readonly byte[] _drain = new byte[65536];
+    private readonly byte[] _syncFrame = new byte[BattleFrame.HeaderSize + SyncRecord.LEN_SYNC];
     private int _tick;
 
     [GlobalSetup]
@@ -80,45 +84,42 @@ public class FullRoomFrameBench
             if (i % 10 == 0) Thread.Sleep(1);
         }
         long frameThread = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// frame thread: {frameThread} bytes over 600 frames (the received frames' payload copies included)");
+        Console.WriteLine($"// frame thread: {frameThread} bytes over 600 frames");
     }
 
     private Socket Bot(int id)
     {
         var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         s.Connect("127.0.0.1", _server.Port);
-        var json = new CPlayerJoinInfo(101, "bot" + id, 0).ToJson();
-        var p = new byte[50 + TcpByteCodec.getByteCount(json)];
-        TcpByteCodec.writeInt(p, 0, 1);
-        TcpByteCodec.writeInt(p, 4, id);
-        TcpByteCodec.writeInt(p, 12, 1);
-        TcpByteCodec.writeFixedString(p, 16, "bot" + id, 30);
-        TcpByteCodec.writeInt(p, 46, CAppVersionHistory.CurrentAndroidBundleVersionCode);
-        TcpByteCodec.writeString(p, 50, json);
-        s.Send(BattleFrame.Build((byte)PACKET.ENTER, p));
+        var json = System.Text.Encoding.UTF8.GetBytes(new CPlayerJoinInfo(101, "bot" + id, 0).ToJson());
+        s.Send(BattleMessage.BuildFrame(new JoinRequest
+        {
+            roomId = 1, guid = id, mapType = 1, nickname = "bot" + id,
+            versionCode = CAppVersionHistory.CurrentAndroidBundleVersionCode, joinInfo = json,
+        }));
         return s;
     }
 
     private void SendSyncs()
     {
         int t = Interlocked.Increment(ref _tick);
-        var p = new byte[TcpPacket.LEN_SYNC];
         for (int i = 0; i < _bots.Count; i++)
         {
             var s = _bots[i];
             try
             {
                 while (s.Available > 0) s.Receive(_drain);
-                var record = new NetSyncRecord
+                var record = new SyncRecord
                 {
-                    userId = MyId + 1 + i,
-                    position = new System.Numerics.Vector2(-6 + i * 1.5f, MathF.Sin(t * 0.1f + i) * 3),
-                    dirX = 1,
-                    heart = 3,
-                    moveDirectionType = EMoveDirectionType.WALK_RIGHT,
+                    _userId = MyId + 1 + i,
+                    _position = new System.Numerics.Vector2(-6 + i * 1.5f, MathF.Sin(t * 0.1f + i) * 3),
+                    _floatDirX = 1,
+                    _heart = 3,
+                    _moveDirectionType = (int)EMoveDirectionType.WALK_RIGHT,
                 };
-                TcpPacket.WriteSyncRecord(p, 0, in record);
-                s.Send(BattleFrame.Build((byte)PACKET.PLAY_SYNC, p));
+                BattleFrame.WriteHeader(_syncFrame, (byte)PACKET.PLAY_SYNC, SyncRecord.LEN_SYNC);
+                PlaySync.Write(_syncFrame.AsSpan(BattleFrame.HeaderSize), in record);
+                s.Send(_syncFrame);
             }
             catch (SocketException)
             {

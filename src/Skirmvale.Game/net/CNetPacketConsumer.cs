@@ -16,7 +16,10 @@ public sealed class CNetPacketConsumer : Singleton<CNetPacketConsumer>
         Pump(manager, TcpPacket.Instance);
     }
 
-    /// <summary>Takes at most 20 frames; every take counts, also one that finds nothing.</summary>
+    /// <summary>
+    /// Takes at most 20 frames; every take counts, also one that finds nothing. Each frame is recycled once its
+    /// handler returns (or throws), so its payload's bytes take later frames.
+    /// </summary>
     internal static void Pump(TcpManager manager, TcpPacket? packet)
     {
         int count = 0;
@@ -24,7 +27,15 @@ public sealed class CNetPacketConsumer : Singleton<CNetPacketConsumer>
         {
             var rcv = manager.getReceived();
             count++;
-            if (rcv != null) packet?.receivePacket(rcv);
+            if (rcv is not { } frame) continue;
+            try
+            {
+                packet?.receivePacket(frame);
+            }
+            finally
+            {
+                manager.Recycle(in frame);
+            }
         }
     }
 }

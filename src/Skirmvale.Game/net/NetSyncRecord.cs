@@ -3,7 +3,7 @@ using Skirmvale.Game.Battle.Records;
 
 namespace Skirmvale.Game.Net;
 
-/// <summary>What the local player puts into its 25-byte sync record.</summary>
+/// <summary>What the local player puts into its 25-byte sync record (laid out by the protocol's SyncRecord).</summary>
 public struct NetSyncRecord
 {
     /// <summary>Account id (the player's match-state user id).</summary>
@@ -19,10 +19,4 @@ public struct NetSyncRecord
     /// <summary>Travels as 100 added to the shield byte.</summary>
     public bool isInvincible;
     public EMoveDirectionType moveDirectionType;
-}
-
-/// <summary>The local player as the sync sender sees it (the player component fills the record each time a sync goes out).</summary>
-public interface INetSyncSource
-{
-    void GetSyncRecord(ref NetSyncRecord record);
 }

@@ -1,3 +1,5 @@
+using Skirmvale.Protocol;
+
 namespace Skirmvale.Game.Net;
 
 /// <summary>
@@ -9,11 +11,4 @@ namespace Skirmvale.Game.Net;
 public sealed class PacketHandlerAttribute(PACKET letter) : Attribute
 {
     public PACKET Letter { get; } = letter;
-}
-
-/// <summary>Marks a method <c>void M(TCPDATA rcv)</c> of <see cref="TcpPacket"/> as the handler of a PLAY_BROAD sub-letter.</summary>
-[AttributeUsage(AttributeTargets.Method, AllowMultiple = false)]
-public sealed class BroadHandlerAttribute(SUB_PACKET sub) : Attribute
-{
-    public SUB_PACKET Sub { get; } = sub;
 }

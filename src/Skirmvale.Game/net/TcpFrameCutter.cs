@@ -1,26 +1,7 @@
-using Skirmvale.Platform.Net;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages;
 
 namespace Skirmvale.Game.Net;
-
-/// <summary>Where the cutter hands what it cuts.</summary>
-public interface ITcpFrameSink
-{
-    /// <summary>A frame other than a ping echo, in arrival order.</summary>
-    void OnFrame(TCPDATA frame);
-
-    /// <summary>A ping echo carrying the UTC ticks that this client sent.</summary>
-    void OnPingEcho(long sentUtcTicks);
-}
-
-public enum TcpCutResult
-{
-    /// <summary>Every complete frame was cut; the rest waits for more bytes.</summary>
-    Ok,
-    /// <summary>The buffer is full and holds no complete frame: nothing more can ever be received.</summary>
-    BufferFull,
-    /// <summary>The bytes cannot be a frame (a length field below the header size, a short ping echo).</summary>
-    Fault,
-}
 
 /// <summary>
 /// The receive buffer of the battle link and the cutting of complete frames out of it. The buffer holds 16,384 bytes;
@@ -36,7 +17,7 @@ public sealed class TcpFrameCutter
     /// <summary>What went wrong when <see cref="Received"/> returned <see cref="TcpCutResult.Fault"/>.</summary>
     public string FaultText { get; private set; } = string.Empty;
 
-    /// <summary>A new zeroed buffer, fill level 0.</summary>
+    /// <summary>A new zeroed buffer, fill level 0 (a late receive of a closed socket still lands in the old one).</summary>
     public void reset()
     {
         rbuffer = new byte[BufferSize];
@@ -64,7 +45,7 @@ public sealed class TcpFrameCutter
                 break;
             }
             if (scan != FrameScan.Complete) break;
-            if (!Cut(buffer, start, length, sink)) { result = TcpCutResult.Fault; break; }
+            if (!Cut(buffer.AsSpan(start, length), sink)) { result = TcpCutResult.Fault; break; }
             start += length;
         }
 
@@ -80,32 +61,21 @@ public sealed class TcpFrameCutter
         return result;
     }
 
-    private bool Cut(byte[] buffer, int start, int length, ITcpFrameSink sink)
+    private bool Cut(ReadOnlySpan<byte> frame, ITcpFrameSink sink)
     {
-        byte letter = buffer[start + 4];
-        int payloadLength = length - BattleFrame.HeaderSize;
-        if (letter == (byte)PACKET.PING)
+        var letter = (PACKET)frame[4];
+        var payload = frame.Slice(BattleFrame.HeaderSize);
+        if (letter == PACKET.PING)
         {
-            if (payloadLength < 8)
+            if (!BattleMessage.TryRead(payload, out Ping echo))
             {
-                Fail($"ping echo of {payloadLength} payload bytes, 8 expected");
+                Fail($"ping echo of {payload.Length} payload bytes, {Ping.MinSize} expected");
                 return false;
             }
-            sink.OnPingEcho(BitConverter.IsLittleEndian
-                ? BitConverter.ToInt64(buffer, start + BattleFrame.HeaderSize)
-                : System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(buffer.AsSpan(start + BattleFrame.HeaderSize, 8)));
+            sink.OnPingEcho(echo.utcTicks);
             return true;
         }
-
-        var data = new TCPDATA { versioin = buffer[start + 1], ptype = (PACKET)letter };
-        if (payloadLength > 0)
-        {
-            data.subtype = (SUB_PACKET)buffer[start + BattleFrame.HeaderSize];
-            var payload = new byte[payloadLength];
-            Buffer.BlockCopy(buffer, start + BattleFrame.HeaderSize, payload, 0, payloadLength);
-            data.ary = payload;
-        }
-        sink.OnFrame(data);
+        sink.OnFrame(frame[1], letter, payload);
         return true;
     }
 

@@ -1,8 +1,8 @@
 using System.Net.Sockets;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Platform.Core;
-using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
+using Skirmvale.Protocol;
 
 namespace Skirmvale.Game.Net;
 
@@ -10,9 +10,10 @@ namespace Skirmvale.Game.Net;
 /// The one TCP connection to the battle server: connect, receive into a fixed 16,384-byte buffer, cut frames, measure
 /// the ping from the server's echo, queue the other frames for the main thread, send frames, watch for silence and
 /// shut down. The receive completion runs on a socket worker thread; one lock guards the queue, the buffer, the ping
-/// and the time of the last receive.
+/// and the time of the last receive. Queued payloads live in reused blocks (<see cref="TcpReceiveQueue"/>) that the
+/// pump recycles after each dispatch.
 /// </summary>
-public sealed class TcpManager : Singleton<TcpManager>, ITcpFrameSink
+public sealed partial class TcpManager : Singleton<TcpManager>, ITcpFrameSink
 {
     /// <summary>Seconds of silence after which the watchdog shuts the connection.</summary>
     public const double RECEIVE_TIMEOUT_SECONDS = 20.0;
@@ -29,7 +30,7 @@ public sealed class TcpManager : Singleton<TcpManager>, ITcpFrameSink
 
     private readonly object _gate = new();
     private readonly TcpFrameCutter _cutter = new();
-    private Queue<TCPDATA> packet_list = new();
+    private readonly TcpReceiveQueue packet_list = new();
     private long time_tick;
     private double ping_double;
     private Socket? sock;
@@ -144,12 +145,15 @@ public sealed class TcpManager : Singleton<TcpManager>, ITcpFrameSink
         if (code != FPS_TCP_ERROR.NONE) _logger.Warning("### Shutdown ### " + code + ":" + text);
     }
 
-    /// <summary>New empty queue, new zeroed receive buffer, fill level 0.</summary>
+    /// <summary>
+    /// Empty queue, new zeroed receive buffer, fill level 0. A frame the pump is dispatching stays readable until
+    /// its handler returns.
+    /// </summary>
     public void reset()
     {
         lock (_gate)
         {
-            packet_list = new Queue<TCPDATA>();
+            packet_list.Clear();
             _cutter.reset();
         }
     }
@@ -161,10 +165,25 @@ public sealed class TcpManager : Singleton<TcpManager>, ITcpFrameSink
         lock (_gate) return packet_list.Count > 0;
     }
 
-    /// <summary>The oldest queued frame, removed; null when the queue is empty.</summary>
+    /// <summary>
+    /// The oldest queued frame, removed; null when the queue is empty. Its payload stays readable until it is
+    /// recycled (<see cref="Recycle"/>) or the next frame is taken.
+    /// </summary>
     public TCPDATA? getReceived()
     {
-        lock (_gate) return packet_list.Count > 0 ? packet_list.Dequeue() : null;
+        lock (_gate) return packet_list.TryTake(out var frame) ? frame : null;
+    }
+
+    /// <summary>The pump is done with the frame: its payload's bytes may take later frames.</summary>
+    public void Recycle(in TCPDATA frame)
+    {
+        lock (_gate) packet_list.Recycle(in frame);
+    }
+
+    /// <summary>Payload blocks the receive queue has made (a steady stream needs one or two).</summary>
+    public int ReceiveBlockCount
+    {
+        get { lock (_gate) return packet_list.BlockCount; }
     }
 
     /// <summary>The receive watchdog: on every 60th frame, shut down after more than 20.0 s without a receive.</summary>
@@ -190,73 +209,4 @@ public sealed class TcpManager : Singleton<TcpManager>, ITcpFrameSink
         if (connection == null || connection.IsShut || !connection.Socket.Connected) return;
         connection.Send((byte)letter, payload);
     }
-
-    // ----- receiving (socket worker thread) -----
-
-    /// <summary>Adds a completed receive of <paramref name="count"/> bytes; returns where to post the next one, or false to stop.</summary>
-    internal bool OnReceived(TcpLink connection, SocketError error, int count, out byte[] buffer, out int offset)
-    {
-        buffer = Array.Empty<byte>();
-        offset = 0;
-        FPS_TCP_ERROR code = FPS_TCP_ERROR.NONE;
-        string text = string.Empty;
-        lock (_gate)
-        {
-            if (connection != _connection || connection.IsShut) return false;
-            try
-            {
-                if (error != SocketError.Success)
-                {
-                    code = FPS_TCP_ERROR.EXCEPTION;
-                    text = "ReceiveComplete = " + new SocketException((int)error).Message;
-                }
-                else if (count == 0)
-                {
-                    code = FPS_TCP_ERROR.RECEIVE_SIZE;
-                    text = "ZERO:";
-                }
-                else
-                {
-                    switch (_cutter.Received(count, this))
-                    {
-                        case TcpCutResult.Fault:
-                            code = FPS_TCP_ERROR.EXCEPTION;
-                            text = "ReceiveComplete = " + _cutter.FaultText;
-                            break;
-                        case TcpCutResult.BufferFull:
-                            // 16,384 bytes without a complete frame: nothing more could ever be received.
-                            code = FPS_TCP_ERROR.RECEIVE_SIZE;
-                            text = "ZERO:";
-                            break;
-                        default:
-                            time_tick = MonotonicTicks();
-                            buffer = _cutter.rbuffer;
-                            offset = _cutter.rbuffer_cnt;
-                            return true;
-                    }
-                }
-            }
-            catch (Exception e)
-            {
-                code = FPS_TCP_ERROR.EXCEPTION;
-                text = "ReceiveComplete = " + e.Message;
-            }
-        }
-        Shutdown(code, text);
-        return false;
-    }
-
-    internal void OnReceiveFault(TcpLink connection, Exception e)
-    {
-        lock (_gate)
-            if (connection != _connection || connection.IsShut) return;
-        Shutdown(FPS_TCP_ERROR.EXCEPTION, "ReceiveComplete = " + e.Message);
-    }
-
-    void ITcpFrameSink.OnFrame(TCPDATA frame) => packet_list.Enqueue(frame);
-
-    void ITcpFrameSink.OnPingEcho(long sentUtcTicks) =>
-        ping_double = (_clock.UtcTicks - sentUtcTicks) / (double)TimeSpan.TicksPerMillisecond;
-
-    private long MonotonicTicks() => (long)(_clock.Now * TimeSpan.TicksPerSecond);
 }

@@ -1,4 +1,8 @@
 using Skirmvale.Platform.Services;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages;
+using Skirmvale.Protocol.Messages.Broad;
+using Skirmvale.Protocol.Messages.Server;
 
 namespace Skirmvale.Game.Net;
 
@@ -6,8 +10,9 @@ namespace Skirmvale.Game.Net;
 public sealed partial class TcpPacket
 {
     /// <summary>
-    /// The smallest payload each dispatched letter's handler reads; 0 marks a letter that is not dispatched
-    /// (ROOM_BROAD, TEAM_SCORE, UPDATE_USER_INFO, ALL_BROAD and every unknown letter are ignored; PING never gets here).
+    /// The smallest payload each dispatched letter's handler reads, from the message types the server sends; 0 marks
+    /// a letter that is not dispatched (ROOM_BROAD, TEAM_SCORE, UPDATE_USER_INFO, ALL_BROAD and every unknown letter
+    /// are ignored; PING never gets here).
     /// </summary>
     private static readonly int[] MinPayload = BuildMinPayload();
 
@@ -21,52 +26,62 @@ public sealed partial class TcpPacket
     /// </summary>
     private static readonly int[] BroadActorOffset = BuildBroadActorOffset();
 
+    /// <summary>A broadcast's payload holds at least its sub-letter.</summary>
+    private const int BROAD_SUB_SIZE = 1;
+
     private static int[] BuildBroadActorOffset()
     {
         var t = new int[LetterCount];
-        t[(int)SUB_PACKET.A_ATTACK_START] = 1;
-        t[(int)SUB_PACKET.G_ATTACK_RANGE] = 2;
-        t[(int)SUB_PACKET.S_SHOOT_PROJECTILE] = 1;
-        t[(int)SUB_PACKET.U_ITEM_USE] = 1;
-        t[(int)SUB_PACKET.D_DEAD] = 1;
-        t[(int)SUB_PACKET.N_RESURRECTION] = 1;
-        t[(int)SUB_PACKET.E_EMOTICON] = 1;
+        Actor<AttackStartBroad>(t);
+        Actor<AttackRangeBroad>(t);
+        Actor<ShootProjectileBroad>(t);
+        Actor<ItemUseBroad>(t);
+        Actor<DeadBroad>(t);
+        Actor<ResurrectionBroad>(t);
+        Actor<EmoticonBroad>(t);
+        // The attack result and the chain push stay 0: they name the local player as the one hit.
         return t;
     }
+
+    private static void Actor<T>(int[] table) where T : IBroadMessage<T>, allows ref struct => table[(int)T.Sub] = T.ActorOffset;
+
+    private static void Min<T>(int[] table) where T : IBattleMessage<T>, allows ref struct => table[(int)T.Letter] = T.MinSize;
+
+    private static void MinBroad<T>(int[] table) where T : IBroadMessage<T>, allows ref struct => table[(int)T.Sub] = T.MinSize;
 
     private static int[] BuildMinPayload()
     {
         var t = new int[LetterCount];
-        t[(int)PACKET.ITEM_LIST] = 4;
-        t[(int)PACKET.PLAY_BROAD] = 1;
-        t[(int)PACKET.ENTER] = 8;
-        t[(int)PACKET.ITEM_MAKE] = 32;
-        t[(int)PACKET.ITEM_GET] = 8;
-        t[(int)PACKET.ROOM_DATA] = 75;
-        t[(int)PACKET.USER_INFO] = 4;
-        t[(int)PACKET.NPC_LIST] = 4;
-        t[(int)PACKET.NPC_DAMAGED] = 26;
-        t[(int)PACKET.TEAM_INFO] = 16;
-        t[(int)PACKET.PLAY_SYNC] = LEN_SYNC;
-        t[(int)PACKET.NPC_ACTION] = 12;
-        t[(int)PACKET.DEBUG] = 5;
-        t[(int)PACKET.ERR_MSG] = 21;
-        t[(int)PACKET.ENTER_FRIENDSHIP] = 34;
+        Min<ItemList>(t);
+        t[(int)PACKET.PLAY_BROAD] = BROAD_SUB_SIZE;
+        Min<JoinReply>(t);
+        Min<ItemMade>(t);
+        Min<ItemTaken>(t);
+        Min<RoomData>(t);
+        Min<UserInfoReply>(t);
+        Min<NpcList>(t);
+        Min<NpcDamaged>(t);
+        Min<TeamInfo>(t);
+        Min<PlaySync>(t);
+        Min<NpcAction>(t);
+        Min<DebugMessage>(t);
+        Min<ErrorMessage>(t);
+        Min<FriendshipJoinReply>(t);
         return t;
     }
 
     private static int[] BuildMinBroadPayload()
     {
         var t = new int[LetterCount];
-        t[(int)SUB_PACKET.A_ATTACK_START] = 6;
-        t[(int)SUB_PACKET.G_ATTACK_RANGE] = 6;
-        t[(int)SUB_PACKET.S_SHOOT_PROJECTILE] = 23;
-        t[(int)SUB_PACKET.R_ATTACK_RESULT] = 20;
-        t[(int)SUB_PACKET.P_PUSHED_BY_PUSH] = 17;
-        t[(int)SUB_PACKET.U_ITEM_USE] = 9;
-        t[(int)SUB_PACKET.D_DEAD] = 11;
-        t[(int)SUB_PACKET.N_RESURRECTION] = 5;
-        t[(int)SUB_PACKET.E_EMOTICON] = 9;
+        MinBroad<AttackStartBroad>(t);
+        MinBroad<AttackRangeBroad>(t);
+        MinBroad<ShootProjectileBroad>(t);
+        MinBroad<AttackResultBroad>(t);
+        MinBroad<PushedByPushBroad>(t);
+        MinBroad<ItemUseBroad>(t);
+        MinBroad<DeadBroad>(t);
+        MinBroad<ResurrectionBroad>(t);
+        MinBroad<EmoticonBroad>(t);
         return t;
     }
 
@@ -75,14 +90,14 @@ public sealed partial class TcpPacket
     /// letters and payloads shorter than the fields the handler reads do nothing; a letter whose handler is not
     /// there yet is logged and dropped.
     /// </summary>
-    public void receivePacket(TCPDATA? rcv)
+    public void receivePacket(TCPDATA? received)
     {
-        if (rcv == null) return;
+        if (received is not { } rcv) return;
         int letter = (int)rcv.ptype;
         if ((uint)letter >= LetterCount) return;
         int min = MinPayload[letter];
         if (min == 0) return;
-        if ((rcv.ary?.Length ?? 0) < min) return;
+        if (rcv.Length < min) return;
         var handler = _handlers[letter];
         if (handler == null)
         {
@@ -96,7 +111,7 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.PLAY_BROAD)]
     private void receive_Broad(TCPDATA rcv)
     {
-        var payload = rcv.ary!;
+        var payload = rcv.ary;
         int sub = payload[0];
         if (sub >= LetterCount) return;
         int min = MinBroadPayload[sub];

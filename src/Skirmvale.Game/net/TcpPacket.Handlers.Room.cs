@@ -6,6 +6,10 @@ using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Services;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages;
+using Skirmvale.Protocol.Messages.Broad;
+using Skirmvale.Protocol.Messages.Server;
 
 namespace Skirmvale.Game.Net;
 
@@ -30,13 +34,13 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.ENTER)]
     private void receive_Join(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        int roomId = TcpByteCodec.readInt(p, 0);
-        int code = TcpByteCodec.readInt(p, 4);
+        var reply = JoinReply.Read(rcv.ary);
+        int roomId = reply.roomId;
+        int code = reply.roomCode;
         var room = Room;
         if (room is null) return;
-        var type = code > 1000 ? EGameType.TEAM : EGameType.NORMAL;
-        if (!SetMap(room, code % 1000, type)) return;
+        var type = code > JoinReply.TEAM_CODE ? EGameType.TEAM : EGameType.NORMAL;
+        if (!SetMap(room, code % JoinReply.TEAM_CODE, type)) return;
         room._gameType = type;
         room._roomId = roomId;
         room._gameMap!.Init();
@@ -59,9 +63,9 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.ENTER_FRIENDSHIP)]
     private void receive_Join_FriendShip(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        string name = TcpByteCodec.readString(p, 0, TEXT_FIELD);
-        int mapType = TcpByteCodec.readInt(p, 30);
+        var reply = FriendshipJoinReply.Read(rcv.ary);
+        string name = reply.roomName.ToString();
+        int mapType = reply.mapType;
         var room = Room;
         if (room is null) return;
         if (!SetMap(room, mapType, EGameType.FRIENDSHIP)) return;
@@ -69,6 +73,8 @@ public sealed partial class TcpPacket
         room._roomName = name;
         room._gameMap!.Init();
         RoomServices.StartControls?.OnJoinConfirmed(EGameType.FRIENDSHIP);
+        // A friendship room counts kills too: its counter starts again from 0 rather than showing the last match's.
+        RoomServices.Hud?.InitKillCount();
         JoinConfirmed();
     }
 
@@ -102,17 +108,17 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.ROOM_DATA)]
     private void receive_RoomInfo(TCPDATA rcv)
     {
-        var p = rcv.ary!;
         var room = Room;
         if (room is null) return;
-        int roomId = TcpByteCodec.readInt(p, 0);
+        var data = RoomData.Read(rcv.ary);
+        int roomId = data.roomId;
         room._roomId = roomId;
         var slots = new int[CRoom.SlotCount];
-        for (int k = 0; k < CRoom.SlotCount; k++)
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++)
         {
-            int slot = p[16 + 6 * k];
-            if (slot >= CRoom.SlotCount) continue;
-            slots[slot] = TcpByteCodec.readInt(p, 17 + 6 * k);
+            var entry = data[k];
+            if (entry.slotIndex >= CRoom.SlotCount) continue;
+            slots[entry.slotIndex] = entry.userId;
         }
         room.SLOT = slots;
         room.RemoveDepartedPlayers();
@@ -128,11 +134,11 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.USER_INFO)]
     private void receive_RequestUserInfo(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        int id = TcpByteCodec.readInt(p, 0);
+        var reply = UserInfoReply.Read(rcv.ary);
+        int id = reply.userId;
         var room = Room;
         if (room is null || room.GetPlayer(id) is not null) return;
-        if (!CPlayerJoinInfo.TryParse(TcpByteCodec.readString(p, 4, p.Length - 4), out var info) || info is null)
+        if (!CPlayerJoinInfo.TryParse(Utf8Field.Read(reply.joinInfo, reply.joinInfo.Length), out var info) || info is null)
         {
             Log.Warning("USER_INFO of " + id + " carries no readable join information");
             return;
@@ -144,38 +150,33 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.PLAY_SYNC)]
     private void receive_Sync(TCPDATA rcv)
     {
-        var p = rcv.ary!;
         var room = Room;
         if (room is null) return;
+        var sync = PlaySync.Read(rcv.ary);
         int me = AccountId;
-        int records = p.Length / LEN_SYNC;
-        for (int r = 0; r < records; r++)
+        for (int r = 0; r < sync.RecordCount; r++)
         {
-            int at = r * LEN_SYNC;
-            int id = TcpByteCodec.readInt(p, at);
-            if (id == me)
+            var record = sync[r];
+            if (record._userId == me)
             {
                 Log.Warning("MyPlayer is not sync target.");
                 continue;
             }
-            var player = room.GetPlayer(id);
+            var player = room.GetPlayer(record._userId);
             if (player is null) continue;
-            float x = TcpByteCodec.readFloat(p, at + 4), y = TcpByteCodec.readFloat(p, at + 8);
-            float dx = TcpByteCodec.readFloat(p, at + 12), dy = TcpByteCodec.readFloat(p, at + 16);
             var state = player.PlayerInfo;
             state._isSync = true;
             // A position or facing that is not a finite number would poison the follow; the record keeps the last good one.
-            if (float.IsFinite(x) && float.IsFinite(y)) state._position = new System.Numerics.Vector2(x, y);
-            if (float.IsFinite(dx) && float.IsFinite(dy))
+            if (float.IsFinite(record._position.X) && float.IsFinite(record._position.Y)) state._position = record._position;
+            if (float.IsFinite(record._floatDirX) && float.IsFinite(record._floatDirY))
             {
-                state._floatDirX = dx;
-                state._floatDirY = dy;
+                state._floatDirX = record._floatDirX;
+                state._floatDirY = record._floatDirY;
             }
-            int shieldByte = p[at + 23];
-            player.SyncShieldAndExp(shieldByte % 100, TcpByteCodec.readShort(p, at + 20));
-            player._playerHealth?.SyncHeart(p[at + 22]);
-            player._playerHealth?.ToInvincibleBySync(shieldByte > 99);
-            var move = (EMoveDirectionType)p[at + 24];
+            player.SyncShieldAndExp(record._shield, record._totalExp);
+            player._playerHealth?.SyncHeart(record._heart);
+            player._playerHealth?.ToInvincibleBySync(record._isInvincible);
+            var move = (EMoveDirectionType)record._moveDirectionType;
             if (CPlayerAnimationCtrl.IsKnown(move)) state._moveDirectionType = move;
         }
     }
@@ -184,24 +185,20 @@ public sealed partial class TcpPacket
     [BroadHandler(SUB_PACKET.D_DEAD)]
     private void receive_Dead(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        int dead = TcpByteCodec.readInt(p, 1);
-        int attacker = TcpByteCodec.readInt(p, 5);
-        bool fell = TcpByteCodec.readBool(p, 9);
-        bool water = TcpByteCodec.readBool(p, 10);
-        DeadMessage(attacker, dead, fell);
-        Room?.DiePlayerFromNet(dead, attacker, fell, water);
+        var m = DeadBroad.Read(rcv.ary);
+        DeadMessage(m.attackerId, m.deadUserId, m.isFall);
+        Room?.DiePlayerFromNet(m.deadUserId, m.attackerId, m.isFall, m.isFallByWater);
     }
 
     /// <summary>Broadcast N: +1 user, +5 the join information JSON.</summary>
     [BroadHandler(SUB_PACKET.N_RESURRECTION)]
     private void receive_Resurrection(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        int id = TcpByteCodec.readInt(p, 1);
+        var m = ResurrectionBroad.Read(rcv.ary);
+        int id = m.userId;
         var room = Room;
         if (room is null) return;
-        if (!CPlayerJoinInfo.TryParse(TcpByteCodec.readString(p, 5, p.Length - 5), out var info) || info is null)
+        if (!CPlayerJoinInfo.TryParse(Utf8Field.Read(m.joinInfo, m.joinInfo.Length), out var info) || info is null)
         {
             Log.Warning("resurrection of " + id + " carries no readable join information");
             return;
@@ -214,9 +211,9 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.TEAM_INFO)]
     private void receive_TeamInfo(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        var status = (ETeamBattleRoomStatus)TcpByteCodec.readInt(p, 0);
-        int remain = TcpByteCodec.readInt(p, 4), red = TcpByteCodec.readInt(p, 8), blue = TcpByteCodec.readInt(p, 12);
+        var m = TeamInfo.Read(rcv.ary);
+        var status = (ETeamBattleRoomStatus)m.status;
+        int remain = m.remainSec, red = m.redScore, blue = m.blueScore;
         Log.Info("receive_TeamInfo status=" + status + ", remainSec=" + remain + ", redScore=" + red + ", blueScore=" + blue);
         CTeamGameManager.Instance?.receive_RoomInfo(status, remain, red, blue);
     }
@@ -225,19 +222,19 @@ public sealed partial class TcpPacket
     [PacketHandler(PACKET.DEBUG)]
     private void receive_Debug(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        char c = (char)p[0];
+        var m = DebugMessage.Read(rcv.ary);
+        char c = (char)m.character;
         if (char.IsControl(c)) c = '?';
-        Log.Warning("### Z " + c + " : " + TcpByteCodec.readInt(p, 1));
+        Log.Warning("### Z " + c + " : " + m.value);
     }
 
     /// <summary>ERR_MSG "!": +1 the message key (20), +21 a parameter.</summary>
     [PacketHandler(PACKET.ERR_MSG)]
     private void receive_ErrorMessage(TCPDATA rcv)
     {
-        var p = rcv.ary!;
-        string key = TcpByteCodec.readString(p, 1, 20);
-        string param = p.Length > 21 ? TcpByteCodec.readString(p, 21, p.Length - 21) : "";
+        var m = ErrorMessage.Read(rcv.ary);
+        string key = m.key.ToString();
+        string param = m.parameter.IsEmpty ? "" : Utf8Field.Read(m.parameter, m.parameter.Length);
         RoomServices.StartControls?.SetTryingToStartGame(true);
         CPopupManager.Instance?.ClosePopup();
         CSystemAlertManager.instance?.OpenPopupById(key);

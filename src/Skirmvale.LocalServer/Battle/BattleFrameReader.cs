@@ -1,9 +1,6 @@
-using Skirmvale.Platform.Net;
+using Skirmvale.Protocol;
 
 namespace Skirmvale.LocalServer.Battle;
-
-/// <summary>Handles one whole frame; returns null to go on, or the reason to close the connection.</summary>
-internal delegate string? BattleFrameHandler(byte letter, ReadOnlySpan<byte> payload);
 
 /// <summary>
 /// The server's receive buffer (16,384 bytes) and frame cutter. Unlike the client it never waits on nonsense:

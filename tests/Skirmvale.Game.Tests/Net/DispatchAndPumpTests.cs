@@ -5,35 +5,34 @@ namespace Skirmvale.Game.Tests.Net;
 
 public class DispatchAndPumpTests
 {
-    private static TCPDATA Data(PACKET letter, params byte[] payload) => new()
-    {
-        versioin = 1,
-        ptype = letter,
-        subtype = payload.Length > 0 ? (SUB_PACKET)payload[0] : 0,
-        ary = payload.Length > 0 ? payload : null,
-    };
+    private static TCPDATA Data(PACKET letter, params byte[] payload) => new(letter, payload.Length > 0 ? payload : null);
 
+    /// <summary>Each letter the client dispatches and the least payload its handler reads.</summary>
     [Theory]
-    [InlineData(PACKET.TEAM_INFO, 16, true)]
-    [InlineData(PACKET.TEAM_INFO, 15, false)]
-    [InlineData(PACKET.ROOM_DATA, 75, true)]
-    [InlineData(PACKET.ROOM_DATA, 74, false)]
-    [InlineData(PACKET.PLAY_SYNC, 25, true)]
-    [InlineData(PACKET.PLAY_SYNC, 24, false)]
-    [InlineData(PACKET.ENTER, 8, true)]
-    [InlineData(PACKET.ENTER_FRIENDSHIP, 33, false)]
-    [InlineData(PACKET.ITEM_MAKE, 31, false)]
-    [InlineData(PACKET.NPC_DAMAGED, 26, true)]
-    [InlineData(PACKET.ERR_MSG, 21, true)]
-    [InlineData(PACKET.DEBUG, 0, false)]
-    public void A_letter_reaches_its_handler_only_with_the_payload_its_fields_need(PACKET letter, int length, bool handled)
+    [InlineData(PACKET.ITEM_LIST, 4)]
+    [InlineData(PACKET.PLAY_BROAD, 1)]
+    [InlineData(PACKET.ENTER, 8)]
+    [InlineData(PACKET.ITEM_MAKE, 32)]
+    [InlineData(PACKET.ITEM_GET, 8)]
+    [InlineData(PACKET.ROOM_DATA, 75)]
+    [InlineData(PACKET.USER_INFO, 4)]
+    [InlineData(PACKET.NPC_LIST, 4)]
+    [InlineData(PACKET.NPC_DAMAGED, 26)]
+    [InlineData(PACKET.TEAM_INFO, 16)]
+    [InlineData(PACKET.PLAY_SYNC, 25)]
+    [InlineData(PACKET.NPC_ACTION, 12)]
+    [InlineData(PACKET.DEBUG, 5)]
+    [InlineData(PACKET.ERR_MSG, 21)]
+    [InlineData(PACKET.ENTER_FRIENDSHIP, 34)]
+    public void A_letter_reaches_its_handler_only_with_the_payload_its_fields_need(PACKET letter, int length)
     {
         using var host = new NetHost();
-        var seen = new List<TCPDATA>();
-        host.Packet.SetHandler(letter, seen.Add);
-        var rcv = Data(letter, new byte[length]);
-        host.Packet.receivePacket(rcv);
-        Assert.Equal(handled ? 1 : 0, seen.Count);
+        var seen = new List<int>();
+        host.Packet.SetHandler(letter, r => seen.Add(r.Length));
+        host.Packet.receivePacket(Data(letter, new byte[length]));
+        if (length > 0) host.Packet.receivePacket(Data(letter, new byte[length - 1]));
+        host.Packet.receivePacket(Data(letter, new byte[length + 7]));
+        Assert.Equal([length, length + 7], seen);
     }
 
     [Theory]
@@ -75,7 +74,7 @@ public class DispatchAndPumpTests
     {
         using var host = new NetHost();
         var seen = new List<SUB_PACKET>();
-        foreach (var s in Enum.GetValues<SUB_PACKET>()) host.Packet.SetBroadHandler(s, r => seen.Add((SUB_PACKET)r.ary![0]));
+        foreach (var s in Enum.GetValues<SUB_PACKET>()) host.Packet.SetBroadHandler(s, r => seen.Add((SUB_PACKET)r.ary[0]));
         var p = new byte[size];
         p[0] = (byte)sub;
         host.Packet.receivePacket(Data(PACKET.PLAY_BROAD, p));
@@ -100,7 +99,7 @@ public class DispatchAndPumpTests
         using var peer = new LoopbackPeer();
         host.ConnectWithPumps(peer);
         var order = new List<int>();
-        host.Packet.SetHandler(PACKET.NPC_ACTION, r => order.Add(TcpByteCodec.readInt(r.ary!, 0)));
+        host.Packet.SetHandler(PACKET.NPC_ACTION, r => order.Add(TcpByteCodec.readInt(r.ary, 0)));
         var bytes = new List<byte>();
         for (int i = 0; i < 45; i++)
         {

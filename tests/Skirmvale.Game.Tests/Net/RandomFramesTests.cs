@@ -1,5 +1,4 @@
 using Skirmvale.Game.Net;
-using Skirmvale.Platform.Net;
 
 namespace Skirmvale.Game.Tests.Net;
 
@@ -15,17 +14,19 @@ public class RandomFramesTests
 
     private static readonly char[] Subs = ['A', 'G', 'S', 'R', 'P', 'U', 'D', 'N', 'E', 'X'];
 
+    private delegate void PayloadReader(ReadOnlySpan<byte> payload);
+
     /// <summary>Handlers that read every fixed field of their message, as the game's handlers do.</summary>
     private static void RegisterReaders(TcpPacket packet, Dictionary<char, int> hits)
     {
-        void On(PACKET letter, Action<byte[]> read) => packet.SetHandler(letter, r =>
+        void On(PACKET letter, PayloadReader read) => packet.SetHandler(letter, r =>
         {
-            read(r.ary!);
+            read(r.ary);
             hits[(char)letter] = hits.GetValueOrDefault((char)letter) + 1;
         });
         void Sub(SUB_PACKET sub, int lastOffset, int lastSize) => packet.SetBroadHandler(sub, r =>
         {
-            TcpByteCodec.readBytes(r.ary!, lastOffset, lastSize);
+            TcpByteCodec.readBytes(r.ary, lastOffset, lastSize);
             hits['B'] = hits.GetValueOrDefault('B') + 1;
         });
 
@@ -62,11 +63,25 @@ public class RandomFramesTests
         Sub(SUB_PACKET.E_EMOTICON, 5, 4);
     }
 
+    /// <summary>Each cut frame goes through a receive queue, is taken, dispatched and recycled, as the pump does.</summary>
     private sealed class DispatchSink(TcpPacket packet) : ITcpFrameSink
     {
+        private readonly TcpReceiveQueue _queue = new();
         public int Frames, Pings;
-        public void OnFrame(TCPDATA frame) { Frames++; packet.receivePacket(frame); }
+
+        public void OnFrame(int version, PACKET letter, ReadOnlySpan<byte> payload)
+        {
+            Frames++;
+            _queue.Enqueue(version, letter, payload);
+            Assert.True(_queue.TryTake(out var frame));
+            Assert.Equal(payload.Length, frame.Length);
+            packet.receivePacket(frame);
+            _queue.Recycle(in frame);
+        }
+
         public void OnPingEcho(long sentUtcTicks) => Pings++;
+
+        public int BlockCount => _queue.BlockCount;
     }
 
     private static byte[] ValidFrame(Random r)
@@ -151,6 +166,7 @@ public class RandomFramesTests
         Assert.True(fullCloses > 0, "no full-buffer close");
         Assert.True(sink.Frames > totalFrames / 3, $"only {sink.Frames} of {totalFrames} frames cut");
         Assert.True(sink.Pings > 0);
+        Assert.Equal(1, sink.BlockCount);
         foreach (var letter in "AEFKMNPQSTZ!cB") Assert.True(hits.GetValueOrDefault(letter) > 0, $"no '{letter}' dispatched");
     }
 

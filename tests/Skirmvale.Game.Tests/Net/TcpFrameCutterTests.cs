@@ -1,5 +1,4 @@
 using Skirmvale.Game.Net;
-using Skirmvale.Platform.Net;
 
 namespace Skirmvale.Game.Tests.Net;
 
@@ -9,7 +8,8 @@ public class TcpFrameCutterTests
     {
         public readonly List<TCPDATA> Frames = new();
         public readonly List<long> Pings = new();
-        public void OnFrame(TCPDATA frame) => Frames.Add(frame);
+        public void OnFrame(int version, PACKET letter, ReadOnlySpan<byte> payload) =>
+            Frames.Add(new TCPDATA(letter, payload.IsEmpty ? null : payload.ToArray(), version));
         public void OnPingEcho(long sentUtcTicks) => Pings.Add(sentUtcTicks);
     }
 
@@ -36,7 +36,7 @@ public class TcpFrameCutterTests
         Assert.Equal(PACKET.ROOM_DATA, data.ptype);
         Assert.Equal(1, data.versioin);
         Assert.Equal((SUB_PACKET)0, data.subtype);
-        Assert.Null(data.ary);
+        Assert.True(data.ary.IsEmpty);
         Assert.Equal(0, cutter.rbuffer_cnt);
     }
 
@@ -48,8 +48,8 @@ public class TcpFrameCutterTests
         var sink = new Sink();
         Assert.Equal(TcpCutResult.Ok, Receive(cutter, sink, bytes));
         Assert.Collection(sink.Frames,
-            f => { Assert.Equal(PACKET.PLAY_BROAD, f.ptype); Assert.Equal(SUB_PACKET.A_ATTACK_START, f.subtype); Assert.Equal(new byte[] { 65, 1, 2, 3, 4, 5 }, f.ary); },
-            f => { Assert.Equal(PACKET.PLAY_SYNC, f.ptype); Assert.Equal(new byte[] { 9, 9 }, f.ary); });
+            f => { Assert.Equal(PACKET.PLAY_BROAD, f.ptype); Assert.Equal(SUB_PACKET.A_ATTACK_START, f.subtype); Assert.Equal(new byte[] { 65, 1, 2, 3, 4, 5 }, f.ary.ToArray()); },
+            f => { Assert.Equal(PACKET.PLAY_SYNC, f.ptype); Assert.Equal(new byte[] { 9, 9 }, f.ary.ToArray()); });
     }
 
     [Theory]
@@ -150,7 +150,7 @@ public class TcpFrameCutterTests
         var sink = new Sink();
         var cutter = new TcpFrameCutter();
         Assert.Equal(TcpCutResult.Ok, Receive(cutter, sink, frame));
-        Assert.Equal(16379, Assert.Single(sink.Frames).ary!.Length);
+        Assert.Equal(16379, Assert.Single(sink.Frames).ary.Length);
         Assert.Equal(0, cutter.rbuffer_cnt);
     }
 

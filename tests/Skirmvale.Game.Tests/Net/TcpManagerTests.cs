@@ -32,9 +32,9 @@ public class TcpManagerTests
             Assert.True(Wait.For(() => host.Manager.QueuedCount == 1));
             peer.Send(all.AsSpan(23).ToArray());
             Assert.True(Wait.For(() => host.Manager.QueuedCount == 3));
-            Assert.Equal(PACKET.NPC_ACTION, host.Manager.getReceived()!.ptype);
-            Assert.Equal(PACKET.TEAM_INFO, host.Manager.getReceived()!.ptype);
-            Assert.Equal(PACKET.ITEM_GET, host.Manager.getReceived()!.ptype);
+            Assert.Equal(PACKET.NPC_ACTION, host.Manager.getReceived()!.Value.ptype);
+            Assert.Equal(PACKET.TEAM_INFO, host.Manager.getReceived()!.Value.ptype);
+            Assert.Equal(PACKET.ITEM_GET, host.Manager.getReceived()!.Value.ptype);
             Assert.Null(host.Manager.getReceived());
             Assert.False(host.Manager.isData());
         }

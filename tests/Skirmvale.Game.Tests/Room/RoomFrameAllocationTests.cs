@@ -21,7 +21,7 @@ public sealed class RoomFrameAllocationTests : IDisposable
             var p = new byte[75];
             for (int r = 0; r < 3; r++)
                 GameWorldFixture.SyncRecord(p, r * 25, 101 + r, r + MathF.Sin(i * 0.3f), -2 + MathF.Cos(i * 0.3f), move: (i / 10) % 2 == 0 ? 2 : 12, dx: 1, dy: 0);
-            syncs[i] = new TCPDATA { ptype = PACKET.PLAY_SYNC, ary = p };
+            syncs[i] = new TCPDATA(PACKET.PLAY_SYNC, p);
         }
         var me = CNetManagerSimpleGame.Instance!._myPlayer!;
         me.Transform.Position = new System.Numerics.Vector2(0, 3);

@@ -133,7 +133,7 @@ public sealed class RoomHandlerTests : IDisposable
         var seen = new List<char>();
         foreach (var sub in new[] { SUB_PACKET.A_ATTACK_START, SUB_PACKET.G_ATTACK_RANGE, SUB_PACKET.U_ITEM_USE, SUB_PACKET.E_EMOTICON,
                      SUB_PACKET.R_ATTACK_RESULT, SUB_PACKET.P_PUSHED_BY_PUSH })
-            _f.Packet.SetBroadHandler(sub, r => seen.Add((char)r.ary![0]));
+            _f.Packet.SetBroadHandler(sub, r => seen.Add((char)r.ary[0]));
         byte[] Broad(SUB_PACKET sub, int size, int actorAt, int actor)
         {
             var p = new byte[size];

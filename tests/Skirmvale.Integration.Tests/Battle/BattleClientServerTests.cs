@@ -18,13 +18,16 @@ internal sealed class GameClient : TestHost, INetSyncSource
         {
             _ = CNetPacketConsumer.Instance;
             _ = CNetPacketProvider.Instance;
-            // Every letter is recorded; broadcasts go through the real sub-letter dispatch first.
+            // Every letter is recorded (a copy: the pump recycles the received payload after the handler);
+            // broadcasts go through the real sub-letter dispatch first.
             foreach (var letter in Enum.GetValues<PACKET>())
-                if (letter != PACKET.PLAY_BROAD) TcpPacket.Instance!.SetHandler(letter, r => Received.Add((letter, r)));
+                if (letter != PACKET.PLAY_BROAD) TcpPacket.Instance!.SetHandler(letter, r => Received.Add((letter, Kept(r))));
             foreach (var sub in Enum.GetValues<SUB_PACKET>())
-                TcpPacket.Instance!.SetBroadHandler(sub, r => Received.Add((PACKET.PLAY_BROAD, r)));
+                TcpPacket.Instance!.SetBroadHandler(sub, r => Received.Add((PACKET.PLAY_BROAD, Kept(r))));
         }
     }
+
+    private static TCPDATA Kept(TCPDATA r) => new(r.ptype, r.ary.ToArray(), r.versioin);
 
     public int AccountId { get; }
     public readonly List<(PACKET letter, TCPDATA data)> Received = new();
@@ -94,9 +97,9 @@ public class BattleClientServerTests
         Assert.True(Run(() => b.Of(PACKET.ENTER).Any() && a.Of(PACKET.ROOM_DATA).Count() == 2, a, b));
 
         var join = a.Of(PACKET.ENTER).Single();
-        Assert.Equal(1, TcpByteCodec.readInt(join.ary!, 4)); // map 1
-        Assert.Equal(TcpByteCodec.readInt(join.ary!, 0), TcpByteCodec.readInt(b.Of(PACKET.ENTER).Single().ary!, 0));
-        var room = a.Of(PACKET.ROOM_DATA).Last().ary!;
+        Assert.Equal(1, TcpByteCodec.readInt(join.ary, 4)); // map 1
+        Assert.Equal(TcpByteCodec.readInt(join.ary, 0), TcpByteCodec.readInt(b.Of(PACKET.ENTER).Single().ary, 0));
+        var room = a.Of(PACKET.ROOM_DATA).Last().ary;
         Assert.Equal(76, room.Length);
         Assert.Equal(5001, TcpByteCodec.readInt(room, 17));
         Assert.Equal(5002, TcpByteCodec.readInt(room, 23));
@@ -104,7 +107,7 @@ public class BattleClientServerTests
         // The user information of b as a asks for it.
         a.Do(() => TcpPacket.Instance!.send_RequestUserInfo(5002));
         Assert.True(Run(() => a.Of(PACKET.USER_INFO).Any(), a, b));
-        var info = a.Of(PACKET.USER_INFO).Single().ary!;
+        var info = a.Of(PACKET.USER_INFO).Single().ary;
         Assert.Equal(5002, TcpByteCodec.readInt(info, 0));
         Assert.True(CPlayerJoinInfo.TryParse(TcpByteCodec.readString(info, 4, info.Length - 4), out var joinInfo));
         Assert.Equal(("beta", 102), (joinInfo!._nickname, joinInfo._playerTypeId));
@@ -118,17 +121,17 @@ public class BattleClientServerTests
         b.Do(() => TcpPacket.Instance!.send_Emoticon(5002, 4));
         Assert.True(Run(() => a.Of(PACKET.PLAY_BROAD).Any() && a.Of(PACKET.PLAY_SYNC).Count() >= 2, a, b));
 
-        Assert.All(a.Of(PACKET.PLAY_SYNC), s => Assert.Equal(5002, TcpByteCodec.readInt(s.ary!, 0)));
-        Assert.All(b.Of(PACKET.PLAY_SYNC), s => Assert.Equal(5001, TcpByteCodec.readInt(s.ary!, 0)));
+        Assert.All(a.Of(PACKET.PLAY_SYNC), s => Assert.Equal(5002, TcpByteCodec.readInt(s.ary, 0)));
+        Assert.All(b.Of(PACKET.PLAY_SYNC), s => Assert.Equal(5001, TcpByteCodec.readInt(s.ary, 0)));
         var melee = b.Of(PACKET.PLAY_BROAD).Single();
         Assert.Equal(SUB_PACKET.A_ATTACK_START, melee.subtype);
-        Assert.Equal(5001, TcpByteCodec.readInt(melee.ary!, 1));
+        Assert.Equal(5001, TcpByteCodec.readInt(melee.ary, 1));
         var emote = a.Of(PACKET.PLAY_BROAD).Single();
         Assert.Equal(SUB_PACKET.E_EMOTICON, emote.subtype);
-        Assert.Equal(5002, TcpByteCodec.readInt(emote.ary!, 1));
+        Assert.Equal(5002, TcpByteCodec.readInt(emote.ary, 1));
 
         // a's sync record arrives as the server got it.
-        var sync = b.Of(PACKET.PLAY_SYNC).First().ary!;
+        var sync = b.Of(PACKET.PLAY_SYNC).First().ary;
         Assert.Equal(25, sync.Length);
         Assert.Equal(1f, TcpByteCodec.readFloat(sync, 4));
         Assert.Equal(14, sync[24]);
@@ -175,10 +178,10 @@ public class BattleClientServerTests
         a.Do(() => TcpPacket.Instance!.send_Join_Team(1, 5001, 3, "a", 101));
         Assert.True(Run(() => a.Of(PACKET.TEAM_INFO).Any(), a, b));
         b.Do(() => TcpPacket.Instance!.send_Join_Team(1, 5002, 3, "b", 101));
-        Assert.True(Run(() => a.Of(PACKET.TEAM_INFO).Any(t => TcpByteCodec.readInt(t.ary!, 0) == 3), a, b));
+        Assert.True(Run(() => a.Of(PACKET.TEAM_INFO).Any(t => TcpByteCodec.readInt(t.ary, 0) == 3), a, b));
 
-        Assert.Equal(1003, TcpByteCodec.readInt(a.Of(PACKET.ENTER).Single().ary!, 4));
-        var statuses = a.Of(PACKET.TEAM_INFO).Select(t => (TcpByteCodec.readInt(t.ary!, 0), TcpByteCodec.readInt(t.ary!, 4))).ToList();
+        Assert.Equal(1003, TcpByteCodec.readInt(a.Of(PACKET.ENTER).Single().ary, 4));
+        var statuses = a.Of(PACKET.TEAM_INFO).Select(t => (TcpByteCodec.readInt(t.ary, 0), TcpByteCodec.readInt(t.ary, 4))).ToList();
         Assert.Equal((0, 0), statuses[0]);
         Assert.Equal([(1, 3), (1, 2), (1, 1), (1, 0)], statuses.Where(s => s.Item1 == 1));
         Assert.Contains(statuses, s => s.Item1 == 2);

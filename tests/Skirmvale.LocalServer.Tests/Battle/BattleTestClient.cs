@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using System.Net;
 using System.Text;
 using Skirmvale.LocalServer.Battle;
-using Skirmvale.Platform.Net;
 
 namespace Skirmvale.LocalServer.Tests.Battle;
 

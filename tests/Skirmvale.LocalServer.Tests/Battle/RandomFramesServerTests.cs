@@ -1,6 +1,5 @@
 using System.Text;
 using Skirmvale.LocalServer.Battle;
-using Skirmvale.Platform.Net;
 
 namespace Skirmvale.LocalServer.Tests.Battle;
 

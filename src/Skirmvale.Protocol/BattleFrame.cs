@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Skirmvale.Platform.Net;
+namespace Skirmvale.Protocol;
 
 /// <summary>
 /// The battle frame layout shared by the client and the stand-in battle server:

@@ -1,0 +1,68 @@
+using Skirmvale.Protocol.Messages.Client;
+using Skirmvale.Protocol.Messages.Server;
+using static Skirmvale.LocalServer.Battle.BattleWire;
+
+namespace Skirmvale.LocalServer.Battle;
+
+// The room's items: proposals become items with ids, takes remove them, newcomers get the list.
+internal sealed partial class BattleRoom
+{
+    private readonly Dictionary<int, ItemListRecord> _items = new();
+    private readonly List<ItemListRecord> _itemScratch = new();
+    private int _nextItemId = 1;
+
+    public void MakeItem(BattleConnection c, ReadOnlySpan<byte> p)
+    {
+        var proposal = MakeItemRequest.Read(p);
+        int type = proposal.itemType, amount = proposal.amount;
+        var pos = proposal.itemPos;
+        var force = proposal.itemForce;
+        if (!IsItemType(type) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(force.X) || !float.IsFinite(force.Y))
+        {
+            _server.Log($"battle: item proposal of {c.Name} dropped: type {type}");
+            return;
+        }
+        // A proposal without force is a spawn of the item generator, which only the lowest-slot member runs.
+        if (force.X == 0f && force.Y == 0f && LowestSlotMember() != c) return;
+        if (_items.Count >= Math.Min(_server.Options.MaxLiveItems, ItemList.MAX_RECORDS)) return;
+        if (type == ItemDiamond) amount = 1;
+
+        var item = new ItemListRecord { id = _nextItemId++, type = type, amount = amount, position = pos, force = force };
+        _items.Add(item.id, item);
+        SendAll(new ItemMade
+        {
+            proposerId = c.AccountId,
+            id = item.id,
+            type = item.type,
+            amount = item.amount,
+            position = item.position,
+            force = item.force,
+        }, except: null);
+    }
+
+    private BattleConnection? LowestSlotMember()
+    {
+        foreach (var m in _slots) if (m != null) return m;
+        return null;
+    }
+
+    public void GetItem(BattleConnection c, int itemId)
+    {
+        if (!_items.Remove(itemId)) return;
+        SendAll(new ItemTaken { takerId = c.AccountId, itemId = itemId }, except: null);
+    }
+
+    private void SendItemList(BattleConnection c)
+    {
+        int count = Math.Min(_items.Count, ItemList.MAX_RECORDS);
+        _itemScratch.Clear();
+        foreach (var item in _items.Values)
+        {
+            if (_itemScratch.Count == count) break;
+            _itemScratch.Add(item);
+        }
+        var payload = _server.Payload;
+        int size = ItemList.Write(payload, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_itemScratch));
+        c.Send((byte)ItemList.Letter, payload.AsSpan(0, size));
+    }
+}

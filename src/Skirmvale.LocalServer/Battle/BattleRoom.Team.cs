@@ -1,0 +1,70 @@
+using Skirmvale.Protocol.Messages.Server;
+
+namespace Skirmvale.LocalServer.Battle;
+
+// The team match: waiting for members, the ready countdown, the match clock and the scores.
+internal sealed partial class BattleRoom
+{
+    private int _readyCount;
+    private double _nextStepAt;
+    private double _matchEndAt;
+
+    public void AddTeamScore(int team, int score, double now)
+    {
+        if (Kind != BattleRoomKind.Team || Status != TeamRoomStatus.Playing) return;
+        if (team == 0) RedScore += score;
+        else if (team == 1) BlueScore += score;
+        else return;
+        SendTeamInfo(null, now);
+    }
+
+    private void StartReady(double now)
+    {
+        Status = TeamRoomStatus.ReadyToPlay;
+        _readyCount = 3;
+        _nextStepAt = now + _server.Options.ReadyStepSeconds;
+        SendTeamInfo(null, now);
+    }
+
+    private void SendTeamInfo(BattleConnection? to, double now)
+    {
+        int remain = Status switch
+        {
+            TeamRoomStatus.ReadyToPlay => _readyCount,
+            TeamRoomStatus.Playing => (int)Math.Max(0, Math.Ceiling(_matchEndAt - now)),
+            _ => 0,
+        };
+        var info = new TeamInfo { status = (int)Status, remainSec = remain, redScore = RedScore, blueScore = BlueScore };
+        if (to != null) to.Send(in info);
+        else SendAll(in info, except: null);
+    }
+
+    /// <summary>Timer step: team countdown and clock, NPC actions and respawns.</summary>
+    public void Tick(double now)
+    {
+        if (Kind == BattleRoomKind.Team)
+        {
+            if (Status == TeamRoomStatus.ReadyToPlay && now >= _nextStepAt)
+            {
+                if (_readyCount > 0)
+                {
+                    _readyCount--;
+                    _nextStepAt += _server.Options.ReadyStepSeconds;
+                }
+                else
+                {
+                    Status = TeamRoomStatus.Playing;
+                    _matchEndAt = now + _server.Options.MatchSeconds;
+                }
+                SendTeamInfo(null, now);
+            }
+            else if (Status == TeamRoomStatus.Playing && now >= _matchEndAt)
+            {
+                Status = TeamRoomStatus.Finished;
+                SendTeamInfo(null, now);
+                _server.Log($"battle: team room {Number} finished {RedScore}:{BlueScore}");
+            }
+        }
+        TickNpcs(now);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages;
+using Skirmvale.Protocol.Messages.Client;
+using static Skirmvale.LocalServer.Battle.BattleWire;
+
+namespace Skirmvale.LocalServer.Battle;
+
+// The messages of members: each whole frame is checked against its message type's size and handled under the lock.
+public sealed partial class BattleServer
+{
+    /// <summary>One frame from a connection, under the lock; returns the reason to close it, or null.</summary>
+    private string? Handle(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p)
+    {
+        var letter = (PACKET)letterByte;
+        int min = MinClientPayload(letter);
+        if (min < 0)
+        {
+            Log($"battle: {c.Name} sent letter {letterByte}, ignored");
+            return null;
+        }
+        if (p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
+        c.Recorded?.Add(new ReceivedFrame(letterByte, p.ToArray()));
+
+        switch (letter)
+        {
+            case PACKET.PING:
+                EchoPing(c, p);
+                return null;
+            case PACKET.ENTER:
+                return Enter(c, p, friendship: false);
+            case PACKET.ENTER_FRIENDSHIP:
+                return Enter(c, p, friendship: true);
+        }
+
+        var room = c.Room;
+        if (room == null)
+        {
+            Log($"battle: {c.Name} sent '{(char)letterByte}' before joining, ignored");
+            return null;
+        }
+        double now = Now;
+        switch (letter)
+        {
+            case PACKET.PLAY_SYNC:
+                var sync = PlaySync.Read(p);
+                for (int r = 0; r < sync.RecordCount; r++)
+                {
+                    int named = sync.UserIdAt(r);
+                    if (named != c.AccountId) { Log($"battle: sync of {c.Name} names {named}, dropped"); return null; }
+                }
+                room.Relay(c, letterByte, p);
+                break;
+            case PACKET.PLAY_BROAD:
+                int broadMin = MinBroadPayload(p[0]);
+                if (broadMin < 0) { Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored"); break; }
+                if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
+                if (!IsActedBy(p, c.AccountId)) { Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped"); break; }
+                if (p[0] == (byte)SUB_PACKET.N_RESURRECTION)
+                    c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
+                room.Relay(c, letterByte, p);
+                break;
+            case PACKET.USER_INFO:
+                room.UserInfo(c, UserInfoRequest.Read(p).guid);
+                break;
+            case PACKET.UPDATE_USER_INFO:
+                c.JoinInfo = UpdateUserInfoRequest.Read(p).joinInfo.ToArray();
+                break;
+            case PACKET.ITEM_MAKE:
+                room.MakeItem(c, p);
+                break;
+            case PACKET.ITEM_GET:
+                room.GetItem(c, GetItemRequest.Read(p).itemId);
+                break;
+            case PACKET.NPC_DAMAGED:
+                room.NpcDamaged(c, p, now);
+                break;
+            case PACKET.TEAM_SCORE:
+                var score = AddTeamScoreRequest.Read(p);
+                room.AddTeamScore(score.teamType, score.score, now);
+                break;
+        }
+        return null;
+    }
+
+    /// <summary>The ping's 8 bytes go back as they came, at once or after the member's test delay.</summary>
+    private void EchoPing(BattleConnection c, ReadOnlySpan<byte> p)
+    {
+        var echo = Ping.Read(p);
+        var delay = c.PingDelay;
+        if (delay <= TimeSpan.Zero)
+        {
+            c.Send(in echo);
+            return;
+        }
+        var token = _stop?.Token ?? CancellationToken.None;
+        _ = Task.Delay(delay, Options.Time, token).ContinueWith(t =>
+        {
+            if (t.IsCanceled) return;
+            lock (_gate) c.Send(in echo);
+        }, TaskScheduler.Default);
+    }
+
+    private string? Enter(BattleConnection c, ReadOnlySpan<byte> p, bool friendship)
+    {
+        int requestedId = 0, account, mapCode, version;
+        string name = string.Empty;
+        ReadOnlySpan<byte> joinInfo;
+        if (friendship)
+        {
+            var request = FriendshipJoinRequest.Read(p);
+            name = request.roomName.ToString();
+            account = request.guid;
+            mapCode = request.mapType;
+            version = request.versionCode;
+            joinInfo = request.joinInfo;
+        }
+        else
+        {
+            var request = JoinRequest.Read(p);
+            requestedId = request.roomId;
+            account = request.guid;
+            mapCode = request.mapType;
+            version = request.versionCode;
+            joinInfo = request.joinInfo;
+        }
+
+        if (c.Room != null)
+        {
+            Log($"battle: {c.Name} asked to join again, ignored");
+            return null;
+        }
+        if (version != AppVersionCode)
+        {
+            Log($"battle: connection #{c.Id} speaks version {version}, refused");
+            SendError(c, "ERR_BATTLE_VERSION", version.ToString(CultureInfo.InvariantCulture));
+            return null;
+        }
+        // 0 and 1 mean an open and a closed slot in the room data, so they can never name a member.
+        if (account == 0 || account == 1) return $"account id {account} cannot join";
+        if (friendship && name.Length == 0)
+        {
+            SendError(c, "ERR_ROOM_NAME", string.Empty);
+            return null;
+        }
+
+        // One connection per account: an older connection of the same account leaves.
+        foreach (var other in _connections.ToArray())
+            if (other != c && other.AccountId == account) CloseLocked(other, "the account joined again on another connection");
+
+        c.AccountId = account;
+        c.JoinInfo = joinInfo.ToArray();
+        if (_pingDelays.TryGetValue(account, out var delay)) c.PingDelay = delay;
+
+        bool team = !friendship && mapCode >= Protocol.Messages.Server.JoinReply.TEAM_CODE;
+        var kind = friendship ? BattleRoomKind.Friendship : team ? BattleRoomKind.Team : BattleRoomKind.Normal;
+        int map = team ? mapCode - Protocol.Messages.Server.JoinReply.TEAM_CODE : mapCode;
+
+        BattleRoom? room = null;
+        foreach (var r in _rooms)
+        {
+            if (r.Kind != kind) continue;
+            if (friendship ? r.Name == name : r.RequestedId == requestedId) { room = r; break; }
+        }
+        if (room != null && !room.IsOpen)
+        {
+            if (friendship)
+            {
+                SendError(c, "ERR_ROOM_FULL", string.Empty);
+                return null;
+            }
+            room = null;
+            foreach (var r in _rooms)
+                if (r.Kind == kind && r.RequestedId == requestedId && r.IsOpen) { room = r; break; }
+        }
+        double now = Now;
+        if (room == null)
+        {
+            // RANDOM (0), or any map the server does not know, becomes one of the real maps 1 to 3.
+            if (map is < 1 or > 3) map = 1 + _random.Next(3);
+            room = new BattleRoom(this, _nextRoomNumber++, kind, requestedId, name, map, now);
+            _rooms.Add(room);
+        }
+        room.Join(c, now);
+        return null;
+    }
+}

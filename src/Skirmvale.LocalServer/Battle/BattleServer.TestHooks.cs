@@ -1,0 +1,109 @@
+using System.Net.Sockets;
+
+namespace Skirmvale.LocalServer.Battle;
+
+// Test hooks (delay a ping echo, send raw bytes, drop a member, record what arrived) and detached peers whose bytes
+// are handed in without a socket (fuzzing and tests).
+public sealed partial class BattleServer
+{
+    /// <summary>Delays the ping echoes of a member (its current and later connections).</summary>
+    public void SetPingEchoDelay(int accountId, TimeSpan delay)
+    {
+        lock (_gate)
+        {
+            _pingDelays[accountId] = delay;
+            foreach (var c in _connections) if (c.AccountId == accountId) c.PingDelay = delay;
+        }
+    }
+
+    /// <summary>Sends raw bytes to a member as they are; false when no such member is connected.</summary>
+    public bool SendRaw(int accountId, byte[] bytes)
+    {
+        lock (_gate)
+        {
+            var c = FindConnection(accountId);
+            if (c == null) return false;
+            c.SendRaw(bytes);
+            return true;
+        }
+    }
+
+    /// <summary>Closes a member's connection; it leaves its room.</summary>
+    public bool DropMember(int accountId)
+    {
+        lock (_gate)
+        {
+            var c = FindConnection(accountId);
+            if (c == null) return false;
+            CloseLocked(c, "dropped by the test hook");
+            return true;
+        }
+    }
+
+    /// <summary>Every frame a member sent since it joined (needs <see cref="BattleServerOptions.RecordReceived"/>).</summary>
+    public IReadOnlyList<ReceivedFrame> ReceivedFrom(int accountId)
+    {
+        lock (_gate)
+        {
+            var list = new List<ReceivedFrame>();
+            foreach (var c in _connections)
+                if (c.AccountId == accountId && c.Recorded != null) list.AddRange(c.Recorded);
+            return list;
+        }
+    }
+
+    /// <summary>The room a member is in, or null.</summary>
+    public BattleRoomSnapshot? RoomOf(int accountId)
+    {
+        lock (_gate) return FindConnection(accountId)?.Room?.Snapshot();
+    }
+
+    public int ConnectionCount { get { lock (_gate) return _connections.Count; } }
+
+    public int RoomCount { get { lock (_gate) return _rooms.Count; } }
+
+    // ----- feeding bytes without a socket (fuzzing and tests) -----
+
+    /// <summary>A connection whose bytes are handed in directly; what the server sends it is discarded.</summary>
+    internal sealed class DetachedPeer
+    {
+        internal DetachedPeer(BattleConnection connection) => Connection = connection;
+        internal BattleConnection Connection { get; }
+        internal BattleFrameReader Reader { get; } = new();
+        public bool Closed => Connection.Closed;
+    }
+
+    internal DetachedPeer CreateDetached()
+    {
+        lock (_gate)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            var c = new BattleConnection(_nextConnectionId++, socket, Now, TimeSpan.Zero, record: false, sendFailed: null);
+            _connections.Add(c);
+            return new DetachedPeer(c);
+        }
+    }
+
+    /// <summary>Runs bytes through the peer's reader and the message handling as if they had arrived; false once it is closed.</summary>
+    internal bool Feed(DetachedPeer peer, ReadOnlySpan<byte> bytes)
+    {
+        lock (_gate)
+        {
+            if (peer.Connection.Closed) return false;
+            peer.Connection.LastReceived = Now;
+            var c = peer.Connection;
+            var fault = peer.Reader.Feed(bytes, (letter, payload) => Handle(c, letter, payload));
+            if (fault != null)
+            {
+                CloseLocked(c, fault);
+                return false;
+            }
+            return true;
+        }
+    }
+
+    internal void Close(DetachedPeer peer)
+    {
+        lock (_gate) CloseLocked(peer.Connection, null);
+    }
+}

@@ -1,0 +1,123 @@
+using Skirmvale.Game.Net;
+
+namespace Skirmvale.Game.Tests.Net;
+
+public class TcpReceiveQueueTests
+{
+    private static byte[] Payload(int length, int seed)
+    {
+        var p = new byte[length];
+        new Random(seed).NextBytes(p);
+        return p;
+    }
+
+    [Fact]
+    public void Frames_come_out_whole_and_in_arrival_order_across_many_blocks()
+    {
+        var queue = new TcpReceiveQueue();
+        var r = new Random(11);
+        var sent = new List<byte[]>();
+        // About five blocks' worth, taken out in bursts while more arrive.
+        for (int round = 0; round < 40; round++)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                var p = Payload(r.Next(1, 2000), sent.Count);
+                sent.Add(p);
+                queue.Enqueue(1, PACKET.NPC_ACTION, p);
+            }
+            int take = r.Next(0, 12);
+            for (int i = 0; i < take && queue.TryTake(out var frame); i++)
+                Assert.Equal(sent[(int)frame.Sequence - 1], frame.ary.ToArray());
+        }
+        int next = sent.Count - queue.Count;
+        while (queue.TryTake(out var frame)) Assert.Equal(sent[next++], frame.ary.ToArray());
+        Assert.Equal(sent.Count, next);
+    }
+
+    [Fact]
+    public void A_frame_keeps_its_letter_version_sub_letter_and_exact_length()
+    {
+        var queue = new TcpReceiveQueue();
+        queue.Enqueue(7, PACKET.PLAY_BROAD, [(byte)'R', 1, 2]);
+        queue.Enqueue(1, PACKET.ROOM_DATA, []);
+        Assert.True(queue.TryTake(out var broad));
+        Assert.Equal((7, PACKET.PLAY_BROAD, SUB_PACKET.R_ATTACK_RESULT, 3), (broad.versioin, broad.ptype, broad.subtype, broad.ary.Length));
+        Assert.True(queue.TryTake(out var empty));
+        Assert.Equal((PACKET.ROOM_DATA, (SUB_PACKET)0, 0), (empty.ptype, empty.subtype, empty.Length));
+        Assert.True(empty.ary.IsEmpty);
+    }
+
+    [Fact]
+    public void A_recycled_frame_cannot_be_read_and_taking_the_next_frame_recycles_the_one_before()
+    {
+        var queue = new TcpReceiveQueue();
+        queue.Enqueue(1, PACKET.NPC_ACTION, Payload(12, 1));
+        queue.Enqueue(1, PACKET.NPC_ACTION, Payload(12, 2));
+        queue.Enqueue(1, PACKET.NPC_ACTION, Payload(12, 3));
+        Assert.True(queue.TryTake(out var first));
+        queue.Recycle(in first);
+        var e = Assert.Throws<InvalidOperationException>(() => first.ary.Length);
+        Assert.Contains("copies what it keeps", e.Message);
+        Assert.True(queue.TryTake(out var second));
+        Assert.Equal(Payload(12, 2), second.ary.ToArray());
+        Assert.True(queue.TryTake(out var third));
+        Assert.Throws<InvalidOperationException>(() => second.ary.Length);
+        Assert.Equal(Payload(12, 3), third.ary.ToArray());
+        // Recycling again, or a frame of another queue, changes nothing.
+        queue.Recycle(in first);
+        queue.Recycle(new TCPDATA(PACKET.NPC_ACTION, Payload(12, 4)));
+        Assert.Equal(Payload(12, 3), third.ary.ToArray());
+    }
+
+    [Fact]
+    public void A_taken_frame_keeps_its_bytes_while_many_more_frames_arrive_and_after_a_clear()
+    {
+        var queue = new TcpReceiveQueue();
+        var kept = Payload(5000, 9);
+        queue.Enqueue(1, PACKET.PLAY_SYNC, kept);
+        Assert.True(queue.TryTake(out var taken));
+        // Ten blocks' worth arrive and are dropped while the frame is being handled.
+        for (int round = 0; round < 10; round++)
+        {
+            for (int i = 0; i < 40; i++) queue.Enqueue(1, PACKET.PLAY_SYNC, Payload(16_000, 100 + i));
+            queue.Clear();
+        }
+        Assert.Equal(kept, taken.ary.ToArray());
+        queue.Recycle(in taken);
+        Assert.Throws<InvalidOperationException>(() => taken.ary.Length);
+    }
+
+    [Fact]
+    public void A_steady_stream_reuses_its_blocks()
+    {
+        var queue = new TcpReceiveQueue();
+        var payload = Payload(25, 1);
+        for (int i = 0; i < 100_000; i++)
+        {
+            queue.Enqueue(1, PACKET.PLAY_SYNC, payload);
+            if (i % 20 != 19) continue;
+            while (queue.TryTake(out var frame)) queue.Recycle(in frame);
+        }
+        Assert.Equal(1, queue.BlockCount);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100_000; i++)
+        {
+            queue.Enqueue(1, PACKET.PLAY_SYNC, payload);
+            if (queue.TryTake(out var frame)) queue.Recycle(in frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_burst_grows_the_blocks_and_they_are_reused_after_it()
+    {
+        var queue = new TcpReceiveQueue();
+        for (int i = 0; i < 200; i++) queue.Enqueue(1, PACKET.PLAY_SYNC, Payload(1600, i));
+        int grown = queue.BlockCount;
+        Assert.True(grown >= 5, $"{grown} blocks for 320,000 bytes");
+        while (queue.TryTake(out var frame)) queue.Recycle(in frame);
+        for (int i = 0; i < 200; i++) queue.Enqueue(1, PACKET.PLAY_SYNC, Payload(1600, i));
+        Assert.Equal(grown, queue.BlockCount);
+    }
+}
