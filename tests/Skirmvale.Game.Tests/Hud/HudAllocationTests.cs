@@ -17,10 +17,8 @@ public sealed class HudAllocationTests : IDisposable
         _w.Room.GetPlayer(1101)!.PlayerInfo._killCount = 2;
         // Warm: every text the HUD shows has been made once; the leaderboard has refreshed several times.
         _w.Seconds(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _w.Seconds(4);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var meter = AllocationMeter.Over(240, () => _w.Frames(1));
         Assert.True(_w.Shown("2"), "the leaderboard kept refreshing");
-        Assert.Equal(0, allocated);
+        meter.AssertNothingAllocated("match frames with the HUD");
     }
 }

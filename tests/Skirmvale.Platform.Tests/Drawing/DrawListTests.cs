@@ -130,11 +130,11 @@ public class DrawListTests
         public int[] Versions() => Labels.Select(l => l.Layout!.Version).ToArray();
     }
 
-    private static long AllocatedBy(Action frame)
+    private static void AssertAllocatesNothing(string what, Action frame)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var meter = new AllocationMeter();
+        meter.Measure(frame);
+        meter.AssertNothingAllocated(what);
     }
 
     [Fact]
@@ -148,9 +148,7 @@ public class DrawListTests
         long placements = registry.SortedPlacements;
         (int, int) arranged = (scene.Grid.Arrangements, scene.Scroll.Arrangements);
 
-        long allocated = AllocatedBy(() => { for (int i = 0; i < 10; i++) DrawListBuilder.Build(ui.Host, list); });
-
-        Assert.Equal(0, allocated);
+        AllocationMeter.Over(10, () => DrawListBuilder.Build(ui.Host, list)).AssertNothingAllocated("steady frames");
         Assert.Equal(300, list.WorldCount);
         Assert.Equal(0, list.CulledCount);
         Assert.Equal(60 + 10 + 5 + 2, list.ScreenCount);
@@ -170,9 +168,7 @@ public class DrawListTests
         string next = "Score 99"; // made before the frame: the frame itself must not allocate
         scene.Labels[5].Text = next;
 
-        long allocated = AllocatedBy(() => DrawListBuilder.Build(ui.Host, list));
-
-        Assert.Equal(0, allocated);
+        AssertAllocatesNothing("the frame of the changed text", () => DrawListBuilder.Build(ui.Host, list));
         var after = scene.Versions();
         for (int i = 0; i < after.Length; i++) Assert.Equal(before[i] + (i == 5 ? 1 : 0), after[i]);
         var shown = ui.Renderer.FindText("Score 99")!.Value;
@@ -204,12 +200,11 @@ public class DrawListTests
         Assert.Equal((-8f, 8f, 9, 31), (Min(), Max(), list.WorldCount, list.CulledCount));
         Assert.True(ui.Renderer.IsTextShown("screen text"));
 
-        long allocated = AllocatedBy(() =>
+        AssertAllocatesNothing("the frame after the camera moved", () =>
         {
             camera.Transform.Position = new Vector2(30, 0);
             DrawListBuilder.Build(ui.Host, list);
         });
-        Assert.Equal(0, allocated);
         Assert.Equal((22f, 38f, 9), (Min(), Max(), list.WorldCount));
 
         camera.Transform.Position = new Vector2(0, 20);
@@ -317,7 +312,7 @@ public class DrawListTests
         // Putting moved renderers in their places allocates nothing.
         sprites[2].SortingOrder = 7;
         sprites[3].SortingOrder = -1;
-        Assert.Equal(0, AllocatedBy(() => DrawListBuilder.Build(ui.Host, ui.Renderer.Frame)));
+        AssertAllocatesNothing("the frame", () => DrawListBuilder.Build(ui.Host, ui.Renderer.Frame));
         Assert.Equal("5 3 1 4 2", Order());
         Assert.Equal(placed + 6, registry.SortedPlacements);
     }
