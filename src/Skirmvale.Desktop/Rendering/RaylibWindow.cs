@@ -100,6 +100,15 @@ internal sealed unsafe class RaylibWindow : IDisposable
     private const int BatchQuads = 32768;
     private RenderBatch* _batch;
 
+    /// <summary>
+    /// How long a frame may spend painting pictures ahead of their first drawing (<see cref="DrawList.Prepare"/>): a
+    /// map's pictures, asked for while the loading screen runs, are ready when the match starts, without a long frame.
+    /// </summary>
+    public static readonly TimeSpan PrepareBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>How many pictures asked to be made ready ahead are still waiting to be painted.</summary>
+    public int PreparePending => _atlas.PreparePending;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>How many times the glyph quads of a text were made (once for each change of what a text shows).</summary>
@@ -124,9 +133,14 @@ internal sealed unsafe class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Draws one frame; with a screenshot path, the finished frame is read back and saved as PNG first.</summary>
+    /// <summary>
+    /// Paints some of the pictures waiting to be made ready ahead, then draws one frame; with a screenshot path, the
+    /// finished frame is read back and saved as PNG first.
+    /// </summary>
     public void Present(DrawList list, string? screenshotPath = null)
     {
+        foreach (var sprite in list.Prepare) _atlas.Prepare(sprite);
+        _atlas.PrepareSome(PrepareBudget);
         Raylib.BeginDrawing();
         if (_hasShader) Raylib.BeginShaderMode(_shader);
         _drawer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -12,6 +12,7 @@ public sealed class DrawList
     private DrawItem[] _world = new DrawItem[256];
     private DrawItem[] _screen = new DrawItem[256];
     private Rect[] _clips = new Rect[16];
+    private Sprite[] _prepare = new Sprite[16];
     private long[] _keys = new long[256];
     // The later of two sorted runs while they are merged.
     private DrawItem[] _mergeItems = [];
@@ -44,6 +45,14 @@ public sealed class DrawList
     public ReadOnlySpan<DrawItem> Screen => _screen.AsSpan(0, ScreenCount);
     public ReadOnlySpan<Rect> Clips => _clips.AsSpan(0, ClipCount);
 
+    public int PrepareCount { get; private set; }
+
+    /// <summary>
+    /// Pictures not shown yet that were asked, this frame, to be made ready ahead (see
+    /// <see cref="DrawingRegistry.Prepare(Sprite)"/>); a renderer with nothing to paint ahead ignores them.
+    /// </summary>
+    public ReadOnlySpan<Sprite> Prepare => _prepare.AsSpan(0, PrepareCount);
+
     private int _sequence;
 
     public void Clear()
@@ -51,7 +60,8 @@ public sealed class DrawList
         // Drop references so that destroyed sprites and texts are not kept alive by the list.
         Array.Clear(_world, 0, WorldCount);
         Array.Clear(_screen, 0, ScreenCount);
-        WorldCount = ScreenCount = ClipCount = 0;
+        Array.Clear(_prepare, 0, PrepareCount);
+        WorldCount = ScreenCount = ClipCount = PrepareCount = 0;
         _sortedWorld = 0;
         _sequence = 0;
         HasCamera = false;
@@ -87,6 +97,12 @@ public sealed class DrawList
             if (ScreenCount == _screen.Length) Array.Resize(ref _screen, _screen.Length * 2);
             _screen[ScreenCount++] = item;
         }
+    }
+
+    public void AddPrepare(Sprite sprite)
+    {
+        if (PrepareCount == _prepare.Length) Array.Resize(ref _prepare, _prepare.Length * 2);
+        _prepare[PrepareCount++] = sprite;
     }
 
     public int AddClip(Rect clip)

@@ -63,6 +63,7 @@ public static class DrawListBuilder
 
         UiWalker.For(host).Walk(list, null, Vector2.Zero);
         list.SortWorld();
+        registry.MovePreparesTo(list);
     }
 
     /// <summary>The world rectangle a camera sees on a game view of the given pixels, widened by the cull margin.</summary>

@@ -19,6 +19,8 @@ public sealed class DrawingRegistry
     private int _count;
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Ui.Canvas> Canvases = new();
+    // Pictures asked to be made ready since the last frame's draw list was built.
+    private readonly List<Sprite> _toPrepare = new();
 
     public static DrawingRegistry For(GameHost host)
     {
@@ -110,6 +112,27 @@ public sealed class DrawingRegistry
     }
 
     public int SpriteCount => _count;
+
+    /// <summary>
+    /// Asks for a picture to be made ready before it is first shown (a map's ground while the loading screen runs),
+    /// so that the frame that first shows it does not stop to paint it: the next draw list carries it in
+    /// <see cref="DrawList.Prepare"/>, and the window paints such pictures into its atlas a few a frame.
+    /// </summary>
+    public void Prepare(Sprite sprite) => _toPrepare.Add(sprite);
+
+    /// <summary>Asks for the pictures of every sprite renderer under an object, shown or not, to be made ready.</summary>
+    public void PrepareUnder(GameObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (r.Sprite is { } sprite) _toPrepare.Add(sprite);
+    }
+
+    /// <summary>Hands the pictures asked for since the last frame to the frame's draw list.</summary>
+    internal void MovePreparesTo(DrawList list)
+    {
+        foreach (var s in _toPrepare) list.AddPrepare(s);
+        _toPrepare.Clear();
+    }
 
     // One delegate for every sort (a comparer object would be wrapped in a new delegate at each sort).
     private static readonly Comparison<SpriteRenderer> ByDrawOrder = CompareOrder;

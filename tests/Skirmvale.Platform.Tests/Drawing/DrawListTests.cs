@@ -341,4 +341,24 @@ public class DrawListTests
         var seq = ui.Renderer.Frame.World.ToArray().Select(d => d.Layer * 1000 + d.Order).ToArray();
         Assert.Equal(seq.Order().ToArray(), seq);
     }
+
+    [Fact]
+    public void Pictures_asked_to_be_made_ready_reach_the_next_frame_once_with_those_of_switched_off_renderers()
+    {
+        using var ui = new UiFixture();
+        var ground = Sprite.FromRecipe("ground", new Vector2(4), new VectorRecipe().Rect(Vector2.Zero, new Vector2(4), Palette.Grass));
+        var map = new GameObject("map", active: false);
+        Add("wall", "Default", 0, Vector2.Zero).GameObject.SetParent(map);
+        new GameObject("empty", map).AddComponent<SpriteRenderer>();
+        var registry = DrawingRegistry.For(ui.Host);
+        registry.Prepare(ground);
+        registry.PrepareUnder(map);
+        ui.Host.Step(1 / 60.0);
+
+        // Asked for, not drawn: the map is off.
+        Assert.Equal(new[] { "ground", "dot" }, ui.Renderer.Frame.Prepare.ToArray().Select(s => s.Name));
+        Assert.Equal(0, ui.Renderer.Frame.WorldCount);
+        ui.Host.Step(1 / 60.0);
+        Assert.Equal(0, ui.Renderer.Frame.PrepareCount);
+    }
 }
