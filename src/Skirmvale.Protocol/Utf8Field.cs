@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 
 namespace Skirmvale.Protocol;
@@ -39,15 +38,9 @@ public static class Utf8Field
     public static int WriteCut(Span<byte> destination, string? text, int width)
     {
         if (string.IsNullOrEmpty(text)) return 0;
-        var chars = text.AsSpan();
-        var field = destination.Slice(0, width);
-        // ASCII first, a byte per char (keys and most names); it stops at the first other char.
-        var status = Ascii.FromUtf16(chars.Slice(0, Math.Min(chars.Length, width)), field, out int ascii);
-        if (status == OperationStatus.Done && (ascii == chars.Length || ascii == width)) return ascii;
-        // The rest as UTF-8: the encoder stops at the last whole character that fits (a lone surrogate becomes
-        // U+FFFD, 3 bytes).
-        System.Text.Unicode.Utf8.FromUtf16(chars.Slice(ascii), field.Slice(ascii), out _, out int rest, replaceInvalidSequences: true);
-        return ascii + rest;
+        // The encoder stops at the last whole character that fits (a lone surrogate becomes U+FFFD, 3 bytes).
+        System.Text.Unicode.Utf8.FromUtf16(text, destination.Slice(0, width), out _, out int written, replaceInvalidSequences: true);
+        return written;
     }
 
     /// <summary>
