@@ -217,7 +217,17 @@ public class MatchHudWindowTests(ITestOutputHelper output)
             Swings("X", () => Tap("x"));
             Swings("the melee button", () => Click(Named(host, "MeleeButton")));
             Shoots("C", () => Tap("c"));
-            Capture("hud-arrow");
+            // The cool-down ring darkens the action button, and the pictures drawn after it keep their own colours
+            // (neither comes out plain white).
+            var cooling = Capture("hud-arrow");
+            Assert.True(hud.Cooltime.Fill > 0.5f);
+            bool White(GameObject o, Vector2 offset)
+            {
+                var c = RectTransform.Of(o).WorldRect.Center + offset;
+                return Shot.Near(cooling[(int)c.X, 720 - (int)c.Y], Color.White, 40);
+            }
+            Assert.False(White(Named(host, "ActionButton"), new Vector2(22, -22)), "the cool-down ring is drawn white");
+            Assert.False(White(hud.ActionSlots._slots[0].GameObject, new Vector2(-16, 0)), "the action slot after the ring is drawn white");
             Shoots("the action button", () => Click(Named(host, "ActionButton")));
             // With no item queued the action button fires nothing.
             Assert.True(Ends());

@@ -231,8 +231,10 @@ internal sealed unsafe class RaylibDrawer
         var center = b.Center;
         int steps = Math.Max(2, (int)MathF.Ceiling(48 * amount));
         var tex = uv ?? _atlas.White;
+        // The pie goes out as quads with a repeated corner, as every other item does: a change of the batch's mode
+        // sets its texture back to GL's plain white one, which would paint this pie, or the next picture, in white.
         Rlgl.SetTexture(_atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         _unsubmitted += steps;
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vector2 prev = default;
@@ -247,6 +249,7 @@ internal sealed unsafe class RaylibDrawer
             {
                 Vertex(in item, world, center, b, tex);
                 Vertex(in item, world, prev, b, tex);
+                Vertex(in item, world, edge, b, tex);
                 Vertex(in item, world, edge, b, tex);
             }
             prev = edge;

@@ -317,8 +317,12 @@ public class DrawListTests
         Assert.Equal(placed + 6, registry.SortedPlacements);
     }
 
-    [Fact]
-    public void World_canvas_items_are_merged_between_the_sprites_of_lower_and_higher_layers()
+    // A template builds its world canvas on an object that is shown later: the canvas's first activation keeps the
+    // sorting layer it was given.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void World_canvas_items_are_merged_between_the_sprites_of_lower_and_higher_layers(bool builtInactive)
     {
         using var ui = new UiFixture();
         new GameObject("cam").AddComponent<Camera>();
@@ -326,7 +330,7 @@ public class DrawListTests
         Add("effect", "Effect", 0, new Vector2(1, 0));
         Add("player", "Player", 0, new Vector2(2, 0));
         Add("player above", "Player", 3, new Vector2(3, 0));
-        var canvas = new GameObject("names").AddComponent<Canvas>();
+        var canvas = new GameObject("names", active: !builtInactive).AddComponent<Canvas>();
         canvas.Mode = CanvasMode.World;
         canvas.SortingLayerId = ui.Host.SortingLayers.NameToLayer("Player");
         canvas.SortingOrder = 1;
@@ -334,6 +338,7 @@ public class DrawListTests
         canvas.Transform.Position = Vector2.Zero;
         var name = UiFixture.Rect("name", canvas.GameObject, new Vector2(0.5f), Vector2.Zero, new Vector2(200, 40)).GameObject.AddComponent<Label>();
         name.Text = "Kim";
+        canvas.GameObject.SetActive(true);
         ui.Host.Step(1 / 60.0);
 
         var drawn = ui.Renderer.Frame.World.ToArray().Select(d => d.Kind == DrawKind.Text ? d.Text : d.Position.X.ToString()).ToArray();

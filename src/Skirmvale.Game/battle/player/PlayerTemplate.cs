@@ -27,7 +27,7 @@ public static class PlayerTemplate
         .Polygon(Palette.Cloud, new Vector2(-0.09f, -0.3f), new Vector2(0.09f, -0.3f), new Vector2(0, -0.45f)), bakePixels: 96);
 
     /// <summary>Where the emote bubble floats above the character, and the rank badge beside its head.</summary>
-    public static readonly Vector2 EmoteOffset = new(0, 1.15f);
+    public static readonly Vector2 EmoteOffset = new(0, 1.4f);
     public static readonly Vector2 RankBadgeOffset = new(-0.42f, 0.5f);
 
     public static void Build(GameObject root)
@@ -227,10 +227,12 @@ public static class PlayerTemplate
         player._emotionCtrl = emotion;
 
         var rank = root.AddComponent<CPlayerHighRankImageCtrl>();
+        // The name plate hangs at its offset above the character and draws 100 canvas units to a world unit.
+        var plate = player._playerNameCanvas!.Transform;
         var badge = new GameObject("RankBadge", player._playerNameCanvas);
-        badge.Transform.LocalPosition = RankBadgeOffset;
+        badge.Transform.LocalPosition = (RankBadgeOffset - plate.LocalPosition) / plate.LocalScale;
         var badgeRenderer = badge.AddComponent<SpriteRenderer>();
-        badgeRenderer.Size = new Vector2(0.34f, 0.34f);
+        badgeRenderer.Size = new Vector2(0.34f, 0.34f) / plate.LocalScale;
         badgeRenderer.SortingLayerName = "Player";
         badgeRenderer.SortingOrder = 19;
         rank._spriteRdr = badgeRenderer;
