@@ -148,12 +148,12 @@ public class FullRoomFrameBench
                     me._itemManager?.CollectItem(f % 240 == 30 ? EItemType.ARROW : EItemType.FIST_WIND, 1);
                     me._actionItemManager?.UseActionItem();
                 }
-                // Hearts and the spot in the middle come back now and then, as heart pick-ups and walking would.
-                if (f % 300 == 200)
-                {
-                    me._playerHealth?.Heal(3);
-                    me.Transform.Position = Vector2.Zero;
-                }
+                // Hearts come back every second, as heart pick-ups would: the volleys aimed at the middle and the
+                // strikes take one a second at most (the invincibility after a hit), so the local player lives and
+                // every frame measured is a live player's. The spot in the middle comes back now and then, as
+                // walking would.
+                if (f % 60 == 20) me._playerHealth?.Heal(3);
+                if (f % 300 == 200) me.Transform.Position = Vector2.Zero;
             }
         }
         _host.Step(Frame60);

@@ -61,6 +61,12 @@ public sealed class CombatFrameAllocationTests : IDisposable
         TcpByteCodec.writeInt(fast, 1, 102);
         TcpByteCodec.writeInt(fast, 5, (int)EItemType.FAST_MOVE);
         var fastMove = Broad(fast);
+        // A chain push on the local player while it is invincible: refused, with its log line.
+        var chain = CombatWorld.Payload('P', 17);
+        TcpByteCodec.writeInt(chain, 1, Me);
+        TcpByteCodec.writeInt(chain, 5, 102);
+        TcpByteCodec.writeVector2(chain, 9, 0, -2);
+        var chainOnMe = Broad(chain);
         var me = _w.Me;
         int n = 0;
         void Frame()
@@ -72,6 +78,11 @@ public sealed class CombatFrameAllocationTests : IDisposable
             if (n % 120 == 30) foreach (var s in volleys) packet.receivePacket(s);
             if (n % 30 == 10) foreach (var r in results) packet.receivePacket(r);
             if (n % 150 == 40) packet.receivePacket(hitMe);
+            if (n % 150 == 45)
+            {
+                me._playerHealth!.StartInvincible(0.5f);
+                packet.receivePacket(chainOnMe);
+            }
             if (n % 200 == 50) packet.receivePacket(fastMove);
             if (n % 60 == 0) _w.Input.Tap(Key.X);
             if (n % 120 == 70)
@@ -92,17 +103,8 @@ public sealed class CombatFrameAllocationTests : IDisposable
         }
         // Four hundred frames to warm up; the link's silence watchdog (20 s) stays far off.
         for (int i = 0; i < 400; i++) Frame();
-        var sb = new System.Text.StringBuilder();
-        var meter = AllocationMeter.Over(480, () =>
-        {
-            int c = GC.CollectionCount(0);
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            int at0 = n;
-            Frame();
-            long d = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (d != 0 && c == GC.CollectionCount(0)) sb.Append(at0).Append(':').Append(d).Append(' ');
-        });
-        File.WriteAllText("/tmp/alloc-diag.txt", sb.ToString() + "\n" + _w.F.Host.Logger.Capture.Snapshot().Length);
+        var meter = AllocationMeter.Over(480, Frame);
+        Assert.True(_w.F.Log.Contains(Platform.Services.LogLevel.Info, "This Player is Invicible now. guid = " + Me));
         Assert.True(me._playerHealth!.IsAlive);
         Assert.True(_w.Me.PlayerInfo._hitCount > 0 || _w.F.SentBroads('A').Count > 5);
         meter.AssertNothingAllocated("a fighting room's frames");

@@ -56,6 +56,21 @@ public sealed class CPlayerPushCtrl : Component, IPlayerBonusReceiver, ICollisio
         _ => 0f,
     };
 
+    /// <summary>The invincible player's log line, made once per player id (a push on an invincible player is frequent).</summary>
+    private string InvincibleLine()
+    {
+        int id = _player?.UserId ?? 0;
+        if (_invincibleLine is null || _invincibleLineId != id)
+        {
+            _invincibleLine = "This Player is Invicible now. guid = " + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _invincibleLineId = id;
+        }
+        return _invincibleLine;
+    }
+
+    private string? _invincibleLine;
+    private int _invincibleLineId;
+
     public void Init(CPlayer player)
     {
         _player = player;
@@ -76,7 +91,7 @@ public sealed class CPlayerPushCtrl : Component, IPlayerBonusReceiver, ICollisio
     {
         if (_health is { IsInvincible: true })
         {
-            Log.Info("This Player is Invicible now. guid = " + (_player?.UserId ?? 0));
+            Log.Info(InvincibleLine());
             return;
         }
         _attackerIdNow = atkInfo._attackerId;
@@ -143,7 +158,6 @@ public sealed class CPlayerPushCtrl : Component, IPlayerBonusReceiver, ICollisio
         if (pushed is null || pushed == me) return;
         // Team mates never push each other.
         if (me._room is { } room && room.IsTeamRoom() && pushed.TeamType == me.TeamType) return;
-        Log.Info("PushedByPushed contact: " + GameObject.Name + " (" + me.UserId + ") -> " + other.Name + " (" + pushed.UserId + ")");
         TcpPacket.Instance?.send_PushedByPushed(pushed.UserId, me.UserId, Transform.Position);
     }
 
