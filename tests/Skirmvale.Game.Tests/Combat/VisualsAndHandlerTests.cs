@@ -36,17 +36,22 @@ public sealed class VisualsAndHandlerTests : IDisposable
         Assert.Equal(Grey.ToRgba32(), theirs.BackgroundColor.ToRgba32());
     }
 
-    [Fact]
-    public void With_a_second_player_in_the_room_both_bodies_and_both_name_plates_are_drawn_over_the_ground()
+    // The other player joins while the local one still blinks in its join invincibility, or after it.
+    [Theory]
+    [InlineData(20)]
+    [InlineData(120)]
+    public void With_a_second_player_in_the_room_both_bodies_and_both_name_plates_are_drawn_over_the_ground(int joinAfterFrames)
     {
         var renderer = new HeadlessRenderer();
         _w.F.Host.Renderer = renderer;
-        _w.Enter(1);
-        _w.F.Host.RunFrames(120);
-        // The other player joins after the local one is set up and out of its join invincibility.
+        _w.F.Receive(PACKET.ENTER, GameWorldFixture.Join(7, 1));
+        _w.F.Receive(PACKET.ROOM_DATA, GameWorldFixture.RoomData(7, (0, Me)));
+        _w.F.Receive(PACKET.USER_INFO, GameWorldFixture.UserInfo(Me));
+        _w.F.Host.RunFrames(joinAfterFrames);
         _w.F.Receive(PACKET.USER_INFO, GameWorldFixture.UserInfo(88, nick: "beta"));
-        _w.PlaceRemote(88, new Vector2(1.5f, 0));
+        _w.PlaceRemote(88, _w.Me.Transform.Position + new Vector2(1.5f, 0));
         _w.F.Host.RunFrames(120);
+        Assert.False(_w.Me._playerHealth!.IsInvincible);
 
         var world = renderer.Frame.World.ToArray();
         int ground = Array.FindIndex(world, i => i.Sprite?.Name == "island");
