@@ -79,7 +79,7 @@ internal sealed partial class BattleRoom
         {
             if (Status == TeamRoomStatus.WaitingForMinMember)
             {
-                if (MemberCount >= _server.Options.TeamMinMembers) StartReady(now);
+                if (MemberCount >= _server.TeamMinMembers) StartReady(now);
                 else SendTeamInfo(null, now);
             }
             else

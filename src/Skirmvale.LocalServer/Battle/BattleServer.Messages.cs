@@ -12,12 +12,15 @@ public sealed partial class BattleServer
     /// <summary>One frame from a connection, under the lock; returns the reason to close it, or null.</summary>
     private string? Handle(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p)
     {
+        double now = Now;
+        c.LastReceived = now;
+        c.Frames++;
         var letter = (PACKET)letterByte;
         int min = MinClientPayload(letter);
         if (min < 0)
         {
-            Log($"battle: {c.Name} sent letter {letterByte}, ignored");
-            return null;
+            if (c.MayWarn(now)) Log($"battle: {c.Name} sent letter {letterByte}, ignored");
+            return Fault(c);
         }
         if (p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
         c.Recorded?.Add(new ReceivedFrame(letterByte, p.ToArray()));
@@ -28,18 +31,17 @@ public sealed partial class BattleServer
                 EchoPing(c, p);
                 return null;
             case PACKET.ENTER:
-                return Enter(c, p, friendship: false);
+                return Enter(c, p, friendship: false, now);
             case PACKET.ENTER_FRIENDSHIP:
-                return Enter(c, p, friendship: true);
+                return Enter(c, p, friendship: true, now);
         }
 
         var room = c.Room;
         if (room == null)
         {
-            Log($"battle: {c.Name} sent '{(char)letterByte}' before joining, ignored");
-            return null;
+            if (c.MayWarn(now)) Log($"battle: {c.Name} sent '{(char)letterByte}' before joining, ignored");
+            return Fault(c);
         }
-        double now = Now;
         switch (letter)
         {
             case PACKET.PLAY_SYNC:
@@ -47,15 +49,27 @@ public sealed partial class BattleServer
                 for (int r = 0; r < sync.RecordCount; r++)
                 {
                     int named = sync.UserIdAt(r);
-                    if (named != c.AccountId) { Log($"battle: sync of {c.Name} names {named}, dropped"); return null; }
+                    if (named != c.AccountId)
+                    {
+                        if (c.MayWarn(now)) Log($"battle: sync of {c.Name} names {named}, dropped");
+                        return Fault(c);
+                    }
                 }
                 room.Relay(c, letterByte, p);
                 break;
             case PACKET.PLAY_BROAD:
                 int broadMin = MinBroadPayload(p[0]);
-                if (broadMin < 0) { Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored"); break; }
+                if (broadMin < 0)
+                {
+                    if (c.MayWarn(now)) Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored");
+                    return Fault(c);
+                }
                 if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
-                if (!IsActedBy(p, c.AccountId)) { Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped"); break; }
+                if (!IsActedBy(p, c.AccountId))
+                {
+                    if (c.MayWarn(now)) Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped");
+                    return Fault(c);
+                }
                 if (p[0] == (byte)SUB_PACKET.N_RESURRECTION)
                     c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
                 room.Relay(c, letterByte, p);
@@ -67,7 +81,11 @@ public sealed partial class BattleServer
                 c.JoinInfo = UpdateUserInfoRequest.Read(p).joinInfo.ToArray();
                 break;
             case PACKET.ITEM_MAKE:
-                room.MakeItem(c, p);
+                if (!room.MakeItem(c, p))
+                {
+                    if (c.MayWarn(now)) Log($"battle: item proposal of {c.Name} dropped: type {MakeItemRequest.Read(p).itemType}");
+                    return Fault(c);
+                }
                 break;
             case PACKET.ITEM_GET:
                 room.GetItem(c, GetItemRequest.Read(p).itemId);
@@ -77,10 +95,21 @@ public sealed partial class BattleServer
                 break;
             case PACKET.TEAM_SCORE:
                 var score = AddTeamScoreRequest.Read(p);
-                room.AddTeamScore(score.teamType, score.score, now);
+                if (!room.AddTeamScore(c, score.teamType, score.score, now))
+                {
+                    if (c.MayWarn(now)) Log($"battle: team score {score.score} for team {score.teamType} of {c.Name} dropped");
+                    return Fault(c);
+                }
                 break;
         }
         return null;
+    }
+
+    /// <summary>Counts a protocol fault of the connection: null to go on, or the reason to close it once there are too many.</summary>
+    private string? Fault(BattleConnection c)
+    {
+        c.Faults++;
+        return c.Faults >= Options.MaxProtocolFaults ? $"{c.Faults} protocol faults" : null;
     }
 
     /// <summary>The ping's 8 bytes go back as they came, at once or after the member's test delay.</summary>
@@ -101,7 +130,7 @@ public sealed partial class BattleServer
         }, TaskScheduler.Default);
     }
 
-    private string? Enter(BattleConnection c, ReadOnlySpan<byte> p, bool friendship)
+    private string? Enter(BattleConnection c, ReadOnlySpan<byte> p, bool friendship, double now)
     {
         int requestedId = 0, account, mapCode, version;
         string name = string.Empty;
@@ -127,30 +156,37 @@ public sealed partial class BattleServer
 
         if (c.Room != null)
         {
-            Log($"battle: {c.Name} asked to join again, ignored");
-            return null;
+            if (c.MayWarn(now)) Log($"battle: {c.Name} asked to join again, ignored");
+            return Fault(c);
         }
         if (version != AppVersionCode)
         {
-            Log($"battle: connection #{c.Id} speaks version {version}, refused");
+            if (c.MayWarn(now)) Log($"battle: connection #{c.Id} speaks version {version}, refused");
             SendError(c, "ERR_BATTLE_VERSION", version.ToString(CultureInfo.InvariantCulture));
-            return null;
+            return Fault(c);
         }
         // 0 and 1 mean an open and a closed slot in the room data, so they can never name a member.
         if (account == 0 || account == 1) return $"account id {account} cannot join";
         if (friendship && name.Length == 0)
         {
             SendError(c, "ERR_ROOM_NAME", string.Empty);
-            return null;
+            return Fault(c);
         }
 
-        // One connection per account: an older connection of the same account leaves.
-        foreach (var other in _connections.ToArray())
-            if (other != c && other.AccountId == account) CloseLocked(other, "the account joined again on another connection");
-
-        c.AccountId = account;
-        c.JoinInfo = joinInfo.ToArray();
-        if (_pingDelays.TryGetValue(account, out var delay)) c.PingDelay = delay;
+        // One connection per account. The join carries no proof of the account, so a join never takes the account
+        // from a connection that is alive: it is refused. A connection that has gone silent (a link lost without a
+        // close) gives way to the new one.
+        var holder = FindConnection(account);
+        if (holder != null && holder != c)
+        {
+            if (now - holder.LastReceived <= Options.AccountTakeOverSilenceSeconds)
+            {
+                if (c.MayWarn(now)) Log($"battle: connection #{c.Id} asked to join as {account}, which {holder.Name} holds; refused");
+                SendError(c, "ERR_SAME_ACCOUNT", string.Empty);
+                return Fault(c);
+            }
+            CloseLocked(holder, $"silent for {now - holder.LastReceived:0.#} s while its account joined on another connection");
+        }
 
         bool team = !friendship && mapCode >= Protocol.Messages.Server.JoinReply.TEAM_CODE;
         var kind = friendship ? BattleRoomKind.Friendship : team ? BattleRoomKind.Team : BattleRoomKind.Normal;
@@ -167,13 +203,12 @@ public sealed partial class BattleServer
             if (friendship)
             {
                 SendError(c, "ERR_ROOM_FULL", string.Empty);
-                return null;
+                return Fault(c);
             }
             room = null;
             foreach (var r in _rooms)
                 if (r.Kind == kind && r.RequestedId == requestedId && r.IsOpen) { room = r; break; }
         }
-        double now = Now;
         if (room == null)
         {
             // RANDOM (0), or any map the server does not know, becomes one of the real maps 1 to 3.
@@ -181,6 +216,11 @@ public sealed partial class BattleServer
             room = new BattleRoom(this, _nextRoomNumber++, kind, requestedId, name, map, now);
             _rooms.Add(room);
         }
+        // The account is the connection's once it is seated.
+        c.AccountId = account;
+        c.JoinInfo = joinInfo.ToArray();
+        if (_pingDelays.TryGetValue(account, out var delay)) c.PingDelay = delay;
+        c.HasJoined = true;
         room.Join(c, now);
         return null;
     }

@@ -90,7 +90,6 @@ public sealed partial class BattleServer
         lock (_gate)
         {
             if (peer.Connection.Closed) return false;
-            peer.Connection.LastReceived = Now;
             var c = peer.Connection;
             var fault = peer.Reader.Feed(bytes, (letter, payload) => Handle(c, letter, payload));
             if (fault != null)
