@@ -18,6 +18,20 @@ internal sealed class BattleLog
 
     public BattleLog(Action<string> sink) => _sink = sink;
 
+    /// <summary>Starts the writing thread now (a server starts it before it takes connections, while descriptors and memory are there).</summary>
+    public void Start()
+    {
+        lock (_waiting) StartWriter();
+    }
+
+    private void StartWriter()
+    {
+        if (_writer != null) return;
+        _stopping = false;
+        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "battle log" };
+        _writer.Start();
+    }
+
     public void Write(string line)
     {
         lock (_waiting)
@@ -28,16 +42,8 @@ internal sealed class BattleLog
                 return;
             }
             _waiting.Enqueue(line);
-            if (_writer == null)
-            {
-                _stopping = false;
-                _writer = new Thread(WriteLoop) { IsBackground = true, Name = "battle log" };
-                _writer.Start();
-            }
-            else
-            {
-                Monitor.PulseAll(_waiting);
-            }
+            if (_writer == null) StartWriter();
+            else Monitor.PulseAll(_waiting);
         }
     }
 

@@ -47,7 +47,7 @@ public sealed partial class BattleServer
             BattleConnection? c = null;
             lock (_gate)
             {
-                if (_connections.Count < Options.MaxConnections)
+                if (_connections.Count < ConnectionLimit)
                 {
                     c = new BattleConnection(_nextConnectionId++, socket, Now, Options.PingEchoDelay, Options.RecordReceived, SendFailed,
                         Options.MaxSendQueueBytes, _flushLater);
@@ -61,7 +61,7 @@ public sealed partial class BattleServer
                 if (Now - _capWarnedAt >= AcceptWarningSeconds)
                 {
                     _capWarnedAt = Now;
-                    Log($"battle: {Options.MaxConnections} connections, the most allowed; new ones are closed");
+                    Log($"battle: {ConnectionLimit} connections, the most allowed; new ones are closed");
                 }
                 continue;
             }

@@ -53,6 +53,12 @@ public sealed partial class BattleServer : IDisposable
     /// <summary>A payload being laid out (item and NPC lists), reused under the server's lock.</summary>
     internal byte[] Payload { get; } = new byte[BattleFrame.MaxPayloadSize];
 
+    /// <summary>
+    /// Connections open at once at most, from the start on: <see cref="BattleServerOptions.MaxConnections"/>, or fewer
+    /// when the process's descriptor limit leaves room for fewer.
+    /// </summary>
+    public int ConnectionLimit { get; private set; }
+
     /// <summary>The port accepted on, once started.</summary>
     public int Port { get; private set; }
 
@@ -74,7 +80,14 @@ public sealed partial class BattleServer : IDisposable
             throw;
         }
         _listener = listener;
+        _log.Start();
         Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        ConnectionLimit = Options.MaxConnections;
+        if (DescriptorBudget.Connections() is int room && room < ConnectionLimit)
+        {
+            ConnectionLimit = room;
+            Log($"battle: the process's descriptor limit leaves room for {room} connections, fewer than {Options.MaxConnections}");
+        }
         _stop = new CancellationTokenSource();
         var token = _stop.Token;
         lock (_tasks)

@@ -210,6 +210,8 @@ public sealed class RoomHandlerTests : IDisposable
     [InlineData("English", "ERR_ROOM_FULL", "That room is full. Please try another room.")]
     [InlineData("English", "ERR_ROOM_NAME", "Please enter a room name to play with your friends.")]
     [InlineData("English", "ERR_BATTLE_VERSION", "This version of the game cannot join matches. Please update the game.")]
+    [InlineData("English", "ERR_SAME_ACCOUNT", "Your account is already playing a match on another connection.")]
+    [InlineData("Korean", "ERR_SAME_ACCOUNT", "이 계정은 이미 다른 연결에서 경기 중입니다.")]
     [InlineData("Korean", "ERR_ROOM_FULL", "방이 가득 찼습니다. 다른 방을 이용해 주세요.")]
     [InlineData("Korean", "ERR_ROOM_NAME", "친구와 함께 플레이하려면 방 이름을 입력해 주세요.")]
     [InlineData("Korean", "ERR_BATTLE_VERSION", "이 버전으로는 경기에 참가할 수 없습니다. 게임을 업데이트해 주세요.")]
