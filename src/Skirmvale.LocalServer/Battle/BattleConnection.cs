@@ -92,7 +92,19 @@ internal sealed class BattleConnection
         return false;
     }
 
-    /// <summary>Queues a message; frames go out in queue order and never interleave.</summary>
+    /// <summary>
+    /// Queues a message without sending it; true when the caller is to <see cref="Flush"/> the connection once it has
+    /// left its locks. For the relay and the ping echo, which run outside the server's lock.
+    /// </summary>
+    public bool Queue<T>(in T message) where T : IBattleMessage<T>, allows ref struct => !Closed && _pipe != null && _pipe.Queue(in message);
+
+    /// <summary>Queues a frame of the letter and the payload without sending it; true when the caller is to flush.</summary>
+    public bool Queue(byte letter, ReadOnlySpan<byte> payload) => !Closed && _pipe != null && _pipe.Queue(letter, payload);
+
+    /// <summary>
+    /// Queues a message under the server's lock (it is sent once the lock is left); frames go out in queue order and
+    /// never interleave.
+    /// </summary>
     public void Send<T>(in T message) where T : IBattleMessage<T>, allows ref struct
     {
         if (!Closed && _pipe != null && _pipe.Queue(in message)) FlushSoon();

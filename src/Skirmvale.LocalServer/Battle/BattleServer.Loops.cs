@@ -81,70 +81,54 @@ public sealed partial class BattleServer
     /// members.
     /// </summary>
     private void SendFailed(BattleConnection c, string what) => _ = Task.Run(() =>
-    {
-        var flushes = new List<BattleConnection>();
-        lock (_gate)
-        {
-            CollectFlushes(flushes);
-            CloseLocked(c, _listener == null || c.Closed ? null : "send failed: " + what);
-            StopCollecting();
-        }
-        SendFlushes(flushes);
-    });
+        Close(c, _listener == null || c.Closed ? null : "send failed: " + what, new List<BattleConnection>()));
 
+    /// <summary>
+    /// A connection's receives: every whole frame is dispatched as it is cut (no lock is held around the cutting), and
+    /// what the frames queued for the members is sent once the receive's frames are done.
+    /// </summary>
     private async Task ReceiveLoop(BattleConnection c, CancellationToken token)
     {
         var reader = c.Reader;
         var flushes = new List<BattleConnection>(RoomSlotsAndSome);
-        BattleFrameHandler handler = (letter, payload) => Handle(c, letter, payload);
+        BattleFrameHandler handler = (letter, payload) => Dispatch(c, letter, payload, flushes);
+        string? reason = null;
         try
         {
-            while (!token.IsCancellationRequested)
+            while (!token.IsCancellationRequested && !c.Closed)
             {
                 int n = await c.Socket.ReceiveAsync(reader.FreeSpace, SocketFlags.None, token).ConfigureAwait(false);
-                lock (_gate)
+                if (n == 0)
                 {
-                    if (c.Closed) return;
-                    CollectFlushes(flushes);
-                    try
-                    {
-                        if (n == 0)
-                        {
-                            CloseLocked(c, "closed by the peer");
-                            return;
-                        }
-                        long frames = c.Frames;
-                        var fault = reader.Received(n, handler);
-                        if (fault != null)
-                        {
-                            CloseLocked(c, fault);
-                            return;
-                        }
-                        // The deadline of a frame runs from its first bytes.
-                        if (reader.Count == 0) c.PartialSince = -1;
-                        else if (c.Frames != frames || c.PartialSince < 0) c.PartialSince = Now;
-                    }
-                    finally
-                    {
-                        StopCollecting();
-                    }
+                    reason = "closed by the peer";
+                    break;
                 }
+                long frames = c.Frames;
+                reason = reader.Received(n, handler);
                 SendFlushes(flushes);
+                if (reason != null) break;
+                // The deadline of a frame runs from its first bytes.
+                if (reader.Count == 0) c.PartialSince = -1;
+                else if (c.Frames != frames || c.PartialSince < 0) c.PartialSince = Now;
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
         {
-            lock (_gate)
-            {
-                CollectFlushes(flushes);
-                CloseLocked(c, token.IsCancellationRequested ? null : "receive failed: " + e.Message);
-                StopCollecting();
-            }
+            reason = token.IsCancellationRequested ? null : "receive failed: " + e.Message;
         }
-        finally
+        Close(c, reason == ClosedMeanwhile ? null : reason, flushes);
+    }
+
+    /// <summary>Closes a connection from outside the lock (reason null: quietly) and sends what its leaving queued.</summary>
+    private void Close(BattleConnection c, string? reason, List<BattleConnection> flushes)
+    {
+        lock (_gate)
         {
-            SendFlushes(flushes);
+            CollectFlushes(flushes);
+            try { CloseLocked(c, reason); }
+            finally { StopCollecting(); }
         }
+        SendFlushes(flushes);
     }
 
     /// <summary>The members of a room and a few more: what one turn usually sends to.</summary>

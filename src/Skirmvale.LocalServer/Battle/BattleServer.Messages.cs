@@ -6,30 +6,108 @@ using static Skirmvale.LocalServer.Battle.BattleWire;
 
 namespace Skirmvale.LocalServer.Battle;
 
-// The messages of members: each whole frame is checked against its message type's size and handled under the lock.
+// The messages of members: each whole frame is checked against its message type's size. Pings, syncs and broadcasts
+// (the steady traffic of a match) take no lock of the server's: a ping is answered on the spot and a relay holds only
+// its room's relay lock. Everything else is handled under the server's lock.
 public sealed partial class BattleServer
 {
-    /// <summary>One frame from a connection, under the lock; returns the reason to close it, or null.</summary>
-    private string? Handle(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p)
+    /// <summary>Returned for a frame of a connection that another thread closed meanwhile: nothing more of it is read.</summary>
+    private const string ClosedMeanwhile = "closed meanwhile";
+
+    /// <summary>
+    /// One whole frame from a connection's receive loop, with no lock held; returns the reason to close the
+    /// connection, or null. Frames it queues are sent when the loop flushes <paramref name="flushes"/>.
+    /// </summary>
+    private string? Dispatch(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p, List<BattleConnection> flushes)
     {
+        if (c.Closed) return ClosedMeanwhile;
         double now = Now;
         c.LastReceived = now;
         c.Frames++;
         var letter = (PACKET)letterByte;
         int min = MinClientPayload(letter);
-        if (min < 0)
+        if (min >= 0 && p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
+        switch (letter)
+        {
+            case PACKET.PING:
+                Record(c, letterByte, p);
+                return EchoPing(c, p, flushes);
+            case PACKET.PLAY_SYNC:
+            case PACKET.PLAY_BROAD when p[0] != (byte)SUB_PACKET.N_RESURRECTION:
+                if (c.Room is { } room)
+                {
+                    Record(c, letterByte, p);
+                    return RelayFrame(c, room, letterByte, p, now, flushes);
+                }
+                break;
+        }
+        lock (_gate)
+        {
+            if (c.Closed) return ClosedMeanwhile;
+            CollectFlushes(flushes);
+            try { return Handle(c, letterByte, p, now, flushes); }
+            finally { StopCollecting(); }
+        }
+    }
+
+    private static void Record(BattleConnection c, byte letter, ReadOnlySpan<byte> p)
+    {
+        if (c.Recorded is { } recorded) lock (recorded) recorded.Add(new ReceivedFrame(letter, p.ToArray()));
+    }
+
+    /// <summary>
+    /// A sync or a broadcast to relay: checked first (it may only name its sender), then copied to the other members
+    /// under the room's relay lock alone.
+    /// </summary>
+    private string? RelayFrame(BattleConnection c, BattleRoom room, byte letterByte, ReadOnlySpan<byte> p, double now, List<BattleConnection> flushes)
+    {
+        if (letterByte == (byte)PACKET.PLAY_SYNC)
+        {
+            var sync = PlaySync.Read(p);
+            for (int r = 0; r < sync.RecordCount; r++)
+            {
+                int named = sync.UserIdAt(r);
+                if (named != c.AccountId)
+                {
+                    if (c.MayWarn(now)) Log($"battle: sync of {c.Name} names {named}, dropped");
+                    return Fault(c);
+                }
+            }
+        }
+        else
+        {
+            int broadMin = MinBroadPayload(p[0]);
+            if (broadMin < 0)
+            {
+                if (c.MayWarn(now)) Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored");
+                return Fault(c);
+            }
+            if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
+            if (!IsActedBy(p, c.AccountId))
+            {
+                if (c.MayWarn(now)) Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped");
+                return Fault(c);
+            }
+            if (p[0] == (byte)SUB_PACKET.N_RESURRECTION)
+                c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
+        }
+        room.Relay(c, letterByte, p, flushes);
+        return null;
+    }
+
+    /// <summary>Any other frame, under the server's lock; returns the reason to close the connection, or null.</summary>
+    private string? Handle(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p, double now, List<BattleConnection> flushes)
+    {
+        var letter = (PACKET)letterByte;
+        if (MinClientPayload(letter) < 0)
         {
             if (c.MayWarn(now)) Log($"battle: {c.Name} sent letter {letterByte}, ignored");
             return Fault(c);
         }
-        if (p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
-        c.Recorded?.Add(new ReceivedFrame(letterByte, p.ToArray()));
+        Record(c, letterByte, p);
 
         switch (letter)
         {
-            case PACKET.PING:
-                EchoPing(c, p);
-                return null;
             case PACKET.ENTER:
                 return Enter(c, p, friendship: false, now);
             case PACKET.ENTER_FRIENDSHIP:
@@ -45,35 +123,8 @@ public sealed partial class BattleServer
         switch (letter)
         {
             case PACKET.PLAY_SYNC:
-                var sync = PlaySync.Read(p);
-                for (int r = 0; r < sync.RecordCount; r++)
-                {
-                    int named = sync.UserIdAt(r);
-                    if (named != c.AccountId)
-                    {
-                        if (c.MayWarn(now)) Log($"battle: sync of {c.Name} names {named}, dropped");
-                        return Fault(c);
-                    }
-                }
-                room.Relay(c, letterByte, p);
-                break;
             case PACKET.PLAY_BROAD:
-                int broadMin = MinBroadPayload(p[0]);
-                if (broadMin < 0)
-                {
-                    if (c.MayWarn(now)) Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored");
-                    return Fault(c);
-                }
-                if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
-                if (!IsActedBy(p, c.AccountId))
-                {
-                    if (c.MayWarn(now)) Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped");
-                    return Fault(c);
-                }
-                if (p[0] == (byte)SUB_PACKET.N_RESURRECTION)
-                    c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
-                room.Relay(c, letterByte, p);
-                break;
+                return RelayFrame(c, room, letterByte, p, now, flushes);
             case PACKET.USER_INFO:
                 room.UserInfo(c, UserInfoRequest.Read(p).guid);
                 break;
@@ -113,14 +164,14 @@ public sealed partial class BattleServer
     }
 
     /// <summary>The ping's 8 bytes go back as they came, at once or after the member's test delay.</summary>
-    private void EchoPing(BattleConnection c, ReadOnlySpan<byte> p)
+    private string? EchoPing(BattleConnection c, ReadOnlySpan<byte> p, List<BattleConnection> flushes)
     {
         var echo = Ping.Read(p);
         var delay = c.PingDelay;
         if (delay <= TimeSpan.Zero)
         {
-            c.Send(in echo);
-            return;
+            if (c.Queue(in echo)) flushes.Add(c);
+            return null;
         }
         var token = _stop?.Token ?? CancellationToken.None;
         _ = Task.Delay(delay, Options.Time, token).ContinueWith(t =>
@@ -128,6 +179,7 @@ public sealed partial class BattleServer
             if (t.IsCanceled) return;
             lock (_gate) c.Send(in echo);
         }, TaskScheduler.Default);
+        return null;
     }
 
     private string? Enter(BattleConnection c, ReadOnlySpan<byte> p, bool friendship, double now)
