@@ -66,6 +66,24 @@ public sealed class RoomHandlerTests : IDisposable
         _f.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("{\"_playerTypeId\":101,\"_nickname\":\"me\",\"_killCount\":0,\"_killCount\":1}")]
+    [InlineData("{\"_playerTypeId\":101,\"_playerTypeId\":102}")]
+    [InlineData("not json")]
+    public void A_user_information_whose_join_information_cannot_be_read_adds_no_player_and_only_warns(string json)
+    {
+        _f.Receive(PACKET.ENTER, GameWorldFixture.Join(7, 1));
+        _f.Receive(PACKET.ROOM_DATA, GameWorldFixture.RoomData(7, (0, 11)));
+        var p = new byte[4 + TcpByteCodec.getByteCount(json)];
+        TcpByteCodec.writeInt(p, 0, 11);
+        TcpByteCodec.writeString(p, 4, json);
+        _f.Receive(PACKET.USER_INFO, p);
+        Assert.Null(_f.Room.GetPlayer(11));
+        Assert.Contains(_f.Log.Snapshot(), e => e.Message == "USER_INFO of 11 carries no readable join information");
+        _f.Receive(PACKET.USER_INFO, GameWorldFixture.UserInfo(11));
+        Assert.NotNull(_f.Room.GetPlayer(11));
+    }
+
     [Fact]
     public void Syncs_apply_whole_records_mirror_hearts_shields_invincibility_and_ignore_unknown_directions()
     {
