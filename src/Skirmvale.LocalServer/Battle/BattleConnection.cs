@@ -131,6 +131,25 @@ internal sealed class BattleConnection
         else _pipe!.Flush();
     }
 
+    /// <summary>
+    /// Whether the peer has closed its end while the receive loop has not seen it yet (a client that left a match and
+    /// joins again at once). The end of the stream stays readable with nothing to read; data that the receive loop
+    /// takes meanwhile does not, so it is looked at twice.
+    /// </summary>
+    public bool PeerHasClosed()
+    {
+        try
+        {
+            for (int look = 0; look < 2; look++)
+                if (!Socket.Poll(0, SelectMode.SelectRead) || Socket.Available != 0) return false;
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>Marks the connection closed and shuts the socket; returns false when it was closed already.</summary>
     public bool Close()
     {

@@ -171,15 +171,23 @@ public sealed partial class BattleServer
         if (delay <= TimeSpan.Zero)
         {
             if (c.Queue(in echo)) flushes.Add(c);
-            return null;
         }
+        else
+        {
+            EchoLater(c, echo, delay);
+        }
+        return null;
+    }
+
+    /// <summary>A delayed echo (test hook); apart, so that the echo at once captures nothing and allocates nothing.</summary>
+    private void EchoLater(BattleConnection c, Ping echo, TimeSpan delay)
+    {
         var token = _stop?.Token ?? CancellationToken.None;
         _ = Task.Delay(delay, Options.Time, token).ContinueWith(t =>
         {
             if (t.IsCanceled) return;
             lock (_gate) c.Send(in echo);
         }, TaskScheduler.Default);
-        return null;
     }
 
     private string? Enter(BattleConnection c, ReadOnlySpan<byte> p, bool friendship, double now)
@@ -227,17 +235,17 @@ public sealed partial class BattleServer
 
         // One connection per account. The join carries no proof of the account, so a join never takes the account
         // from a connection that is alive: it is refused. A connection that has gone silent (a link lost without a
-        // close) gives way to the new one.
+        // close), or whose client has closed it, gives way to the new one.
         var holder = FindConnection(account);
         if (holder != null && holder != c)
         {
-            if (now - holder.LastReceived <= Options.AccountTakeOverSilenceSeconds)
+            if (now - holder.LastReceived <= Options.AccountTakeOverSilenceSeconds && !holder.PeerHasClosed())
             {
                 if (c.MayWarn(now)) Log($"battle: connection #{c.Id} asked to join as {account}, which {holder.Name} holds; refused");
                 SendError(c, "ERR_SAME_ACCOUNT", string.Empty);
                 return Fault(c);
             }
-            CloseLocked(holder, $"silent for {now - holder.LastReceived:0.#} s while its account joined on another connection");
+            CloseLocked(holder, $"its account joined on another connection after {now - holder.LastReceived:0.#} s of silence or its close");
         }
 
         bool team = !friendship && mapCode >= Protocol.Messages.Server.JoinReply.TEAM_CODE;

@@ -222,8 +222,25 @@ public class BattleServerMisuseTests
         again.Send('C', BattleTestClient.JoinPayload(1, 5001, 1, "p5001"));
         again.Expect('C');
         Assert.True(old.WaitClosed());
-        Assert.True(fx.WaitLogged("member 5001 (#1): silent for"));
+        Assert.True(fx.WaitLogged("member 5001 (#1): its account joined on another connection after"));
         Assert.Equal(1, fx.Server.RoomOf(5001)!.Slots.Count(s => s == 5001));
+    }
+
+    [Fact]
+    public void A_client_that_leaves_and_joins_again_at_once_is_taken()
+    {
+        using var fx = new ServerFixture();
+        for (int round = 0; round < 20; round++)
+        {
+            using var client = fx.Client(5001);
+            client.Join();
+            // Disposing closes the socket; the next round's join follows at once.
+        }
+        using var last = fx.Client(5001);
+        last.Join();
+        last.Barrier();
+        Assert.False(fx.Logged("ERR_SAME_ACCOUNT"));
+        Assert.False(fx.Logged("refused"));
     }
 
     /// <summary>From the red member's side (slot 0): only its death's point for blue counts.</summary>
