@@ -10,8 +10,9 @@ namespace Skirmvale.LocalServer.Battle;
 /// The stand-in battle server: TCP on 127.0.0.1, the battle frame format, rooms of up to 10 members, items, NPCs
 /// and team matches. Start it in-process (port 0 picks a free port) or from the LocalServer program. This file holds
 /// its life cycle; the loops, the messages of members and the test hooks have partial files of their own.
-/// Everything of the rooms runs under one lock; frames are queued under it and sent after it is left, and log lines
-/// are written by a thread of their own, so neither a socket nor the log is ever waited on under the lock.
+/// The rooms change under the server's lock; the steady traffic of a match (pings, syncs, broadcasts) takes only its
+/// room's relay lock. Frames are queued under a lock and sent after it is left, and log lines are written by a thread
+/// of their own, so neither a socket nor the log is ever waited on under a lock.
 /// </summary>
 public sealed partial class BattleServer : IDisposable
 {
@@ -21,7 +22,11 @@ public sealed partial class BattleServer : IDisposable
     private readonly object _gate = new();
     private readonly BattleLog _log;
     private readonly Action<BattleConnection> _flushLater;
-    /// <summary>While a loop holds the lock: the connections whose queued frames it sends once it has left it.</summary>
+    /// <summary>
+    /// While a loop holds the server's lock: the connections whose queued frames it sends once it has left it. Only the
+    /// lock's holder reads it, so frames are queued through <see cref="BattleConnection.Send(byte, ReadOnlySpan{byte})"/>
+    /// only under the lock; the relay and the ping echo queue into their own loop's list.
+    /// </summary>
     private List<BattleConnection>? _flushes;
     private readonly Random _random;
     private readonly List<BattleConnection> _connections = new();

@@ -117,10 +117,12 @@ public class BattleServerMisuseTests
         var until = DateTime.UtcNow.AddSeconds(10);
         while (!a.Closed && DateTime.UtcNow < until)
         {
-            a.Barrier();
+            try { a.Send('J', BitConverter.GetBytes(1L)); }
+            catch (SocketException) { break; }
             Thread.Sleep(50);
         }
-        Assert.True(a.Closed);
+        Assert.True(a.WaitClosed());
+        Assert.NotEmpty(a.Seen('J'));
         Assert.True(fx.WaitLogged("connection #1: did not join within 0.4 s"));
         member.Barrier();
         Assert.False(member.Closed);
