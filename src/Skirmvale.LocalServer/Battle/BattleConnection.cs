@@ -21,6 +21,8 @@ internal sealed class BattleConnection
     private readonly Action<BattleConnection>? _flushLater;
     private double _warnings = WarningBurst;
     private double _warningsAt;
+    private double _relays = double.NaN;
+    private double _relaysAt;
 
     /// <param name="flushLater">Told when frames wait for <see cref="Flush"/>; null flushes at once.</param>
     public BattleConnection(int id, Socket socket, double now, TimeSpan pingDelay, bool record, Action<BattleConnection, string>? sendFailed,
@@ -90,6 +92,20 @@ internal sealed class BattleConnection
         }
         SuppressedWarnings++;
         return false;
+    }
+
+    /// <summary>
+    /// Whether one more frame may be relayed now: <paramref name="perSecond"/> on average, in bursts of two seconds'
+    /// worth. Called only by the connection's own receive loop.
+    /// </summary>
+    public bool MayRelay(double now, double perSecond)
+    {
+        double burst = 2 * perSecond;
+        _relays = double.IsNaN(_relays) ? burst : Math.Min(burst, _relays + (now - _relaysAt) * perSecond);
+        _relaysAt = now;
+        if (_relays < 1) return false;
+        _relays -= 1;
+        return true;
     }
 
     /// <summary>

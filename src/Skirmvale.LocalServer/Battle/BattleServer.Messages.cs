@@ -61,6 +61,11 @@ public sealed partial class BattleServer
     /// </summary>
     private string? RelayFrame(BattleConnection c, BattleRoom room, byte letterByte, ReadOnlySpan<byte> p, double now, List<BattleConnection> flushes)
     {
+        if (!c.MayRelay(now, Options.MaxRelaysPerSecond))
+        {
+            if (c.MayWarn(now)) Log($"battle: {c.Name} relays more than {Options.MaxRelaysPerSecond:0.#} frames a second, dropped");
+            return Fault(c);
+        }
         if (letterByte == (byte)PACKET.PLAY_SYNC)
         {
             var sync = PlaySync.Read(p);

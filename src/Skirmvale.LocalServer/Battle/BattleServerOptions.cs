@@ -48,6 +48,13 @@ public sealed class BattleServerOptions
     /// </summary>
     public int MaxSendQueueBytes { get; set; } = 64 * 1024;
 
+    /// <summary>
+    /// Syncs and broadcasts a connection may have relayed per second on average, in bursts of up to two seconds' worth
+    /// (a client sends 9 syncs a second and a few broadcasts); one past that is dropped as a protocol fault, so a
+    /// member that floods its room is closed before its room-mates fall behind.
+    /// </summary>
+    public double MaxRelaysPerSecond { get; set; } = 120;
+
     /// <summary>Protocol faults (letters nobody takes, broadcasts or syncs naming another player, refused joins and the like) that close a connection.</summary>
     public int MaxProtocolFaults { get; set; } = 8;
 

@@ -50,28 +50,53 @@ public class BattleServerMisuseTests
     }
 
     [Fact]
-    public void A_member_that_stops_reading_under_a_room_mates_sync_flood_is_closed_and_the_others_play_on()
+    public void A_member_that_stops_reading_while_its_room_streams_syncs_is_closed_and_the_others_play_on()
     {
-        using var fx = new ServerFixture(o => o.MaxSendQueueBytes = 16 * 1024);
-        using var flooder = fx.Client(5001);
+        using var fx = new ServerFixture(o =>
+        {
+            o.MaxSendQueueBytes = 16 * 1024;
+            o.MaxRelaysPerSecond = 1e9;
+        });
+        using var sender = fx.Client(5001);
         using var reader = fx.Client(5002);
-        flooder.Join();
+        sender.Join();
         reader.Join();
         using var deaf = Deaf(fx.Port);
         deaf.Send(BattleFrame.Build((byte)PACKET.ENTER, BattleTestClient.JoinPayload(1, 5003, 1, "deaf")));
         Assert.True(SpinWait.SpinUntil(() => fx.Server.RoomOf(5003) != null, 5000));
-        var syncs = Frames(500, i => BattleFrame.Build((byte)PACKET.PLAY_SYNC, BattleTestClient.Sync(5001, i, 0)));
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!fx.Logged("member 5003 (#3): send failed: send queue full") && DateTime.UtcNow < until)
+        var until = DateTime.UtcNow.AddSeconds(30);
+        // Each burst is read by the reading member before the next one goes: only the deaf one falls behind.
+        for (int burst = 0; !fx.Logged("member 5003 (#3): send failed: send queue full") && DateTime.UtcNow < until; burst++)
         {
-            flooder.SendRaw(syncs);
-            reader.Barrier();
+            int last = burst * 100 + 99;
+            sender.SendRaw(Frames(100, i => BattleFrame.Build((byte)PACKET.PLAY_SYNC, BattleTestClient.Sync(5001, burst * 100 + i, 0))));
+            reader.Expect('S', p => p.F32(4) == last);
             reader.Clear();
         }
         Assert.True(fx.WaitLogged("member 5003 (#3): send failed: send queue full"));
         Assert.True(SpinWait.SpinUntil(() => fx.Server.RoomOf(5001)!.Slots.Count(s => s != 0) == 2, 5000));
-        flooder.Barrier();
+        sender.Barrier();
         reader.Barrier();
+    }
+
+    [Fact]
+    public void A_member_that_floods_its_room_is_closed_before_its_room_mates_fall_behind()
+    {
+        using var fx = new ServerFixture(o => o.MaxRelaysPerSecond = 50);
+        using var flooder = fx.Client(5001);
+        using var other = fx.Client(5002);
+        flooder.Join();
+        other.Join();
+        other.Barrier();
+        other.Clear();
+        flooder.SendRaw(Frames(1000, i => BattleFrame.Build((byte)PACKET.PLAY_SYNC, BattleTestClient.Sync(5001, i, 0))));
+        Assert.True(flooder.WaitClosed());
+        Assert.True(fx.WaitLogged("member 5001 (#1): 8 protocol faults"));
+        Assert.True(fx.Logged("member 5001 (#1) relays more than 50 frames a second, dropped"));
+        other.Barrier();
+        // The burst allowance went through (two seconds' worth, and a little more while the burst was read); the rest did not.
+        int relayed = other.Seen('S').Count;
+        Assert.InRange(relayed, 100, 120);
     }
 
     public static TheoryData<string, Action<BattleServerOptions>, string> Trickles => new()
