@@ -25,6 +25,7 @@ internal sealed class Flood : IDisposable
     private long _bytesSent;
     private int _connections;
     private double _closedAfter = double.NaN;
+    private double _deafClosedAfter = double.NaN;
 
     public Flood(string kind, int port)
     {
@@ -117,13 +118,18 @@ internal sealed class Flood : IDisposable
         long nextCheck = 0;
         while (!_stop)
         {
-            Interlocked.Add(ref _bytesSent, flooder.Send(burst));
-            if (double.IsNaN(_closedAfter) && _watch.ElapsedMilliseconds >= nextCheck)
+            try { Interlocked.Add(ref _bytesSent, flooder.Send(burst)); }
+            catch (SocketException)
+            {
+                _closedAfter = _watch.Elapsed.TotalSeconds;
+                break;
+            }
+            if (double.IsNaN(_deafClosedAfter) && _watch.ElapsedMilliseconds >= nextCheck)
             {
                 nextCheck = _watch.ElapsedMilliseconds + 100;
                 // A send on a connection the server has closed fails soon after the server's reset arrives.
                 try { deaf.Send(ping); }
-                catch (SocketException) { _closedAfter = _watch.Elapsed.TotalSeconds; }
+                catch (SocketException) { _deafClosedAfter = _watch.Elapsed.TotalSeconds; }
             }
         }
     }
@@ -150,6 +156,7 @@ internal sealed class Flood : IDisposable
     public string Describe()
     {
         string closed = double.IsNaN(_closedAfter) ? "" : $", closed by the server after {_closedAfter:0.00} s";
+        if (!double.IsNaN(_deafClosedAfter)) closed += $", the member that does not read closed after {_deafClosedAfter:0.00} s";
         return $"flood {_kind}: {_connections} connections, {ProcessFigures.Megabytes(Interlocked.Read(ref _bytesSent))} sent{closed}";
     }
 
