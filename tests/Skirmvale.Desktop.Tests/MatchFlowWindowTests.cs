@@ -131,6 +131,8 @@ public class MatchFlowWindowTests(ITestOutputHelper output)
             Assert.True(Until(() => app.LobbyShown && CWebServerConnector.instance is { IsWaiting: false } && CUserInfoManager.Instance?._nickname is not null, 3000),
                 "the lobby was not reached");
             Until(() => false, 90);
+            // The pictures asked for while loading (the maps', the pooled objects') are painted by now, not when the match starts.
+            Assert.Equal(0, renderer.Window.PreparePending);
             window = FindWindow();
             var user = CUserInfoManager.Instance!;
             opponent = new Opponent(app.Host.Settings.WebUrl!);
@@ -235,7 +237,9 @@ public class MatchFlowWindowTests(ITestOutputHelper output)
             host.Renderer = null;
             var errors = host.Logger.Capture.Of(LogLevel.Error);
             Assert.True(errors.Length == 0, string.Join(" | ", errors.Select(e => e.Message)));
-            Assert.True(toFirstFrame < TimeSpan.FromSeconds(3), "lobby to first match frame took " + toFirstFrame);
+            // Typically 0.15 to 0.3 s here, about half of it the 13 frames of the join's invincibility blink, which starts
+            // with the player hidden; the bound leaves room for a loaded machine.
+            Assert.True(toFirstFrame < TimeSpan.FromSeconds(1.5), "lobby to first match frame took " + toFirstFrame);
         }
         finally
         {

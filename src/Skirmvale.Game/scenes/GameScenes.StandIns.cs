@@ -24,18 +24,12 @@ public static partial class GameScenes
     {
         var services = host.Services;
         services.SetStandIn<IMainMenuView>(new LobbyStandIn());
-        var hud = new MatchHudStandIn();
-        services.SetStandIn<IMatchHud>(hud);
-        services.SetStandIn<ILocalPlayerCash>(hud);
-        services.SetStandIn<ITeamHud>(new TeamHudStandIn());
-        services.SetStandIn<IMessageFeed>(new MessageFeedStandIn());
         var start = new StartPopupsStandIn();
         services.SetStandIn<IGameStartControls>(start);
         services.SetStandIn<IStartPopups>(start);
         var results = new ResultPopupsStandIn();
         services.SetStandIn<IResultPopups>(results);
         services.SetStandIn<IResultGoldView>(results);
-        services.SetStandIn<IRoomExitAction>(new RoomExitStandIn());
         services.SetStandIn<IMapItemGenerator>(new ItemGeneratorStandIn());
         services.SetStandIn<INpcSpawnPoints>(new NpcSpawnerStandIn());
     }
@@ -47,59 +41,6 @@ public static partial class GameScenes
     {
         public void HideMainUI() { }
         public void ShowMainUI() { }
-    }
-
-    /// <summary>The in-match status and room HUD, the leaderboard and the coin counter: nothing is shown.</summary>
-    private sealed class MatchHudStandIn : IMatchHud, ILocalPlayerCash
-    {
-        public void ShowGameUI() { }
-        public void ShowMainMenuUI() { }
-        public void ShowRoomId(int roomId) { }
-        public void SetRoomName(bool isFriendship, string roomName) { }
-        public void InitKillCount() { }
-        public void HideKillCount() { }
-        public void SetKillCount(int killCount) { }
-        public void InitLocalPlayer(CPlayer player) { }
-        public void StopLeaderBoardRefresh() { }
-        public void HeartsDamaged(int taken) { }
-        public void AddExp(int exp) { }
-        public void HeartSlotExtended() { }
-        public void UseShield(EItemType itemType, int count) { }
-        public void ShieldSlotExtended() { }
-        public void ActionItemUsed() { }
-        public void ActionSlotExtended() { }
-        public void RefreshActionCooltime(float time, float timer) { }
-        public Transform? GetItemMovingTarget(EItemType itemType) => null;
-        public void CollectItem(EItemType itemType, int amount) { }
-
-        /// <summary>No coin counter holds a local player, so a collected-cash reply adds nothing on screen.</summary>
-        public bool HasLocalPlayer => false;
-
-        public void AddCollectedCash(int amount) { }
-    }
-
-    /// <summary>The team widgets: nothing is shown.</summary>
-    private sealed class TeamHudStandIn : ITeamHud
-    {
-        public void ShowTeamUI(bool show) { }
-        public void ShowWaiting(int playerCount) { }
-        public void HideWaiting() { }
-        public void ShowReadyCount(int remainSec) { }
-        public void HideReadyCount() { }
-        public void InitPlayTimer() { }
-        public void StartPlayTimer(int remainSec) { }
-        public void StopPlayTimer() { }
-        public void InitResult() { }
-        public void PlayResult(ETeamResultType result) { }
-        public void DisableResult() { }
-        public void SetScores(int red, int blue) { }
-    }
-
-    /// <summary>The kill and message feeds: no line is shown.</summary>
-    private sealed class MessageFeedStandIn : IMessageFeed
-    {
-        public void KillMessage(int attackerId, int deadUserId) { }
-        public void TextMessage(int userId, string text) { }
     }
 
     /// <summary>The lobby's start popups, in a game scene built without the lobby: none opens, so there is none to reset or close.</summary>
@@ -120,13 +61,6 @@ public static partial class GameScenes
         public void OpenResult(bool team) { }
         public void SetResultGold(int killGold, int hitGold, int levelGold) { }
         public void SetTeamResultGold(int killGold, int hitGold, int levelGold, int deathGold, int teamGold) { }
-    }
-
-    /// <summary>The room HUD's exit button: without it the back key during a match asks to quit, as in the lobby.</summary>
-    private sealed class RoomExitStandIn : IRoomExitAction
-    {
-        public bool IsPlaying => false;
-        public void OnClickExit() { }
     }
 
     /// <summary>The item generator: the map's item groups propose nothing.</summary>

@@ -399,15 +399,12 @@ public sealed class PhysicsTests : IDisposable
             World.OverlapCircle(new Vector2(-0.9f, 0), 0.3f, -1, results, owners);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        AllocationMeter.Over(100, () =>
         {
             World.OverlapCircle(new Vector2(-0.9f, 0), 0.3f, -1, results, owners);
             World.OverlapCircle(new Vector2(0.2f, 0.1f), 0.2f, groundMask);
             World.OverlapPoint(new Vector2(0.2f, 0.1f), groundMask);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }).AssertNothingAllocated("queries");
     }
 
     public static TheoryData<string, float, float, bool> Points => new()
@@ -525,9 +522,7 @@ public sealed class PhysicsTests : IDisposable
         }
 
         Run(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationMeter.Over(200, () => Run(1)).AssertNothingAllocated("steps with contacts");
         Assert.True(World.Host.FindObjectsOfType<NullHandler>().Sum(h => h.Count) > 1000);
     }
 

@@ -40,6 +40,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public IPlayerShieldState? _shieldState;
     public IPlayerItemCollector? _itemManager;
     public IPlayerHitReceiver? _hitReceiver;
+    public CPlayerHighRankImageCtrl? _rankImageCtrl;
+    public CPlayerEmotionCtrl? _emotionCtrl;
     /// <summary>The melee strike by the controls (the melee component fills it).</summary>
     public Action? _attackMeleeByControl;
     /// <summary>The action-item use by the controls (the action-item manager fills it).</summary>
@@ -111,6 +113,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _movingCtrl?.Init(this);
         _playerHealth?.Init(this, CGameConst.DEFAULT_HEART_COUNT, 0);
         _footCtrl?.Init(this);
+        _rankImageCtrl?.Init(this);
+        _emotionCtrl?.Init(this);
         _animationObject?.SetActive(false);
         _playerNameCanvas?.SetActive(false);
         if (_playerCollider is not null) _playerCollider.Enabled = false;
@@ -231,6 +235,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _playerNameCanvas?.SetActive(false);
         _animationObject?.SetActive(false);
         if (_playerCollider is not null) _playerCollider.Enabled = false;
+        _emotionCtrl?.CloseEmote();
         _isInit = false;
     }
 
@@ -289,18 +294,22 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
 
     public void DamageDie()
     {
+        _emotionCtrl?.CloseEmote();
         StopBody();
         _animationCtrl?.PlayDamageDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
         _myMark?.SetActive(false);
+        _rankImageCtrl?.OnDeath();
     }
 
     public void FallDie(bool isFallByWater)
     {
+        _emotionCtrl?.CloseEmote();
         StopBody();
         _animationCtrl?.PlayFallDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
         _myMark?.SetActive(false);
+        _rankImageCtrl?.OnDeath();
         var pos = Transform.Position;
         _room?._gameMap?.Fall(this, pos.Y, isFallByWater);
         Host.Tweens.Move(Transform, pos + new Vector2(0, -30), 2f).SetEase(Ease.InQuad);

@@ -7,6 +7,15 @@ public interface IPlayerLevelState
 
     int TotalExp { get; }
 
+    /// <summary>The experience gathered within the current level.</summary>
+    int Exp { get; }
+
+    /// <summary>The experience needed to leave the current level (the current row's next-level experience; 0 at the top level).</summary>
+    int NextExp { get; }
+
+    /// <summary>Adds experience (the HUD's level display is its only caller); true when at least one level was gained.</summary>
+    bool AddExp(int exp);
+
     /// <summary>A remote player's total experience from its sync record.</summary>
     void SyncTotalExp(int totalExp);
 }

@@ -4,4 +4,7 @@ namespace Skirmvale.Game.Battle.Player;
 public interface IPlayerShieldState
 {
     int Shield { get; set; }
+
+    /// <summary>The player's shield slots (1 at set-up, at most 5).</summary>
+    int MaxShield { get; }
 }
