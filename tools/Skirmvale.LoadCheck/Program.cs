@@ -19,6 +19,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The clients' receives run on the socket event threads, as the server's do: a hop through this process's
+        // thread pool would be counted in every latency figure. Set before any socket is made; a value the user set is
+        // kept (and passed on to the server it starts).
+        const string inline = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
+        if (Environment.GetEnvironmentVariable(inline) is null) Environment.SetEnvironmentVariable(inline, "1");
         int clients = 2000, room = 10;
         double seconds = 30, warmup = 2, maxP99 = double.NaN;
         int? port = null;
