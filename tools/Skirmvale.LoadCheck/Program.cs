@@ -15,7 +15,7 @@ public static class Program
     private static readonly TimeSpan PingPeriod = TimeSpan.FromSeconds(3);
 
     private const string Usage = "usage: Skirmvale.LoadCheck [--clients N (2000)] [--seconds S (30)] [--room R (10)] [--warmup S (2)] "
-                                 + "[--max-p99-ms MS] [--flood pings|syncs|garbage] [--port P]";
+                                 + "[--max-p99-ms MS] [--flood pings|syncs|garbage|trickle] [--port P]";
 
     public static int Main(string[] args)
     {
@@ -66,7 +66,7 @@ public static class Program
 
     private static int Run(int count, int roomSize, double seconds, double warmup, double maxP99, int? port, string? floodKind)
     {
-        using var server = port is null ? new ServerChild(count + 100) : null;
+        using var server = port is null ? new ServerChild(count + 100 + Flood.ConnectionsOf(floodKind)) : null;
         int serverPort = port ?? server!.WaitPort(TimeSpan.FromSeconds(60));
         int rooms = (count + roomSize - 1) / roomSize;
         Console.WriteLine($"load check: {count} clients in {rooms} rooms of {roomSize}, {seconds:0.#} s after {warmup:0.#} s of warm-up, "
