@@ -54,7 +54,13 @@ public class FullRoomFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _server = new BattleServer(new BattleServerOptions { Seed = 1, Log = _ => { }, NpcActionIntervalSeconds = 1e6, TickSeconds = 0.05 });
+        // Frames run faster than the wall clock here (60 a second of game time), so the server's flood guard, which
+        // counts relays a wall-clock second, is lifted: every member relays what a member of a real match relays
+        // in a second of its game time.
+        _server = new BattleServer(new BattleServerOptions
+        {
+            Seed = 1, Log = _ => { }, NpcActionIntervalSeconds = 1e6, TickSeconds = 0.05, MaxRelaysPerSecond = 1e9,
+        });
         _server.Start();
         _dir = Path.Combine(Path.GetTempPath(), "skirmvale-bench-room-" + Guid.NewGuid().ToString("N"));
         // The real clock: the link's silence watchdog then counts wall time, as in the window, however fast frames run.
