@@ -49,6 +49,8 @@ internal sealed class LocalServers : IDisposable
             battle.Dispose();
             throw;
         }
+        // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
+        battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
         log.Info("stand-in servers: web on port " + web.Port + ", battle on port " + battle.Port);
         return new LocalServers(battle, web);
     }

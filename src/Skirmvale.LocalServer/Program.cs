@@ -27,11 +27,11 @@ public static class Program
     internal static int Run(string[] args, string assetsRoot, TextWriter output, TextWriter error)
     {
         ServerOptions options;
-        int? battlePort;
+        BattleServerArguments battleArgs;
         try
         {
             options = ServerOptions.Parse(args);
-            battlePort = BattleServerArguments.Parse(options.Rest);
+            battleArgs = BattleServerArguments.Parse(options.Rest);
         }
         catch (ArgumentException e)
         {
@@ -47,9 +47,9 @@ public static class Program
         }
 
         BattleServer? battle = null;
-        if (battlePort is int port)
+        if (battleArgs.Port is int port)
         {
-            battle = new BattleServer(new BattleServerOptions { Port = port, Content = content });
+            battle = new BattleServer(new BattleServerOptions { Port = port, Content = content, MaxConnections = battleArgs.MaxConnections });
             try
             {
                 battle.Start();
@@ -67,37 +67,35 @@ public static class Program
             options.DataFolder ??= ServerOptions.DefaultDataFolder();
             Func<BattleServerAddress?>? battleAddress = battle is null ? null : () => new BattleServerAddress("local", "127.0.0.1", battle.Port);
             using var web = WebServerHost.StartFromOptions(options, battleAddress, output, content);
-            if (web is not null)
-            {
-                // Ctrl+C and SIGTERM stop the server's host, which signals Stopping.
-                web.Stopping.WaitHandle.WaitOne();
-                return 0;
-            }
-            if (battle is null)
+            if (web is null && battle is null)
             {
                 output.WriteLine("Skirmvale local server: give --web-port P to start the web server, --battle-port P for the battle server.");
                 return 0;
             }
+            // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
+            if (web is not null && battle is not null) battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
 
-            // The battle server alone runs until Ctrl+C, SIGTERM or the end of standard input.
             using var stopped = new ManualResetEventSlim();
-            Console.CancelKeyPress += (_, e) =>
+            using var webStopping = web?.Stopping.Register(stopped.Set);
+            // The web server's host answers SIGINT and SIGTERM itself; a battle server alone answers them here.
+            using var sigint = web is null ? PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop) : null;
+            using var sigterm = web is null ? PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop) : null;
+            if (options.StopOnStdinClose)
             {
-                e.Cancel = true;
-                stopped.Set();
-            };
-            using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+                new Thread(() =>
+                {
+                    try { while (Console.In.ReadLine() != null) { } } catch (IOException) { }
+                    stopped.Set();
+                }) { IsBackground = true, Name = "stdin watch" }.Start();
+            }
+            stopped.Wait();
+            return 0;
+
+            void Stop(PosixSignalContext c)
             {
                 c.Cancel = true;
                 stopped.Set();
-            });
-            new Thread(() =>
-            {
-                try { while (Console.In.ReadLine() != null) { } } catch (IOException) { }
-                stopped.Set();
-            }) { IsBackground = true, Name = "stdin watch" }.Start();
-            stopped.Wait();
-            return 0;
+            }
         }
     }
 }

@@ -9,6 +9,12 @@ public sealed class ServerOptions
     public string? DataFolder { get; set; }
     public string SigningSeed { get; set; } = ServerDefaults.SigningSeed;
 
+    /// <summary>
+    /// "--stop-on-stdin-close": the program also stops when its standard input ends, for a parent process that
+    /// starts it with a pipe and wants it gone with it. Without it only SIGINT and SIGTERM stop the program.
+    /// </summary>
+    public bool StopOnStdinClose { get; set; }
+
     /// <summary>The executable's data folder when none is given: the user's data folder + "/Skirmvale/LocalServer".</summary>
     public static string DefaultDataFolder()
     {
@@ -20,7 +26,7 @@ public sealed class ServerOptions
     /// <summary>Unrecognised arguments, left for the other servers' parsers.</summary>
     public List<string> Rest { get; } = new();
 
-    /// <summary>Reads "--web-port P", "--data DIR" and "--seed S" (else SKIRMVALE_SIGNING_SEED); keeps the rest.</summary>
+    /// <summary>Reads "--web-port P", "--data DIR", "--seed S" (else SKIRMVALE_SIGNING_SEED) and "--stop-on-stdin-close"; keeps the rest.</summary>
     public static ServerOptions Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
@@ -41,6 +47,9 @@ public sealed class ServerOptions
                     break;
                 case "--data":
                     o.DataFolder = Path.GetFullPath(Next());
+                    break;
+                case "--stop-on-stdin-close":
+                    o.StopOnStdinClose = true;
                     break;
                 case "--seed":
                     o.SigningSeed = Next();

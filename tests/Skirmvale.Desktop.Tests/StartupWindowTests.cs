@@ -121,6 +121,25 @@ public class StartupWindowTests
     }
 
     [Fact]
+    public void The_in_process_battle_server_waits_in_team_rooms_for_the_served_team_minimum()
+    {
+        var dir = TempDir();
+        try
+        {
+            using var servers = LocalServers.Start(Settings.Defaults.With(b => b.WebPort = 0), dir, new Logger(false));
+            var source = servers.Battle.Options.TeamMinMembersSource;
+            Assert.NotNull(source);
+            Assert.Equal(4, source());
+            servers.Web.ConfigText = servers.Web.ConfigText.Replace("\"TEAM_MIN_PLAYER\": 4", "\"TEAM_MIN_PLAYER\": 2", StringComparison.Ordinal);
+            Assert.Equal(2, source());
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_desktop_program_reaches_the_lobby_and_a_second_start_signs_in_to_the_same_account()
     {
         var dir = TempDir();

@@ -11,20 +11,18 @@ internal sealed partial class BattleRoom
     private readonly List<ItemListRecord> _itemScratch = new();
     private int _nextItemId = 1;
 
-    public void MakeItem(BattleConnection c, ReadOnlySpan<byte> p)
+    /// <summary>A member's item proposal; false when it names no item type or a position or force that is not a number.</summary>
+    public bool MakeItem(BattleConnection c, ReadOnlySpan<byte> p)
     {
         var proposal = MakeItemRequest.Read(p);
         int type = proposal.itemType, amount = proposal.amount;
         var pos = proposal.itemPos;
         var force = proposal.itemForce;
         if (!IsItemType(type) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(force.X) || !float.IsFinite(force.Y))
-        {
-            _server.Log($"battle: item proposal of {c.Name} dropped: type {type}");
-            return;
-        }
+            return false;
         // A proposal without force is a spawn of the item generator, which only the lowest-slot member runs.
-        if (force.X == 0f && force.Y == 0f && LowestSlotMember() != c) return;
-        if (_items.Count >= Math.Min(_server.Options.MaxLiveItems, ItemList.MAX_RECORDS)) return;
+        if (force.X == 0f && force.Y == 0f && LowestSlotMember() != c) return true;
+        if (_items.Count >= Math.Min(_server.Options.MaxLiveItems, ItemList.MAX_RECORDS)) return true;
         if (type == ItemDiamond) amount = 1;
 
         var item = new ItemListRecord { id = _nextItemId++, type = type, amount = amount, position = pos, force = force };
@@ -38,6 +36,7 @@ internal sealed partial class BattleRoom
             position = item.position,
             force = item.force,
         }, except: null);
+        return true;
     }
 
     private BattleConnection? LowestSlotMember()

@@ -9,13 +9,23 @@ internal sealed partial class BattleRoom
     private double _nextStepAt;
     private double _matchEndAt;
 
-    public void AddTeamScore(int team, int score, double now)
+    /// <summary>The score a death gives the team that did not die.</summary>
+    public const int ScorePerDeath = 1;
+
+    /// <summary>
+    /// A member's report of its own death while a team match is playing: the other team (blue for a member in an
+    /// even slot, red for one in an odd slot) scores 1. Outside a playing team match the report is late and is
+    /// ignored; false when it names the member's own team, no team or another score.
+    /// </summary>
+    public bool AddTeamScore(BattleConnection c, int team, int score, double now)
     {
-        if (Kind != BattleRoomKind.Team || Status != TeamRoomStatus.Playing) return;
+        if (Kind != BattleRoomKind.Team || Status != TeamRoomStatus.Playing) return true;
+        int otherTeam = 1 - (c.Slot & 1);
+        if (team != otherTeam || score != ScorePerDeath) return false;
         if (team == 0) RedScore += score;
-        else if (team == 1) BlueScore += score;
-        else return;
+        else BlueScore += score;
         SendTeamInfo(null, now);
+        return true;
     }
 
     private void StartReady(double now)

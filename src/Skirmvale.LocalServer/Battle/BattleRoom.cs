@@ -6,10 +6,14 @@ namespace Skirmvale.LocalServer.Battle;
 
 /// <summary>
 /// One room: slots and members (this file), items, NPCs and the team match (the other partial files). Every call runs
-/// under the server's lock; every frame is laid out by its message type straight into the members' send pipes.
+/// under the server's lock but the relay, which holds only the room's <see cref="RelayGate"/>; the slots change under
+/// both. Every frame is laid out by its message type straight into the members' send pipes.
 /// </summary>
 internal sealed partial class BattleRoom
 {
+    /// <summary>Held by a relay, and by a change of the slots (with the server's lock).</summary>
+    public object RelayGate { get; } = new();
+
     private readonly BattleServer _server;
     private readonly BattleConnection?[] _slots = new BattleConnection?[RoomSlots];
 
@@ -65,9 +69,12 @@ internal sealed partial class BattleRoom
     public void Join(BattleConnection c, double now)
     {
         int slot = ChooseSlot();
-        _slots[slot] = c;
-        c.Room = this;
-        c.Slot = slot;
+        lock (RelayGate)
+        {
+            _slots[slot] = c;
+            c.Room = this;
+            c.Slot = slot;
+        }
         _server.Log($"battle: {c.Name} joined room {Number} ({Kind}, map {Map}) in slot {slot}");
 
         if (Kind == BattleRoomKind.Friendship) c.Send(new FriendshipJoinReply { roomName = Name, mapType = Map });
@@ -79,7 +86,7 @@ internal sealed partial class BattleRoom
         {
             if (Status == TeamRoomStatus.WaitingForMinMember)
             {
-                if (MemberCount >= _server.Options.TeamMinMembers) StartReady(now);
+                if (MemberCount >= _server.TeamMinMembers) StartReady(now);
                 else SendTeamInfo(null, now);
             }
             else
@@ -96,9 +103,12 @@ internal sealed partial class BattleRoom
     public void Leave(BattleConnection c, double now)
     {
         if (c.Slot < 0 || c.Slot >= RoomSlots || _slots[c.Slot] != c) return;
-        _slots[c.Slot] = null;
-        c.Room = null;
-        c.Slot = -1;
+        lock (RelayGate)
+        {
+            _slots[c.Slot] = null;
+            c.Room = null;
+            c.Slot = -1;
+        }
         _server.Log($"battle: {c.Name} left room {Number}");
         if (IsEmpty) return;
         SendRoomData();
@@ -150,10 +160,17 @@ internal sealed partial class BattleRoom
         c.Send(new UserInfoReply { userId = userId, joinInfo = member.JoinInfo });
     }
 
-    /// <summary>Relays a frame unchanged to the other members: one copy into each member's send pipe.</summary>
-    public void Relay(BattleConnection sender, byte letter, ReadOnlySpan<byte> payload)
+    /// <summary>
+    /// Relays a frame unchanged to the other members: one copy into each member's send pipe, under the relay lock
+    /// alone; the members to flush are added to <paramref name="flushes"/>. Nothing when the sender has left meanwhile.
+    /// </summary>
+    public void Relay(BattleConnection sender, byte letter, ReadOnlySpan<byte> payload, List<BattleConnection> flushes)
     {
-        foreach (var m in _slots)
-            if (m != null && m != sender) m.Send(letter, payload);
+        lock (RelayGate)
+        {
+            if (sender.Room != this) return;
+            foreach (var m in _slots)
+                if (m != null && m != sender && m.Queue(letter, payload)) flushes.Add(m);
+        }
     }
 }

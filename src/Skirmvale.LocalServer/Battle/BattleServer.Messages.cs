@@ -6,60 +6,130 @@ using static Skirmvale.LocalServer.Battle.BattleWire;
 
 namespace Skirmvale.LocalServer.Battle;
 
-// The messages of members: each whole frame is checked against its message type's size and handled under the lock.
+// The messages of members: each whole frame is checked against its message type's size. Pings, syncs and broadcasts
+// (the steady traffic of a match) take no lock of the server's: a ping is answered on the spot and a relay holds only
+// its room's relay lock. Everything else is handled under the server's lock.
 public sealed partial class BattleServer
 {
-    /// <summary>One frame from a connection, under the lock; returns the reason to close it, or null.</summary>
-    private string? Handle(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p)
+    /// <summary>Returned for a frame of a connection that another thread closed meanwhile: nothing more of it is read.</summary>
+    private const string ClosedMeanwhile = "closed meanwhile";
+
+    /// <summary>
+    /// One whole frame from a connection's receive loop, with no lock held; returns the reason to close the
+    /// connection, or null. Frames it queues are sent when the loop flushes <paramref name="flushes"/>.
+    /// </summary>
+    private string? Dispatch(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p, List<BattleConnection> flushes)
     {
+        if (c.Closed) return ClosedMeanwhile;
+        double now = Now;
+        c.LastReceived = now;
+        c.Frames++;
         var letter = (PACKET)letterByte;
         int min = MinClientPayload(letter);
-        if (min < 0)
-        {
-            Log($"battle: {c.Name} sent letter {letterByte}, ignored");
-            return null;
-        }
-        if (p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
-        c.Recorded?.Add(new ReceivedFrame(letterByte, p.ToArray()));
-
+        if (min >= 0 && p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
         switch (letter)
         {
             case PACKET.PING:
-                EchoPing(c, p);
-                return null;
+                Record(c, letterByte, p);
+                return EchoPing(c, p, flushes);
+            case PACKET.PLAY_SYNC:
+            case PACKET.PLAY_BROAD when p[0] != (byte)SUB_PACKET.N_RESURRECTION:
+                if (c.Room is { } room)
+                {
+                    Record(c, letterByte, p);
+                    return RelayFrame(c, room, letterByte, p, now, flushes);
+                }
+                break;
+        }
+        lock (_gate)
+        {
+            if (c.Closed) return ClosedMeanwhile;
+            CollectFlushes(flushes);
+            try { return Handle(c, letterByte, p, now, flushes); }
+            finally { StopCollecting(); }
+        }
+    }
+
+    private static void Record(BattleConnection c, byte letter, ReadOnlySpan<byte> p)
+    {
+        if (c.Recorded is { } recorded) lock (recorded) recorded.Add(new ReceivedFrame(letter, p.ToArray()));
+    }
+
+    /// <summary>
+    /// A sync or a broadcast to relay: checked first (it may only name its sender), then copied to the other members
+    /// under the room's relay lock alone.
+    /// </summary>
+    private string? RelayFrame(BattleConnection c, BattleRoom room, byte letterByte, ReadOnlySpan<byte> p, double now, List<BattleConnection> flushes)
+    {
+        if (!c.MayRelay(now, Options.MaxRelaysPerSecond))
+        {
+            if (c.MayWarn(now)) Log($"battle: {c.Name} relays more than {Options.MaxRelaysPerSecond:0.#} frames a second, dropped");
+            return Fault(c);
+        }
+        if (letterByte == (byte)PACKET.PLAY_SYNC)
+        {
+            var sync = PlaySync.Read(p);
+            for (int r = 0; r < sync.RecordCount; r++)
+            {
+                int named = sync.UserIdAt(r);
+                if (named != c.AccountId)
+                {
+                    if (c.MayWarn(now)) Log($"battle: sync of {c.Name} names {named}, dropped");
+                    return Fault(c);
+                }
+            }
+        }
+        else
+        {
+            int broadMin = MinBroadPayload(p[0]);
+            if (broadMin < 0)
+            {
+                if (c.MayWarn(now)) Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored");
+                return Fault(c);
+            }
+            if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
+            if (!IsActedBy(p, c.AccountId))
+            {
+                if (c.MayWarn(now)) Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped");
+                return Fault(c);
+            }
+            if (p[0] == (byte)SUB_PACKET.N_RESURRECTION)
+                c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
+        }
+        room.Relay(c, letterByte, p, flushes);
+        return null;
+    }
+
+    /// <summary>Any other frame, under the server's lock; returns the reason to close the connection, or null.</summary>
+    private string? Handle(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p, double now, List<BattleConnection> flushes)
+    {
+        var letter = (PACKET)letterByte;
+        if (MinClientPayload(letter) < 0)
+        {
+            if (c.MayWarn(now)) Log($"battle: {c.Name} sent letter {letterByte}, ignored");
+            return Fault(c);
+        }
+        Record(c, letterByte, p);
+
+        switch (letter)
+        {
             case PACKET.ENTER:
-                return Enter(c, p, friendship: false);
+                return Enter(c, p, friendship: false, now);
             case PACKET.ENTER_FRIENDSHIP:
-                return Enter(c, p, friendship: true);
+                return Enter(c, p, friendship: true, now);
         }
 
         var room = c.Room;
         if (room == null)
         {
-            Log($"battle: {c.Name} sent '{(char)letterByte}' before joining, ignored");
-            return null;
+            if (c.MayWarn(now)) Log($"battle: {c.Name} sent '{(char)letterByte}' before joining, ignored");
+            return Fault(c);
         }
-        double now = Now;
         switch (letter)
         {
             case PACKET.PLAY_SYNC:
-                var sync = PlaySync.Read(p);
-                for (int r = 0; r < sync.RecordCount; r++)
-                {
-                    int named = sync.UserIdAt(r);
-                    if (named != c.AccountId) { Log($"battle: sync of {c.Name} names {named}, dropped"); return null; }
-                }
-                room.Relay(c, letterByte, p);
-                break;
             case PACKET.PLAY_BROAD:
-                int broadMin = MinBroadPayload(p[0]);
-                if (broadMin < 0) { Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored"); break; }
-                if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
-                if (!IsActedBy(p, c.AccountId)) { Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped"); break; }
-                if (p[0] == (byte)SUB_PACKET.N_RESURRECTION)
-                    c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
-                room.Relay(c, letterByte, p);
-                break;
+                return RelayFrame(c, room, letterByte, p, now, flushes);
             case PACKET.USER_INFO:
                 room.UserInfo(c, UserInfoRequest.Read(p).guid);
                 break;
@@ -67,7 +137,11 @@ public sealed partial class BattleServer
                 c.JoinInfo = UpdateUserInfoRequest.Read(p).joinInfo.ToArray();
                 break;
             case PACKET.ITEM_MAKE:
-                room.MakeItem(c, p);
+                if (!room.MakeItem(c, p))
+                {
+                    if (c.MayWarn(now)) Log($"battle: item proposal of {c.Name} dropped: type {MakeItemRequest.Read(p).itemType}");
+                    return Fault(c);
+                }
                 break;
             case PACKET.ITEM_GET:
                 room.GetItem(c, GetItemRequest.Read(p).itemId);
@@ -77,22 +151,42 @@ public sealed partial class BattleServer
                 break;
             case PACKET.TEAM_SCORE:
                 var score = AddTeamScoreRequest.Read(p);
-                room.AddTeamScore(score.teamType, score.score, now);
+                if (!room.AddTeamScore(c, score.teamType, score.score, now))
+                {
+                    if (c.MayWarn(now)) Log($"battle: team score {score.score} for team {score.teamType} of {c.Name} dropped");
+                    return Fault(c);
+                }
                 break;
         }
         return null;
     }
 
+    /// <summary>Counts a protocol fault of the connection: null to go on, or the reason to close it once there are too many.</summary>
+    private string? Fault(BattleConnection c)
+    {
+        c.Faults++;
+        return c.Faults >= Options.MaxProtocolFaults ? $"{c.Faults} protocol faults" : null;
+    }
+
     /// <summary>The ping's 8 bytes go back as they came, at once or after the member's test delay.</summary>
-    private void EchoPing(BattleConnection c, ReadOnlySpan<byte> p)
+    private string? EchoPing(BattleConnection c, ReadOnlySpan<byte> p, List<BattleConnection> flushes)
     {
         var echo = Ping.Read(p);
         var delay = c.PingDelay;
         if (delay <= TimeSpan.Zero)
         {
-            c.Send(in echo);
-            return;
+            if (c.Queue(in echo)) flushes.Add(c);
         }
+        else
+        {
+            EchoLater(c, echo, delay);
+        }
+        return null;
+    }
+
+    /// <summary>A delayed echo (test hook); apart, so that the echo at once captures nothing and allocates nothing.</summary>
+    private void EchoLater(BattleConnection c, Ping echo, TimeSpan delay)
+    {
         var token = _stop?.Token ?? CancellationToken.None;
         _ = Task.Delay(delay, Options.Time, token).ContinueWith(t =>
         {
@@ -101,7 +195,7 @@ public sealed partial class BattleServer
         }, TaskScheduler.Default);
     }
 
-    private string? Enter(BattleConnection c, ReadOnlySpan<byte> p, bool friendship)
+    private string? Enter(BattleConnection c, ReadOnlySpan<byte> p, bool friendship, double now)
     {
         int requestedId = 0, account, mapCode, version;
         string name = string.Empty;
@@ -127,30 +221,37 @@ public sealed partial class BattleServer
 
         if (c.Room != null)
         {
-            Log($"battle: {c.Name} asked to join again, ignored");
-            return null;
+            if (c.MayWarn(now)) Log($"battle: {c.Name} asked to join again, ignored");
+            return Fault(c);
         }
         if (version != AppVersionCode)
         {
-            Log($"battle: connection #{c.Id} speaks version {version}, refused");
+            if (c.MayWarn(now)) Log($"battle: connection #{c.Id} speaks version {version}, refused");
             SendError(c, "ERR_BATTLE_VERSION", version.ToString(CultureInfo.InvariantCulture));
-            return null;
+            return Fault(c);
         }
         // 0 and 1 mean an open and a closed slot in the room data, so they can never name a member.
         if (account == 0 || account == 1) return $"account id {account} cannot join";
         if (friendship && name.Length == 0)
         {
             SendError(c, "ERR_ROOM_NAME", string.Empty);
-            return null;
+            return Fault(c);
         }
 
-        // One connection per account: an older connection of the same account leaves.
-        foreach (var other in _connections.ToArray())
-            if (other != c && other.AccountId == account) CloseLocked(other, "the account joined again on another connection");
-
-        c.AccountId = account;
-        c.JoinInfo = joinInfo.ToArray();
-        if (_pingDelays.TryGetValue(account, out var delay)) c.PingDelay = delay;
+        // One connection per account. The join carries no proof of the account, so a join never takes the account
+        // from a connection that is alive: it is refused. A connection that has gone silent (a link lost without a
+        // close), or whose client has closed it, gives way to the new one.
+        var holder = FindConnection(account);
+        if (holder != null && holder != c)
+        {
+            if (now - holder.LastReceived <= Options.AccountTakeOverSilenceSeconds && !holder.PeerHasClosed())
+            {
+                if (c.MayWarn(now)) Log($"battle: connection #{c.Id} asked to join as {account}, which {holder.Name} holds; refused");
+                SendError(c, "ERR_SAME_ACCOUNT", string.Empty);
+                return Fault(c);
+            }
+            CloseLocked(holder, $"its account joined on another connection after {now - holder.LastReceived:0.#} s of silence or its close");
+        }
 
         bool team = !friendship && mapCode >= Protocol.Messages.Server.JoinReply.TEAM_CODE;
         var kind = friendship ? BattleRoomKind.Friendship : team ? BattleRoomKind.Team : BattleRoomKind.Normal;
@@ -167,13 +268,12 @@ public sealed partial class BattleServer
             if (friendship)
             {
                 SendError(c, "ERR_ROOM_FULL", string.Empty);
-                return null;
+                return Fault(c);
             }
             room = null;
             foreach (var r in _rooms)
                 if (r.Kind == kind && r.RequestedId == requestedId && r.IsOpen) { room = r; break; }
         }
-        double now = Now;
         if (room == null)
         {
             // RANDOM (0), or any map the server does not know, becomes one of the real maps 1 to 3.
@@ -181,6 +281,11 @@ public sealed partial class BattleServer
             room = new BattleRoom(this, _nextRoomNumber++, kind, requestedId, name, map, now);
             _rooms.Add(room);
         }
+        // The account is the connection's once it is seated.
+        c.AccountId = account;
+        c.JoinInfo = joinInfo.ToArray();
+        if (_pingDelays.TryGetValue(account, out var delay)) c.PingDelay = delay;
+        c.HasJoined = true;
         room.Join(c, now);
         return null;
     }

@@ -47,7 +47,8 @@ public sealed partial class BattleServer
         {
             var list = new List<ReceivedFrame>();
             foreach (var c in _connections)
-                if (c.AccountId == accountId && c.Recorded != null) list.AddRange(c.Recorded);
+                if (c.AccountId == accountId && c.Recorded is { } recorded)
+                    lock (recorded) list.AddRange(recorded);
             return list;
         }
     }
@@ -87,19 +88,14 @@ public sealed partial class BattleServer
     /// <summary>Runs bytes through the peer's reader and the message handling as if they had arrived; false once it is closed.</summary>
     internal bool Feed(DetachedPeer peer, ReadOnlySpan<byte> bytes)
     {
-        lock (_gate)
-        {
-            if (peer.Connection.Closed) return false;
-            peer.Connection.LastReceived = Now;
-            var c = peer.Connection;
-            var fault = peer.Reader.Feed(bytes, (letter, payload) => Handle(c, letter, payload));
-            if (fault != null)
-            {
-                CloseLocked(c, fault);
-                return false;
-            }
-            return true;
-        }
+        var c = peer.Connection;
+        if (c.Closed) return false;
+        var flushes = new List<BattleConnection>();
+        var fault = peer.Reader.Feed(bytes, (letter, payload) => Dispatch(c, letter, payload, flushes));
+        SendFlushes(flushes);
+        if (fault == null) return !c.Closed;
+        Close(c, fault == ClosedMeanwhile ? null : fault, flushes);
+        return false;
     }
 
     internal void Close(DetachedPeer peer)

@@ -10,11 +10,24 @@ namespace Skirmvale.LocalServer.Battle;
 /// The stand-in battle server: TCP on 127.0.0.1, the battle frame format, rooms of up to 10 members, items, NPCs
 /// and team matches. Start it in-process (port 0 picks a free port) or from the LocalServer program. This file holds
 /// its life cycle; the loops, the messages of members and the test hooks have partial files of their own.
+/// The rooms change under the server's lock; the steady traffic of a match (pings, syncs, broadcasts) takes only its
+/// room's relay lock. Frames are queued under a lock and sent after it is left, and log lines are written by a thread
+/// of their own, so neither a socket nor the log is ever waited on under a lock.
 /// </summary>
 public sealed partial class BattleServer : IDisposable
 {
+    /// <summary>Connections waiting to be accepted at most (the kernel may hold fewer).</summary>
+    public const int ListenBacklog = 4096;
+
     private readonly object _gate = new();
-    private readonly Action<string> _log;
+    private readonly BattleLog _log;
+    private readonly Action<BattleConnection> _flushLater;
+    /// <summary>
+    /// While a loop holds the server's lock: the connections whose queued frames it sends once it has left it. Only the
+    /// lock's holder reads it, so frames are queued through <see cref="BattleConnection.Send(byte, ReadOnlySpan{byte})"/>
+    /// only under the lock; the relay and the ping echo queue into their own loop's list.
+    /// </summary>
+    private List<BattleConnection>? _flushes;
     private readonly Random _random;
     private readonly List<BattleConnection> _connections = new();
     private readonly List<BattleRoom> _rooms = new();
@@ -28,7 +41,8 @@ public sealed partial class BattleServer : IDisposable
     public BattleServer(BattleServerOptions? options = null)
     {
         Options = options ?? new BattleServerOptions();
-        _log = Options.Log ?? Console.WriteLine;
+        _log = new BattleLog(Options.Log ?? Console.WriteLine);
+        _flushLater = FlushLater;
         _random = Options.Seed is int seed ? new Random(seed) : new Random();
         // The shipped catalogue is read only when the options leave something to it.
         MapSource = Options.MapSource ?? new CatalogueBattleMapSource(Options.Content ?? ContentCatalogue.Shipped);
@@ -44,6 +58,12 @@ public sealed partial class BattleServer : IDisposable
     /// <summary>A payload being laid out (item and NPC lists), reused under the server's lock.</summary>
     internal byte[] Payload { get; } = new byte[BattleFrame.MaxPayloadSize];
 
+    /// <summary>
+    /// Connections open at once at most, from the start on: <see cref="BattleServerOptions.MaxConnections"/>, or fewer
+    /// when the process's descriptor limit leaves room for fewer.
+    /// </summary>
+    public int ConnectionLimit { get; private set; }
+
     /// <summary>The port accepted on, once started.</summary>
     public int Port { get; private set; }
 
@@ -57,7 +77,7 @@ public sealed partial class BattleServer : IDisposable
         try
         {
             listener.Bind(new IPEndPoint(IPAddress.Loopback, Options.Port));
-            listener.Listen(64);
+            listener.Listen(ListenBacklog);
         }
         catch
         {
@@ -65,7 +85,14 @@ public sealed partial class BattleServer : IDisposable
             throw;
         }
         _listener = listener;
+        _log.Start();
         Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        ConnectionLimit = Options.MaxConnections;
+        if (DescriptorBudget.Connections() is int room && room < ConnectionLimit)
+        {
+            ConnectionLimit = room;
+            Log($"battle: the process's descriptor limit leaves room for {room} connections, fewer than {Options.MaxConnections}");
+        }
         _stop = new CancellationTokenSource();
         var token = _stop.Token;
         lock (_tasks)
@@ -93,13 +120,49 @@ public sealed partial class BattleServer : IDisposable
         try { Task.WaitAll(tasks, TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
         _stop?.Dispose();
         _stop = null;
+        _log.Stop(TimeSpan.FromSeconds(2));
     }
 
     public void Dispose() => Stop();
 
-    internal void Log(string line)
+    /// <summary>Queues a log line; the log's own thread hands it to the sink.</summary>
+    internal void Log(string line) => _log.Write(line);
+
+    /// <summary>Waits until every line logged so far reached the sink (tests); false after the timeout.</summary>
+    public bool WaitLogWritten(TimeSpan timeout) => _log.WaitWritten(timeout);
+
+    /// <summary>The team minimum in force: the configuration document's when a source is given, within 1 to 10.</summary>
+    internal int TeamMinMembers
     {
-        try { _log(line); } catch (Exception) { /* a failing log sink never stops the server */ }
+        get
+        {
+            int value = Options.TeamMinMembers;
+            if (Options.TeamMinMembersSource is { } source)
+            {
+                try { value = source(); } catch (Exception e) when (e is InvalidOperationException or IOException) { /* the document cannot be read now: the option holds */ }
+            }
+            return Math.Clamp(value, 1, BattleWire.RoomSlots);
+        }
+    }
+
+    /// <summary>A connection has frames queued: sent when the loop holding the lock leaves it, or at once outside such a loop.</summary>
+    private void FlushLater(BattleConnection c)
+    {
+        if (_flushes != null) _flushes.Add(c);
+        else c.Flush();
+    }
+
+    /// <summary>Called under the lock at the start of a loop's turn: queued frames wait for <see cref="SendFlushes"/>.</summary>
+    private void CollectFlushes(List<BattleConnection> into) => _flushes = into;
+
+    /// <summary>Called under the lock at the end of a loop's turn.</summary>
+    private void StopCollecting() => _flushes = null;
+
+    /// <summary>Outside the lock: starts the sends the turn queued.</summary>
+    private static void SendFlushes(List<BattleConnection> flushes)
+    {
+        foreach (var c in flushes) c.Flush();
+        flushes.Clear();
     }
 
     internal double NextDouble() => _random.NextDouble();
@@ -119,7 +182,8 @@ public sealed partial class BattleServer : IDisposable
     {
         if (!c.Close()) return;
         _connections.Remove(c);
-        if (reason != null) Log($"battle: closing {c.Name}: {reason}");
+        if (reason != null)
+            Log(c.SuppressedWarnings > 0 ? $"battle: closing {c.Name}: {reason} ({c.SuppressedWarnings} more warnings not logged)" : $"battle: closing {c.Name}: {reason}");
         var room = c.Room;
         if (room != null)
         {

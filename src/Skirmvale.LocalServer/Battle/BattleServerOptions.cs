@@ -6,8 +6,17 @@ public sealed class BattleServerOptions
     /// <summary>TCP port on 127.0.0.1; 0 picks a free one (read it back from <see cref="BattleServer.Port"/>).</summary>
     public int Port { get; set; }
 
-    /// <summary>Members a team room waits for before its ready countdown starts.</summary>
-    public int TeamMinMembers { get; set; } = 2;
+    /// <summary>
+    /// Members a team room waits for before its ready countdown starts: by default the "TEAM_MIN_PLAYER" of the
+    /// configuration document the web server serves by default, whose waiting message the client shows.
+    /// </summary>
+    public int TeamMinMembers { get; set; } = Web.WebConfigStore.DefaultTeamMinPlayer;
+
+    /// <summary>
+    /// Where the team minimum is read at each team join instead of <see cref="TeamMinMembers"/>: the served
+    /// configuration document, when the web server runs beside the battle server. Null keeps the option.
+    /// </summary>
+    public Func<int>? TeamMinMembersSource { get; set; }
 
     /// <summary>Length of a team match once it is playing, in seconds.</summary>
     public double MatchSeconds { get; set; } = 180;
@@ -15,8 +24,45 @@ public sealed class BattleServerOptions
     /// <summary>Seconds between the ready counts 3, 2, 1, 0 and the start of play.</summary>
     public double ReadyStepSeconds { get; set; } = 1.0;
 
-    /// <summary>A connection that sends nothing for longer than this leaves its room and is closed.</summary>
+    /// <summary>
+    /// A connection that sends no whole frame for longer than this leaves its room and is closed (bytes of a frame
+    /// that never ends do not count).
+    /// </summary>
     public double SilenceTimeoutSeconds { get; set; } = 20.0;
+
+    /// <summary>A connection that has not joined a room this long after it was accepted is closed.</summary>
+    public double JoinTimeoutSeconds { get; set; } = 10.0;
+
+    /// <summary>A frame whose first bytes arrived this long ago and that is still unfinished closes its connection.</summary>
+    public double FrameTimeoutSeconds { get; set; } = 10.0;
+
+    /// <summary>Connections open at once at most; further ones are closed as soon as they are accepted.</summary>
+    public int MaxConnections { get; set; } = DefaultMaxConnections;
+
+    public const int DefaultMaxConnections = 5000;
+
+    /// <summary>
+    /// Bytes that may wait to be sent to one connection; a client that stops reading for longer than that covers
+    /// (a 10-member room sends a member about 3 KB a second) is closed, as the client closes a link whose receive
+    /// buffer is full.
+    /// </summary>
+    public int MaxSendQueueBytes { get; set; } = 64 * 1024;
+
+    /// <summary>
+    /// Syncs and broadcasts a connection may have relayed per second on average, in bursts of up to two seconds' worth
+    /// (a client sends 9 syncs a second and a few broadcasts); one past that is dropped as a protocol fault, so a
+    /// member that floods its room is closed before its room-mates fall behind.
+    /// </summary>
+    public double MaxRelaysPerSecond { get; set; } = 120;
+
+    /// <summary>Protocol faults (letters nobody takes, broadcasts or syncs naming another player, refused joins and the like) that close a connection.</summary>
+    public int MaxProtocolFaults { get; set; } = 8;
+
+    /// <summary>
+    /// A join with an account id that another connection holds is refused while that connection has sent a whole
+    /// frame within this many seconds (the client pings every 3 s); an older, silent one is closed for the new one.
+    /// </summary>
+    public double AccountTakeOverSilenceSeconds { get; set; } = 6.0;
 
     /// <summary>Items alive at once in a room; later proposals are dropped. At most 584 (one ITEM_LIST frame).</summary>
     public int MaxLiveItems { get; set; } = 60;

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Skirmvale.LocalServer.Web;
 
@@ -35,6 +38,20 @@ internal sealed class WebConfigStore
         """;
 
     public const string DefaultBadWords = "badword\nnastyname\nfoulword\n";
+
+    /// <summary>"TEAM_MIN_PLAYER" of the default document: the battle server's team minimum when it runs alone.</summary>
+    public static readonly int DefaultTeamMinPlayer = ReadInt(DefaultConfig, "TEAM_MIN_PLAYER");
+
+    /// <summary>An integer value of a document (a number or a text of one), as the client reads it: 0 when missing or unreadable.</summary>
+    public static int ReadInt(string document, string key)
+    {
+        try
+        {
+            var node = JsonNode.Parse(document) as JsonObject;
+            return node?[key] is JsonValue v ? (v.TryGetValue(out int i) ? i : int.TryParse(v.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i) ? i : 0) : 0;
+        }
+        catch (JsonException) { return 0; }
+    }
 
     private readonly string? _folder;
     private readonly object _lock = new();

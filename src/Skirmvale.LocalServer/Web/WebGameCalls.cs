@@ -324,15 +324,7 @@ internal sealed class WebGameCalls
         return new JsonObject();
     }
 
-    private int ConfigInt(string key)
-    {
-        try
-        {
-            var node = JsonNode.Parse(_config.ConfigText) as JsonObject;
-            return node?[key] is JsonValue v ? (v.TryGetValue(out int i) ? i : int.TryParse(v.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out i) ? i : 0) : 0;
-        }
-        catch (JsonException) { return 0; }
-    }
+    private int ConfigInt(string key) => WebConfigStore.ReadInt(_config.ConfigText, key);
 
     private string ConfigText(string key)
     {

@@ -52,6 +52,9 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         set => Config.ConfigText = value;
     }
 
+    /// <summary>"TEAM_MIN_PLAYER" of the document as served now (the battle server beside it reads it at each team join).</summary>
+    public int TeamMinPlayer => WebConfigStore.ReadInt(Config.ConfigText, "TEAM_MIN_PLAYER");
+
     /// <summary>The bad-word list as served, byte for byte.</summary>
     public byte[] BadWords
     {

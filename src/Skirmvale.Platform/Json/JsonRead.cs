@@ -5,7 +5,8 @@ namespace Skirmvale.Platform.Json;
 
 /// <summary>
 /// Reading a web server's JSON nodes: integers come as numbers or as numeric texts, and a missing or wrong-typed
-/// value is reported, never thrown.
+/// value is reported, never thrown. A text whose object names a key twice is not read at all (its object would throw
+/// on the first look-up).
 /// </summary>
 public static class JsonRead
 {
@@ -14,7 +15,12 @@ public static class JsonRead
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
+            {
+                AllowTrailingCommas = true,
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowDuplicateProperties = false,
+            });
         }
         catch (JsonException)
         {

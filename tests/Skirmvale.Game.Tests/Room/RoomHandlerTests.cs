@@ -66,6 +66,24 @@ public sealed class RoomHandlerTests : IDisposable
         _f.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData("{\"_playerTypeId\":101,\"_nickname\":\"me\",\"_killCount\":0,\"_killCount\":1}")]
+    [InlineData("{\"_playerTypeId\":101,\"_playerTypeId\":102}")]
+    [InlineData("not json")]
+    public void A_user_information_whose_join_information_cannot_be_read_adds_no_player_and_only_warns(string json)
+    {
+        _f.Receive(PACKET.ENTER, GameWorldFixture.Join(7, 1));
+        _f.Receive(PACKET.ROOM_DATA, GameWorldFixture.RoomData(7, (0, 11)));
+        var p = new byte[4 + TcpByteCodec.getByteCount(json)];
+        TcpByteCodec.writeInt(p, 0, 11);
+        TcpByteCodec.writeString(p, 4, json);
+        _f.Receive(PACKET.USER_INFO, p);
+        Assert.Null(_f.Room.GetPlayer(11));
+        Assert.Contains(_f.Log.Snapshot(), e => e.Message == "USER_INFO of 11 carries no readable join information");
+        _f.Receive(PACKET.USER_INFO, GameWorldFixture.UserInfo(11));
+        Assert.NotNull(_f.Room.GetPlayer(11));
+    }
+
     [Fact]
     public void Syncs_apply_whole_records_mirror_hearts_shields_invincibility_and_ignore_unknown_directions()
     {
@@ -210,6 +228,8 @@ public sealed class RoomHandlerTests : IDisposable
     [InlineData("English", "ERR_ROOM_FULL", "That room is full. Please try another room.")]
     [InlineData("English", "ERR_ROOM_NAME", "Please enter a room name to play with your friends.")]
     [InlineData("English", "ERR_BATTLE_VERSION", "This version of the game cannot join matches. Please update the game.")]
+    [InlineData("English", "ERR_SAME_ACCOUNT", "Your account is already playing a match on another connection.")]
+    [InlineData("Korean", "ERR_SAME_ACCOUNT", "이 계정은 이미 다른 연결에서 경기 중입니다.")]
     [InlineData("Korean", "ERR_ROOM_FULL", "방이 가득 찼습니다. 다른 방을 이용해 주세요.")]
     [InlineData("Korean", "ERR_ROOM_NAME", "친구와 함께 플레이하려면 방 이름을 입력해 주세요.")]
     [InlineData("Korean", "ERR_BATTLE_VERSION", "이 버전으로는 경기에 참가할 수 없습니다. 게임을 업데이트해 주세요.")]

@@ -148,16 +148,20 @@ public class BattleServerFramingTests
 public class BattleServerArgumentsTests
 {
     [Theory]
-    [InlineData(new[] { "--battle-port", "0" }, 0)]
-    [InlineData(new[] { "--battle-port", "47001" }, 47001)]
-    [InlineData(new string[0], null)]
-    public void The_battle_port_is_read(string[] args, int? port) => Assert.Equal(port, BattleServerArguments.Parse(args));
+    [InlineData(new[] { "--battle-port", "0" }, 0, 5000)]
+    [InlineData(new[] { "--battle-port", "47001" }, 47001, 5000)]
+    [InlineData(new[] { "--battle-max-connections", "300", "--battle-port", "1" }, 1, 300)]
+    [InlineData(new string[0], null, 5000)]
+    public void The_battle_port_and_the_connection_cap_are_read(string[] args, int? port, int cap) =>
+        Assert.Equal(new BattleServerArguments(port, cap), BattleServerArguments.Parse(args));
 
     [Theory]
     [InlineData("--battle-port")]
     [InlineData("--battle-port -1")]
     [InlineData("--battle-port 70000")]
     [InlineData("--battle-port x")]
+    [InlineData("--battle-max-connections 0")]
+    [InlineData("--battle-max-connections")]
     [InlineData("--bogus")]
     public void A_bad_or_unknown_argument_is_an_error_with_a_message(string args)
     {
@@ -170,6 +174,6 @@ public class BattleServerArgumentsTests
     {
         var web = ServerOptions.Parse(["--battle-port", "9000", "--web-port", "0"], _ => null);
         Assert.Equal(0, web.WebPort);
-        Assert.Equal(9000, BattleServerArguments.Parse(web.Rest));
+        Assert.Equal(9000, BattleServerArguments.Parse(web.Rest).Port);
     }
 }

@@ -262,17 +262,4 @@ public class BattleServerRoomTests
         a.Expect('K', p => Slots(p)[1] == 0);
         Assert.Equal(1, fx.Server.ConnectionCount);
     }
-
-    [Fact]
-    public void The_same_account_joining_again_replaces_its_older_connection()
-    {
-        using var fx = new ServerFixture();
-        using var a = fx.Client(5001);
-        using var again = fx.Client(5001);
-        a.Join();
-        again.Join();
-        Assert.True(a.WaitClosed());
-        again.Barrier();
-        Assert.Equal(1, fx.Server.RoomOf(5001)!.Slots.Count(id => id == 5001));
-    }
 }

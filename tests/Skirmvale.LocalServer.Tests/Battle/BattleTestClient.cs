@@ -194,7 +194,18 @@ internal sealed class ServerFixture : IDisposable
 
     public BattleTestClient Client(int account) => new(Port, account);
 
-    public bool Logged(string text) => Log.Any(l => l.Contains(text, StringComparison.Ordinal));
+    /// <summary>Whether a line with the text was logged (every line logged so far is written first).</summary>
+    public bool Logged(string text)
+    {
+        Assert.True(Server.WaitLogWritten(TimeSpan.FromSeconds(5)), "the server's log did not get its lines written");
+        return Log.Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    public int CountLogged(string text)
+    {
+        Assert.True(Server.WaitLogWritten(TimeSpan.FromSeconds(5)), "the server's log did not get its lines written");
+        return Log.Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
 
     public bool WaitLogged(string text, int timeoutMs = 5000) => SpinWait.SpinUntil(() => Logged(text), timeoutMs);
 

@@ -69,6 +69,7 @@ public class RelayAllocationTests
         using var server = new BattleServer(new BattleServerOptions
         {
             Seed = 1, MapSource = new ServerFixture.FixedMaps(), NpcActionIntervalSeconds = 1e6, TickSeconds = 10, Log = _ => { },
+            MaxRelaysPerSecond = 1e9,
         });
         server.Start();
         using var a = new LeanMember(server.Port, 5001);
@@ -132,5 +133,40 @@ public class RelayAllocationTests
         // A new frame per relayed message, as before the send pipes, would be 56 bytes and more.
         Assert.True(best < 2, $"{best:0.00} bytes per relayed message at best (bytes for 400/20,000 messages:{seen})");
         Assert.Equal(3, server.RoomOf(5001)!.Slots.Count(s => s != 0));
+    }
+
+    [Fact]
+    public void Echoing_pings_allocates_nothing_per_ping()
+    {
+        using var server = new BattleServer(new BattleServerOptions
+        {
+            Seed = 1, MapSource = new ServerFixture.FixedMaps(), NpcActionIntervalSeconds = 1e6, TickSeconds = 10, Log = _ => { },
+        });
+        server.Start();
+        using var a = new LeanMember(server.Port, 5001);
+        Assert.True(SpinWait.SpinUntil(() => server.RoomOf(5001) != null, 5000));
+        a.Drain();
+        var ping = BattleFrame.Build((byte)PACKET.PING, new byte[8]);
+        byte[] Burst(int pings) => Enumerable.Range(0, pings).SelectMany(_ => ping).ToArray();
+        var small = Burst(1);
+        var large = Burst(50);
+
+        long Run(int bursts, byte[] burst)
+        {
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            for (int i = 0; i < bursts; i++)
+            {
+                a.Socket.Send(burst);
+                if (!a.Receive(burst.Length)) throw new TimeoutException($"burst {i} was not echoed whole");
+            }
+            return GC.GetTotalAllocatedBytes(precise: true) - before;
+        }
+
+        for (int quiet = 0, runs = 0; quiet < 3 && runs < 40; runs++) quiet = Run(100, large) < 1000 ? quiet + 1 : 0;
+        double best = double.MaxValue;
+        for (int attempt = 0; attempt < 5 && best >= 2; attempt++)
+            best = Math.Min(best, (Run(100, large) - Run(100, small)) / (100.0 * 49));
+        // A closure per echo, as when the delayed echo's lambda shared the method, is 40 bytes.
+        Assert.True(best < 2, $"{best:0.00} bytes per echoed ping at best");
     }
 }
