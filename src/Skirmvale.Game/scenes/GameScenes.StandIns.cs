@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skirmvale.Content.Maps;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
@@ -37,8 +36,6 @@ public static partial class GameScenes
         services.SetStandIn<IResultPopups>(results);
         services.SetStandIn<IResultGoldView>(results);
         services.SetStandIn<IRoomExitAction>(new RoomExitStandIn());
-        services.SetStandIn<IMapItemGenerator>(new ItemGeneratorStandIn());
-        services.SetStandIn<INpcSpawnPoints>(new NpcSpawnerStandIn());
     }
 
     private static void WireStandIns(Scene scene) => WireStandIns(GameHost.RequireCurrent());
@@ -156,18 +153,5 @@ public static partial class GameScenes
     {
         public bool IsPlaying => false;
         public void OnClickExit() { }
-    }
-
-    /// <summary>The item generator: the map's item groups propose nothing.</summary>
-    private sealed class ItemGeneratorStandIn : IMapItemGenerator
-    {
-        public void Init(IReadOnlyList<MapItemGroup> groups) { }
-        public void Deactivate() { }
-    }
-
-    /// <summary>The NPC spawner: the map's NPC points are not used.</summary>
-    private sealed class NpcSpawnerStandIn : INpcSpawnPoints
-    {
-        public void SetSpawnPositions(IReadOnlyList<Vector2> positions) { }
     }
 }

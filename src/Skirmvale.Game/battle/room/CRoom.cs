@@ -28,7 +28,7 @@ public sealed class CRoom : Component, IRoomMainUI
     public CGameMap? _gameMap;
     public bool _isPlaying;
     public readonly Dictionary<int, CPlayer> _playerDic = new();
-    public readonly Dictionary<int, IRoomNpc> _npcDic = new();
+    public readonly Dictionary<int, CNpc> _npcDic = new();
     public CItemEventArgs[]? _startRewards;
     public EResultUseBoosterType _boosterType = EResultUseBoosterType.none;
     public DateTime _lastViewAdTime;
@@ -50,7 +50,7 @@ public sealed class CRoom : Component, IRoomMainUI
 
     public CPlayer? GetPlayer(int id) => _playerDic.TryGetValue(id, out var p) ? p : null;
 
-    public IRoomNpc? GetNpc(int id) => _npcDic.TryGetValue(id, out var n) ? n : null;
+    public CNpc? GetNpc(int id) => _npcDic.TryGetValue(id, out var n) ? n : null;
 
     public int PlayerCount() => _playerDic.Count;
 
@@ -178,6 +178,22 @@ public sealed class CRoom : Component, IRoomMainUI
         yield return new WaitForSeconds(1f);
         if (dead.IsDestroyed() || GetPlayer(userId) != dead || dead.SpawnCount != spawn) yield break;
         dead.HidePlayer();
+    }
+
+    /// <summary>An NPC of the server's list at its spawn point; an id already present is left alone.</summary>
+    public void AddNpc(NpcInfo npcInfo)
+    {
+        if (_npcDic.ContainsKey(npcInfo._id)) return;
+        var pos = CNpcSpawnIntegrator.Instance?.GetPosition(npcInfo._positionId) ?? System.Numerics.Vector2.Zero;
+        var go = CObjPool_Npc.Instance?.CreateObject(npcInfo._type, pos.X, pos.Y);
+        if (go is null) return;
+        if (go.GetComponent<CNpc>() is not { } npc)
+        {
+            go.SetActive(false);
+            return;
+        }
+        _npcDic[npcInfo._id] = npc;
+        npc.Init(npcInfo);
     }
 
     public void RemoveNpc(int id) => _npcDic.Remove(id);
