@@ -285,17 +285,12 @@ public sealed class CItem : Component, ITriggerHandler2D
     {
         if (!_hasHitCharacter) return;
         var target = _movingTargetUITrfm;
-        if (target is null || target.GameObject.IsDestroyed)
-        {
-            ApplyCollectItem();
-            Remove();
-            return;
-        }
         var camera = _mainCamera ??= Camera.Main;
-        if (camera is null)
+        // Without a slot to fly to (or a camera to find it by) the item is granted at once, its arrival included:
+        // experience, which only the level counter's arrival adds, would otherwise be lost.
+        if (target is null || target.GameObject.IsDestroyed || camera is null)
         {
-            ApplyCollectItem();
-            Remove();
+            Arrive();
             return;
         }
         var screen = camera.ScreenSize;
@@ -307,8 +302,15 @@ public sealed class CItem : Component, ITriggerHandler2D
             Transform.Position = Vector2.Lerp(at, world, Math.Min(1f, _itemSpeed * Host.Time.DeltaTime));
             return;
         }
+        Arrive();
+    }
+
+    private void Arrive()
+    {
+        var type = _itemType;
+        int amount = _amount;
         ApplyCollectItem();
-        RoomServices.Hud.CollectItem(_itemType, _amount);
         Remove();
+        RoomServices.Hud.CollectItem(type, amount);
     }
 }
