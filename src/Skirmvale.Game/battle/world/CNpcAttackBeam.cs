@@ -32,6 +32,11 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
     private bool _hitThisPass;
     private readonly AttackInfo _hit = new();
     private Action? _onShrunk;
+    private Action? _onReadyFaded;
+    private int _attacks;
+
+    /// <summary>Attacks started so far.</summary>
+    public int Attacks => _attacks;
 
     /// <summary>The beam is out (shown, its collider on).</summary>
     public bool IsBeaming => _beamCollider is { Enabled: true };
@@ -41,6 +46,7 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
         _defaultScale = Transform.LocalScale;
         _minScale = new Vector2(_minSize, _defaultScale.Y);
         _onShrunk = Hide;
+        _onReadyFaded = HideReady;
         Hide();
         if (_readyEffect is not null) _readyEffect.Enabled = false;
     }
@@ -65,6 +71,11 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
         Hide();
     }
 
+    private void HideReady()
+    {
+        if (_readyEffect is not null) _readyEffect.Enabled = false;
+    }
+
     private void Hide()
     {
         if (_beamSprite is not null) _beamSprite.Enabled = false;
@@ -84,6 +95,7 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
         Transform.Rotation += TurnOf(action);
         Transform.LocalScale = _minScale;
         _hitThisPass = false;
+        _attacks++;
         float wait = Math.Max(0f, _minWaitTime - _readyEfectFadeTime);
         if (_readyEffect is not null)
         {
@@ -91,7 +103,7 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
             _readyEffect.Enabled = true;
             _readyEffect.Alpha = 0f;
             Host.Tweens.Alpha(_readyEffect, 1f, _readyEfectFadeTime).SetEase(Ease.OutQuart);
-            Host.Tweens.Alpha(_readyEffect, 0f, _readyEfectFadeTime).SetDelay(wait).SetEase(Ease.InQuart);
+            Host.Tweens.Alpha(_readyEffect, 0f, _readyEfectFadeTime).SetDelay(wait).SetEase(Ease.InQuart).OnComplete(_onReadyFaded!);
         }
         Invoke(nameof(MoveBeam), wait);
     }
