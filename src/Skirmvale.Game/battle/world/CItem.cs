@@ -101,8 +101,8 @@ public sealed class CItem : Component, ITriggerHandler2D
     }
 
     /// <summary>
-    /// Waits for the appear effect, not collectable: the object stays out of its pool, but hidden and with its
-    /// colliders off, so nothing touches it and it cannot fall; then it fades in from alpha 0 over 0.5 s.
+    /// Waits for the appear effect, hidden and not collectable (the object stays out of its pool, its colliders on: a
+    /// collider switched off and on again would build its shapes anew), then fades in from alpha 0 over 0.5 s.
     /// </summary>
     public void DelayDrop()
     {
@@ -110,16 +110,12 @@ public sealed class CItem : Component, ITriggerHandler2D
         _canCollect = false;
         GameObject.SetActive(true);
         if (_itemSprite is not null) _itemSprite.Enabled = false;
-        if (_itemCollider is not null) _itemCollider.Enabled = false;
-        if (_wallBlockCollider is not null) _wallBlockCollider.Enabled = false;
         Invoke(nameof(ActivateAfterEffect), _dropEffectWaitTime);
     }
 
-    /// <summary>The end of the appear effect's wait: shown and touchable, fading in.</summary>
+    /// <summary>The end of the appear effect's wait: shown, fading in.</summary>
     public void ActivateAfterEffect()
     {
-        if (_itemCollider is not null) _itemCollider.Enabled = true;
-        if (_wallBlockCollider is not null) _wallBlockCollider.Enabled = true;
         if (_itemSprite is null)
         {
             OnCompletedEffect();
@@ -130,7 +126,7 @@ public sealed class CItem : Component, ITriggerHandler2D
         Host.Tweens.Alpha(_itemSprite, 1f, 0.5f).SetEase(Ease.InQuad).OnComplete(_onCompletedEffect!);
     }
 
-    /// <summary>Waiting for its appear effect (hidden, untouchable).</summary>
+    /// <summary>Waiting for its appear effect (hidden, not collectable).</summary>
     public bool IsWaitingForEffect => IsInvoking(nameof(ActivateAfterEffect));
 
     public void OnCompletedEffect()
@@ -206,16 +202,17 @@ public sealed class CItem : Component, ITriggerHandler2D
         if (integrator is null || !integrator.RemoveItem(_itemId, true)) Remove();
     }
 
-    public void OnTriggerEnter2D(Collider2D other) => CheckCollect(other);
+    public void OnTriggerEnter2D(Collider2D other) => CheckCollect(other, entering: true);
 
     public void OnTriggerStay2D(Collider2D other)
     {
         // Hearts and experience orbs react on entering only.
         if (_itemType is EItemType.NONE or EItemType.HEART or EItemType.EXP_S or EItemType.EXP_M or EItemType.EXP_L) return;
-        CheckCollect(other);
+        CheckCollect(other, entering: false);
     }
 
-    public void CheckCollect(Collider2D collider)
+    /// <summary>A touch of the local player's body picks the item up; a wall it lies in is logged once, on entering.</summary>
+    public void CheckCollect(Collider2D collider, bool entering)
     {
         int layer = collider.GameObject.Layer;
         if (layer == CLayerConst.PlayerLayer)
@@ -224,7 +221,7 @@ public sealed class CItem : Component, ITriggerHandler2D
             var player = collider.GameObject.GetComponent<CPlayerPushCtrl>()?._player;
             if (player is { IsMyPlayer: true, IsInit: true }) DoCollect(player);
         }
-        else if (layer == CLayerConst.WallLayer)
+        else if (layer == CLayerConst.WallLayer && entering)
         {
             Log.Info("Item Is In Wall " + Name);
         }

@@ -38,8 +38,13 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
     /// <summary>Attacks started so far.</summary>
     public int Attacks => _attacks;
 
-    /// <summary>The beam is out (shown, its collider on).</summary>
-    public bool IsBeaming => _beamCollider is { Enabled: true };
+    private bool _beaming;
+
+    /// <summary>
+    /// The beam is out (shown, and its touches count). Its collider stays on throughout, shrunk while it is not out:
+    /// a collider switched off and on again would build its shapes anew at every attack.
+    /// </summary>
+    public bool IsBeaming => _beaming;
 
     protected override void Awake()
     {
@@ -78,8 +83,8 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
 
     private void Hide()
     {
+        _beaming = false;
         if (_beamSprite is not null) _beamSprite.Enabled = false;
-        if (_beamCollider is not null) _beamCollider.Enabled = false;
     }
 
     public static float TurnOf(ENpcAction action) => action switch
@@ -111,8 +116,8 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
     /// <summary>The beam comes out, grows, turns and shrinks back, then hides.</summary>
     public void MoveBeam()
     {
+        _beaming = true;
         if (_beamSprite is not null) _beamSprite.Enabled = true;
-        if (_beamCollider is not null) _beamCollider.Enabled = true;
         var tweens = Host.Tweens;
         tweens.Scale(Transform, _defaultScale, _increaseTime).SetEase(Ease.Linear);
         tweens.Rotate(Transform, Transform.Rotation + _rotationAngle, _rotationTime).SetEase(Ease.Linear);
@@ -126,7 +131,7 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
 
     private void Touch(Collider2D other)
     {
-        if (_hitThisPass || _npc is null || other.GameObject.Layer != CLayerConst.PlayerLayer || other.IsTrigger) return;
+        if (!_beaming || _hitThisPass || _npc is null || other.GameObject.Layer != CLayerConst.PlayerLayer || other.IsTrigger) return;
         var player = other.GameObject.GetComponent<CPlayerPushCtrl>()?._player;
         if (player is not { IsMyPlayer: true, IsInit: true } || player.UserId != (CUserInfoManager.Instance?.Guid ?? 0)) return;
         _hitThisPass = true;
