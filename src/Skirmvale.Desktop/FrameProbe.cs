@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
@@ -55,15 +54,18 @@ internal static class FrameProbe
         Camera camera;
         using (host.Enter()) camera = Build(host);
         host.Step(1 / 60.0); // the first frame loads glyphs and warms up
-        var watch = Stopwatch.StartNew();
+        var stats = new FrameStats(double.MaxValue);
+        stats.Start();
         for (int f = 0; f < frames; f++)
         {
             camera.Transform.Position = new Vector2(MathF.Sin(f * 0.01f), 0);
             host.Step(1 / 60.0);
+            stats.FrameEnded();
         }
-        double seconds = watch.Elapsed.TotalSeconds;
-        double fps = frames / seconds;
+        double seconds = stats.Elapsed;
+        double fps = stats.MeanFramesPerSecond;
         report($"probe: {frames} frames in {seconds:F2} s = {fps:F1} frames per second ({Sprites} sprites, {Texts} texts, 1280x720)");
+        report(stats.Report());
         return fps;
     }
 }

@@ -1,6 +1,8 @@
 using System.Net;
+using System.Reflection;
 using Skirmvale.Content;
 using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
 using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
 using Skirmvale.LocalServer.Battle;
@@ -88,7 +90,8 @@ internal sealed class LocalServers : IDisposable
 
 /// <summary>
 /// The desktop start-up: settings, the stand-in servers unless the settings name a web server, the host with its
-/// data folder, services and backends, and the three scenes with the loading scene loaded first.
+/// data folder, services and backends, and the three scenes with the loading scene loaded first; meanwhile the game's
+/// code is compiled ahead on a thread of its own (<see cref="CodeWarmup"/>).
 /// </summary>
 internal sealed class GameApp : IDisposable, IAppQuit
 {
@@ -151,6 +154,7 @@ internal sealed class GameApp : IDisposable, IAppQuit
             GameScenes.Register(host);
             host.Scenes.LoadAdditive(GameScenes.SCLoad);
         }
+        app._warmup = CodeWarmup.Start(WarmedAssemblies(servers is not null));
         return app;
     }
 
@@ -158,10 +162,30 @@ internal sealed class GameApp : IDisposable, IAppQuit
     public bool LobbyShown => !Host.Scenes.IsLoaded(GameScenes.SCLoad) && Host.Scenes.IsLoaded(GameScenes.SCMain)
                               && Host.FindObjectOfType<CLoadSceneManager>(includeInactive: true) is null;
 
+    /// <summary>A match is being played: the room's game has started and not yet ended.</summary>
+    public bool MatchShown
+    {
+        get
+        {
+            using (Host.Enter()) return CNetManagerSimpleGame.Instance?._room is { _isPlaying: true };
+        }
+    }
+
     public void Quit() => QuitRequested = true;
+
+    private CodeWarmup? _warmup;
+
+    /// <summary>The code compiled ahead while the game loads: the engine, its physics, the content, the game, and the stand-ins when they run here.</summary>
+    public static Assembly[] WarmedAssemblies(bool withStandIns)
+    {
+        Assembly[] game = [typeof(GameHost).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, typeof(ContentCatalogue).Assembly,
+            typeof(GameScenes).Assembly, typeof(GameApp).Assembly];
+        return withStandIns ? [.. game, typeof(BattleServer).Assembly] : game;
+    }
 
     public void Dispose()
     {
+        _warmup?.Dispose();
         if (Host.Services.TryGet<AudioSystem>(out var audio)) audio.Dispose();
         Host.Dispose();
         Servers?.Dispose();

@@ -12,9 +12,14 @@ using Skirmvale.Platform.Services;
 namespace Skirmvale.Desktop;
 
 /// <summary>Options of the desktop program.</summary>
-internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool Probe, bool UntilLobby = false)
+internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool Probe, bool UntilLobby = false,
+    double? FrameStatsSeconds = null, bool FrameStatsFromStart = false)
 {
-    public const string Usage = "usage: Skirmvale.Desktop [--frames N] [--screenshot PATH] [--probe] [--until-lobby]";
+    public const string Usage = "usage: Skirmvale.Desktop [--frames N] [--screenshot PATH] [--probe] [--until-lobby] "
+                                + "[--frame-stats SECONDS [--frame-stats-from match|start]]";
+
+    /// <summary>The longest time the frame timer records (an hour).</summary>
+    public const double MaxFrameStatsSeconds = 3600;
 
     public static DesktopOptions? Parse(string[] args, out string? error)
     {
@@ -22,6 +27,8 @@ internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool 
         string? shot = null;
         bool probe = false;
         bool untilLobby = false;
+        double? statsSeconds = null;
+        bool? statsFromStart = null;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -49,12 +56,35 @@ internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool 
                 case "--until-lobby":
                     untilLobby = true;
                     break;
+                case "--frame-stats":
+                    if (i + 1 >= args.Length || !double.TryParse(args[++i], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var sec)
+                        || !(sec > 0) || sec > MaxFrameStatsSeconds)
+                    {
+                        error = "--frame-stats needs a number of seconds, more than 0 and at most 3600";
+                        return null;
+                    }
+                    statsSeconds = sec;
+                    break;
+                case "--frame-stats-from":
+                    string? from = i + 1 < args.Length ? args[++i] : null;
+                    if (from is not ("match" or "start"))
+                    {
+                        error = "--frame-stats-from needs match or start";
+                        return null;
+                    }
+                    statsFromStart = from == "start";
+                    break;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return null;
             }
         }
-        return new DesktopOptions(frames, shot, probe, untilLobby);
+        if (statsFromStart is not null && statsSeconds is null)
+        {
+            error = "--frame-stats-from needs --frame-stats";
+            return null;
+        }
+        return new DesktopOptions(frames, shot, probe, untilLobby, statsSeconds, statsFromStart ?? false);
     }
 }
 
@@ -117,7 +147,7 @@ public static class Program
         try
         {
             window = new RaylibWindow(Math.Max(320, settings.WindowWidth), Math.Max(180, settings.WindowHeight), fonts,
-                AssetPaths.Root, log.Error, vsync: !options.Probe);
+                AssetPaths.Root, log.Error, vsync: !options.Probe && options.FrameStatsSeconds is null);
         }
         catch (Exception e) when (e is InvalidOperationException or FontLoadException)
         {
@@ -153,7 +183,10 @@ public static class Program
         {
             var host = app.Host;
             host.Renderer = renderer;
-            Raylib.SetTargetFPS(window.RefreshRate);
+            // While the frame timer records, frames are neither held for the display nor capped, so that each frame's
+            // time is the time it takes to make.
+            var stats = options.FrameStatsSeconds is { } statsSeconds ? new FrameStats(statsSeconds) : null;
+            Raylib.SetTargetFPS(stats is null ? window.RefreshRate : 0);
             double last = host.Clock.Now;
             double started = last;
             int frame = 0;
@@ -172,6 +205,17 @@ public static class Program
                 host.Step(Math.Min(now - last, 0.25));
                 last = now;
                 frame++;
+                if (stats is not null)
+                {
+                    if (stats.Started) stats.FrameEnded();
+                    else if (options.FrameStatsFromStart || app.MatchShown)
+                    {
+                        stats.Start();
+                        host.Logger.Info("frame timer: recording " + stats.Seconds.ToString(CultureInfo.InvariantCulture) + " s from frame "
+                                         + frame.ToString(CultureInfo.InvariantCulture));
+                    }
+                    if (stats.Done) break;
+                }
                 if (options.UntilLobby && (frame == 1 || lobbyFrame))
                 {
                     host.Logger.Info((lobbyFrame ? "first lobby frame: " : "first frame: ") + MillisecondsSinceProcessStart()
@@ -186,6 +230,8 @@ public static class Program
                 }
             }
             if (signals.Received is { } signal) host.Logger.Info(signal + " received: the game closes as its window does");
+            if (stats is not null)
+                host.Logger.Info(stats.Started ? stats.Report() : "frame timer: no match frame was shown, nothing was recorded");
             // Closed by the user with a screenshot asked for: the last frame is drawn once more and saved.
             if (options.ScreenshotPath is not null && options.Frames is null && !options.UntilLobby)
             {

@@ -8,8 +8,17 @@ namespace Skirmvale.LocalServer;
 
 public static class Program
 {
+    /// <summary>The runtime's switch that runs socket completions on its socket event threads.</summary>
+    internal const string InlineSocketCompletions = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
+
     public static int Main(string[] args)
     {
+        // The battle server's receive and send completions are short and wait on no I/O, so they run on the
+        // runtime's socket event threads (one a core) instead of going through the thread pool, whose queueing is
+        // most of a relay's latency under load. The runtime reads the switch when the first socket is made, so it is
+        // set before any; a value the user set is kept.
+        if (Array.IndexOf(args, "--battle-port") >= 0 && Environment.GetEnvironmentVariable(InlineSocketCompletions) is null)
+            Environment.SetEnvironmentVariable(InlineSocketCompletions, "1");
         string assets;
         try
         {

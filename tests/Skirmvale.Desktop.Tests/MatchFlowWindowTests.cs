@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
+using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
@@ -131,6 +132,8 @@ public class MatchFlowWindowTests(ITestOutputHelper output)
             Assert.True(Until(() => app.LobbyShown && CWebServerConnector.instance is { IsWaiting: false } && CUserInfoManager.Instance?._nickname is not null, 3000),
                 "the lobby was not reached");
             Until(() => false, 90);
+            // The pictures asked for while loading (the maps', the pooled objects') are painted by now, not when the match starts.
+            Assert.Equal(0, renderer.Window.PreparePending);
             window = FindWindow();
             var user = CUserInfoManager.Instance!;
             opponent = new Opponent(app.Host.Settings.WebUrl!);
@@ -196,11 +199,56 @@ public class MatchFlowWindowTests(ITestOutputHelper output)
             Assert.Same(host.Services.Get<Skirmvale.Game.UI.Camera.CFollowCamera>().GameObject, Camera.Main!.GameObject);
             Assert.True(Vector2.Distance(Camera.Main.Transform.Position, me.Transform.Position) < 1f, "the camera does not follow the local player");
 
-            // Until the sword lands, the fight ends in the sea: a walk off the south shore.
-            me.Transform.Position = new Vector2(0f, -10.6f);
-            Xdotool("keydown", "Down");
-            Assert.True(Until(() => !(me._playerHealth?.IsAlive ?? true), 300), "the local player did not fall");
-            Xdotool("keyup", "Down");
+            // The fight, on open ground in the middle of the island: the window's player strikes with the X key, then
+            // the headless client's sword takes its three hearts, a second apart as each hit's invincibility ends.
+            var rivalPlayer = room.GetPlayer(rivalId)!;
+            void Face(CPlayer p, float x)
+            {
+                p._directionCtrl!.ChangeDirection(x, 0);
+                p._animationCtrl!.PlayMoveAnimation(x, 0);
+                p._animationCtrl.PlayMoveAnimation(0, 0);
+            }
+            void StandFacing(Vector2 at)
+            {
+                me.Transform.Position = at;
+                Face(me, 1);
+                me._playerHealth!.StopInvincible();
+                opponent.Do(() =>
+                {
+                    var rival = CNetManagerSimpleGame.Instance!._myPlayer!;
+                    rival.Transform.Position = at + new Vector2(0.9f, 0);
+                    Face(rival, -1);
+                    rival._playerHealth!.StopInvincible();
+                });
+                Assert.True(Until(() => Vector2.Distance(rivalPlayer.Transform.Position, at + new Vector2(0.9f, 0)) < 0.05f
+                                        && !rivalPlayer._playerHealth!.IsInvincible, 120), "the rival never settled beside the player");
+                int meId = me.UserId;
+                Assert.True(Until(() => opponent.Get(() => CNetManagerSimpleGame.Instance!._room!.GetPlayer(meId) is { } seen
+                                                            && Vector2.Distance(seen.Transform.Position, at) < 0.05f
+                                                            && !seen._playerHealth!.IsInvincible), 120),
+                    "the rival never saw the player where it stands");
+                Until(() => false, 3);
+            }
+            int RivalHearts() => opponent.Get(() => CNetManagerSimpleGame.Instance!._myPlayer!._playerHealth!.Heart);
+            Assert.True(room._gameMap!.Definition!.IsOnGround(new Vector2(1.5f, 0)) && room._gameMap.Definition.IsOnGround(new Vector2(2.4f, 0)));
+            StandFacing(new Vector2(1.5f, 0));
+            int rivalHearts = RivalHearts();
+            Xdotool("keydown", "x");
+            Frame();
+            Frame();
+            Xdotool("keyup", "x");
+            Assert.True(Until(() => RivalHearts() == rivalHearts - 1, 90), "the window's sword never took a heart");
+            Until(() => false, 8);
+            Capture("fight");
+            for (var blow = 0; blow < 6 && (me._playerHealth?.IsAlive ?? false); blow++)
+            {
+                StandFacing(new Vector2(1.5f, 0));
+                int hearts = me._playerHealth!.Heart;
+                opponent.Do(() => CNetManagerSimpleGame.Instance!._myPlayer!._attackMelee!.AttackByControl());
+                Assert.True(Until(() => me._playerHealth.Heart < hearts || !me._playerHealth.IsAlive, 90), "the rival's sword never took a heart");
+                Until(() => !me._playerHealth.IsInvincible || !me._playerHealth.IsAlive, 120);
+            }
+            Assert.False(me._playerHealth!.IsAlive, "three blows did not kill the player");
             var resurrection = host.FindObjectOfType<CResurrectionPopup>(includeInactive: true)!;
             Assert.True(Until(() => resurrection.IsOpen, 200), "no resurrection offer");
             Until(() => false, 30);
@@ -213,7 +261,8 @@ public class MatchFlowWindowTests(ITestOutputHelper output)
             Assert.True(Until(() => result.IsFinished, 900), "the count-up never finished");
             Until(() => false, 40);
             Capture("result");
-            Assert.Equal("5", result._text_gold_total!.Text);
+            // Level 1 pays 5 and the one hit 1.
+            Assert.Equal("6", result._text_gold_total!.Text);
 
             // Closed: the lobby, with the battle counted in its figures.
             Click(Named(host, "CloseButton"));
@@ -235,7 +284,9 @@ public class MatchFlowWindowTests(ITestOutputHelper output)
             host.Renderer = null;
             var errors = host.Logger.Capture.Of(LogLevel.Error);
             Assert.True(errors.Length == 0, string.Join(" | ", errors.Select(e => e.Message)));
-            Assert.True(toFirstFrame < TimeSpan.FromSeconds(3), "lobby to first match frame took " + toFirstFrame);
+            // Typically 0.15 to 0.3 s here, about half of it the 13 frames of the join's invincibility blink, which starts
+            // with the player hidden; the bound leaves room for a loaded machine.
+            Assert.True(toFirstFrame < TimeSpan.FromSeconds(1.5), "lobby to first match frame took " + toFirstFrame);
         }
         finally
         {

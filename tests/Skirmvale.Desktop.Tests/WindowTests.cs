@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skirmvale.Desktop.Rendering;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Services;
@@ -167,6 +168,35 @@ public class WindowTests
     }
 
     [Fact]
+    public void Draw_order_holds_across_the_parts_a_large_frame_is_handed_over_in()
+    {
+        using var w = new WindowFixture();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.BackgroundColor = Palette.Night;
+        var dot = Sprite.FromRecipe("dot", new Vector2(0.2f), new VectorRecipe().Rect(Vector2.Zero, new Vector2(0.2f), PColor.White));
+        var big = Sprite.FromRecipe("big", new Vector2(2), new VectorRecipe().Rect(Vector2.Zero, new Vector2(2), PColor.White));
+        void Add(Sprite sprite, Vector2 at, PColor color, int order)
+        {
+            var sr = new GameObject("s").AddComponent<SpriteRenderer>();
+            sr.Sprite = sprite;
+            sr.Color = color;
+            sr.SortingOrder = order;
+            sr.Transform.Position = at;
+        }
+        // Three times the quads of one part: the red square in the second part, the blue one over it in the last.
+        int fillers = RaylibDrawer.SubmitQuads * 3;
+        for (int i = 0; i < fillers; i++) Add(dot, new Vector2(-8 + (i % 40) * 0.2f, -4.5f + (i / 40 % 20) * 0.2f), Palette.Grass, i < fillers / 2 ? 0 : 2);
+        Add(big, new Vector2(5, 2), Palette.Heart, 1);
+        Add(big, new Vector2(5.5f, 2), Palette.Sky, 3);
+        var shot = w.Capture("parts");
+
+        // 72 pixels per unit: the red square spans x 928..1072, the blue one 964..1108, both y 144..288 from the top.
+        Assert.True(Shot.Near(shot[940, 216], Palette.Heart), $"got {shot[940, 216]}");
+        Assert.True(Shot.Near(shot[1000, 216], Palette.Sky), $"got {shot[1000, 216]}");
+        Assert.True(Shot.Near(shot[100, 600], Palette.Grass), $"got {shot[100, 600]}");
+    }
+
+    [Fact]
     public void Images_fill_horizontally_and_radially()
     {
         using var w = new WindowFixture();
@@ -247,6 +277,62 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_letterbox_bars_stay_ink_where_world_and_screen_items_reach_past_the_view()
+    {
+        using var w = new WindowFixture();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.BackgroundColor = Palette.Night;
+        var block = Sprite.FromRecipe("block", new Vector2(4, 4), new VectorRecipe().Rect(Vector2.Zero, new Vector2(4, 4), PColor.White));
+        var sr = new GameObject("tall").AddComponent<SpriteRenderer>();
+        sr.Sprite = block;
+        sr.Color = Palette.Sun;
+        sr.Transform.Position = new Vector2(0, 5); // half of it above the view's top edge
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var strip = new GameObject("strip", canvas.GameObject).AddComponent<Image>();
+        strip.Rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        strip.Rect.SizeDelta = new Vector2(200, 200);
+        strip.Rect.AnchoredPosition = new Vector2(200, 0); // half of it below the canvas
+        strip.Color = Palette.Gem;
+        Raylib.SetWindowSize(1280, 900);
+        w.Host.RunFrames(3);
+        var shot = w.Capture("bars");
+
+        // The view is 1280x720 from y 90 to 810.
+        Assert.True(Shot.Near(shot[640, 100], Palette.Sun), "the sprite inside the view");
+        Assert.True(Shot.Near(shot[640, 80], Palette.Ink), "the sprite past the view's top");
+        Assert.True(Shot.Near(shot[200, 800], Palette.Gem), "the image inside the view");
+        Assert.True(Shot.Near(shot[200, 820], Palette.Ink), "the image past the view's bottom");
+    }
+
+    [Fact]
+    public void A_text_makes_its_glyphs_once_draws_the_new_ones_when_it_changes_and_follows_its_label()
+    {
+        using var w = new WindowFixture();
+        new GameObject("cam").AddComponent<Camera>().BackgroundColor = Palette.Night;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        // Rows 100 pixels (canvas y 620) and 400 pixels (canvas y 320) from the top, each 60 high.
+        var label = AddLabel(canvas, "IIII", new Vector2(640, 620), new Vector2(600, 60), 40);
+        label.OutlineWidth = 2;
+        w.Host.RunFrames(2);
+        long made = w.Renderer.Window.TextQuadsMade;
+        var thin = w.Capture("thin");
+        w.Host.RunFrames(3);
+        Assert.Equal(made, w.Renderer.Window.TextQuadsMade);
+
+        label.Text = "WWWW";
+        var wide = w.Capture("wide");
+        Assert.Equal(made + 1, w.Renderer.Window.TextQuadsMade);
+        int thinInk = thin.CountDiffering(340, 70, 600, 60, Palette.Night), wideInk = wide.CountDiffering(340, 70, 600, 60, Palette.Night);
+        Assert.True(wideInk > thinInk * 2, $"{thinInk} pixels of IIII, {wideInk} of WWWW");
+
+        label.Rect.AnchoredPosition = new Vector2(640, 320);
+        var moved = w.Capture("moved");
+        Assert.Equal(made + 1, w.Renderer.Window.TextQuadsMade);
+        Assert.Equal(0, moved.CountDiffering(0, 0, 1280, 300, Palette.Night));
+        Assert.InRange(moved.CountDiffering(340, 370, 600, 60, Palette.Night), wideInk - wideInk / 20, wideInk + wideInk / 20);
+    }
+
+    [Fact]
     public void The_program_shows_the_loading_frame_and_saves_it()
     {
         string dir = Path.Combine(Path.GetTempPath(), "skirmvale-program-" + Guid.NewGuid().ToString("N"));
@@ -290,9 +376,41 @@ public class WindowTests
     [InlineData(new[] { "--frames", "-3" }, "error: --frames needs a whole number of frames, 1 or more")]
     [InlineData(new[] { "--screenshot" }, "error: --screenshot needs a file path")]
     [InlineData(new[] { "--fullscreen" }, "error: unknown option \"--fullscreen\"")]
+    [InlineData(new[] { "--frame-stats", "30" }, "frames= shot= probe=False stats=30 from start=False")]
+    [InlineData(new[] { "--frame-stats", "2.5", "--frame-stats-from", "start" }, "frames= shot= probe=False stats=2.5 from start=True")]
+    [InlineData(new[] { "--frame-stats-from", "match", "--frame-stats", "10" }, "frames= shot= probe=False stats=10 from start=False")]
+    [InlineData(new[] { "--frame-stats", "0" }, "error: --frame-stats needs a number of seconds, more than 0 and at most 3600")]
+    [InlineData(new[] { "--frame-stats", "-1" }, "error: --frame-stats needs a number of seconds, more than 0 and at most 3600")]
+    [InlineData(new[] { "--frame-stats", "3601" }, "error: --frame-stats needs a number of seconds, more than 0 and at most 3600")]
+    [InlineData(new[] { "--frame-stats", "NaN" }, "error: --frame-stats needs a number of seconds, more than 0 and at most 3600")]
+    [InlineData(new[] { "--frame-stats" }, "error: --frame-stats needs a number of seconds, more than 0 and at most 3600")]
+    [InlineData(new[] { "--frame-stats", "5", "--frame-stats-from", "lobby" }, "error: --frame-stats-from needs match or start")]
+    [InlineData(new[] { "--frame-stats-from", "start" }, "error: --frame-stats-from needs --frame-stats")]
     public void Options_are_parsed_strictly(string[] args, string expected)
     {
         var o = DesktopOptions.Parse(args, out var error);
-        Assert.Equal(expected, o is null ? "error: " + error : $"frames={o.Frames} shot={o.ScreenshotPath} probe={o.Probe}");
+        string stats = o?.FrameStatsSeconds is { } s ? $" stats={s.ToString(System.Globalization.CultureInfo.InvariantCulture)} from start={o.FrameStatsFromStart}" : "";
+        Assert.Equal(expected, o is null ? "error: " + error : $"frames={o.Frames} shot={o.ScreenshotPath} probe={o.Probe}" + stats);
+    }
+
+    [Fact]
+    public void The_frame_timer_reports_the_mean_rate_the_worst_frame_and_the_frames_over_budget()
+    {
+        long tick = System.Diagnostics.Stopwatch.Frequency / 1000; // one millisecond
+        var stats = new FrameStats(0.1);
+        stats.FrameEnded(5 * tick); // before the start: not counted
+        Assert.False(stats.Started);
+        stats.Start(10 * tick);
+        long at = 10 * tick;
+        foreach (int ms in new[] { 10, 16, 17, 40, 10, 7 })
+        {
+            Assert.False(stats.Done);
+            stats.FrameEnded(at += ms * tick);
+        }
+        Assert.True(stats.Done);
+        Assert.Equal((6, 2), (stats.Frames, stats.OverBudget));
+        Assert.Equal(0.040, stats.WorstSeconds, 6);
+        Assert.Equal(60.0, stats.MeanFramesPerSecond, 6);
+        Assert.Equal("frame timer: 6 frames in 0.10 s, mean 60.0 frames per second, worst frame 40.0 ms, 2 frames over 16.7 ms", stats.Report());
     }
 }

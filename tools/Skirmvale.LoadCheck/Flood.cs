@@ -10,11 +10,18 @@ namespace Skirmvale.LoadCheck;
 /// <summary>
 /// One misbehaving client beside the load, in a room of its own: "pings" pings as fast as it can and never reads;
 /// "syncs" floods syncs into a room where one member never reads; "garbage" sends frames of a letter nobody takes as
-/// fast as it can, connecting again whenever it is closed.
+/// fast as it can, connecting again whenever it is closed; "trickle" opens <see cref="TrickleConnections"/>
+/// connections that each declare a 16 KB frame and send one byte of it every 10 s, and never join.
 /// </summary>
 internal sealed class Flood : IDisposable
 {
-    public static readonly string[] Kinds = ["pings", "syncs", "garbage"];
+    public static readonly string[] Kinds = ["pings", "syncs", "garbage", "trickle"];
+
+    public const int TrickleConnections = 1000;
+    private static readonly TimeSpan TrickleEvery = TimeSpan.FromSeconds(10);
+
+    /// <summary>The connections a flood of the kind holds at once beside the load (for the server's cap).</summary>
+    public static int ConnectionsOf(string? kind) => kind == "trickle" ? TrickleConnections : kind is null ? 0 : 2;
 
     private const int FloodAccount = 900_001;
     private readonly string _kind;
@@ -25,6 +32,9 @@ internal sealed class Flood : IDisposable
     private long _bytesSent;
     private int _connections;
     private double _closedAfter = double.NaN;
+    private double _deafClosedAfter = double.NaN;
+    private readonly double[] _trickleClosedAt = new double[TrickleConnections];
+    private int _trickleOpened;
 
     public Flood(string kind, int port)
     {
@@ -71,6 +81,7 @@ internal sealed class Flood : IDisposable
             {
                 case "pings": Pings(); break;
                 case "syncs": Syncs(); break;
+                case "trickle": Trickle(); break;
                 default: Garbage(); break;
             }
         }
@@ -117,13 +128,18 @@ internal sealed class Flood : IDisposable
         long nextCheck = 0;
         while (!_stop)
         {
-            Interlocked.Add(ref _bytesSent, flooder.Send(burst));
-            if (double.IsNaN(_closedAfter) && _watch.ElapsedMilliseconds >= nextCheck)
+            try { Interlocked.Add(ref _bytesSent, flooder.Send(burst)); }
+            catch (SocketException)
+            {
+                _closedAfter = _watch.Elapsed.TotalSeconds;
+                break;
+            }
+            if (double.IsNaN(_deafClosedAfter) && _watch.ElapsedMilliseconds >= nextCheck)
             {
                 nextCheck = _watch.ElapsedMilliseconds + 100;
                 // A send on a connection the server has closed fails soon after the server's reset arrives.
                 try { deaf.Send(ping); }
-                catch (SocketException) { _closedAfter = _watch.Elapsed.TotalSeconds; }
+                catch (SocketException) { _deafClosedAfter = _watch.Elapsed.TotalSeconds; }
             }
         }
     }
@@ -147,9 +163,74 @@ internal sealed class Flood : IDisposable
         }
     }
 
+    private void Trickle()
+    {
+        var sockets = new List<Socket>(TrickleConnections);
+        try
+        {
+            var header = new byte[BattleFrame.HeaderSize];
+            BattleFrame.WriteHeader(header, (byte)PACKET.PING, BattleFrame.MaxPayloadSize);
+            for (int i = 0; i < TrickleConnections && !_stop; i++)
+            {
+                var s = Open(_port, deaf: false);
+                s.Send(header);
+                sockets.Add(s);
+                _trickleClosedAt[i] = double.NaN;
+                _trickleOpened = i + 1;
+            }
+            _connections = sockets.Count;
+            var nextByte = _watch.Elapsed + TrickleEvery;
+            var one = new byte[1];
+            while (!_stop)
+            {
+                bool send = _watch.Elapsed >= nextByte;
+                if (send) nextByte += TrickleEvery;
+                for (int i = 0; i < sockets.Count; i++)
+                {
+                    if (!double.IsNaN(_trickleClosedAt[i])) continue;
+                    try
+                    {
+                        // The server's close reads as the end of the stream (readable with nothing to read).
+                        bool closed = sockets[i].Poll(0, SelectMode.SelectRead) && sockets[i].Available == 0;
+                        if (!closed && send) sockets[i].Send(one);
+                        if (closed) _trickleClosedAt[i] = _watch.Elapsed.TotalSeconds;
+                    }
+                    catch (SocketException)
+                    {
+                        _trickleClosedAt[i] = _watch.Elapsed.TotalSeconds;
+                    }
+                }
+                Thread.Sleep(100);
+            }
+        }
+        finally
+        {
+            foreach (var s in sockets) s.Dispose();
+        }
+    }
+
+    /// <summary>How many trickling connections were still open the given seconds after the flood began.</summary>
+    private int TrickleOpenAt(double seconds)
+    {
+        int open = 0;
+        for (int i = 0; i < Volatile.Read(ref _trickleOpened); i++)
+            if (!(_trickleClosedAt[i] <= seconds)) open++;
+        return open;
+    }
+
     public string Describe()
     {
+        if (_kind == "trickle")
+        {
+            double elapsed = _watch.Elapsed.TotalSeconds;
+            var open = string.Join(", ", new[] { 5.0, 15, 25, 35 }.Where(t => t < elapsed).Select(t => $"{TrickleOpenAt(t)} at {t:0} s"));
+            double last = _trickleClosedAt.Take(_trickleOpened).Where(t => !double.IsNaN(t)).DefaultIfEmpty(double.NaN).Max();
+            return $"flood trickle: {_trickleOpened} connections, each a 16 KB frame declared and a byte every {TrickleEvery.TotalSeconds:0} s; "
+                   + $"still open: {open}; {TrickleOpenAt(elapsed)} open at the end"
+                   + (double.IsNaN(last) ? "" : $", the last closed by the server after {last:0.0} s");
+        }
         string closed = double.IsNaN(_closedAfter) ? "" : $", closed by the server after {_closedAfter:0.00} s";
+        if (!double.IsNaN(_deafClosedAfter)) closed += $", the member that does not read closed after {_deafClosedAfter:0.00} s";
         return $"flood {_kind}: {_connections} connections, {ProcessFigures.Megabytes(Interlocked.Read(ref _bytesSent))} sent{closed}";
     }
 

@@ -15,10 +15,15 @@ public static class Program
     private static readonly TimeSpan PingPeriod = TimeSpan.FromSeconds(3);
 
     private const string Usage = "usage: Skirmvale.LoadCheck [--clients N (2000)] [--seconds S (30)] [--room R (10)] [--warmup S (2)] "
-                                 + "[--max-p99-ms MS] [--flood pings|syncs|garbage] [--port P]";
+                                 + "[--max-p99-ms MS] [--flood pings|syncs|garbage|trickle] [--port P]";
 
     public static int Main(string[] args)
     {
+        // The clients' receives run on the socket event threads, as the server's do: a hop through this process's
+        // thread pool would be counted in every latency figure. Set before any socket is made; a value the user set is
+        // kept (and passed on to the server it starts).
+        const string inline = "DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS";
+        if (Environment.GetEnvironmentVariable(inline) is null) Environment.SetEnvironmentVariable(inline, "1");
         int clients = 2000, room = 10;
         double seconds = 30, warmup = 2, maxP99 = double.NaN;
         int? port = null;
@@ -61,7 +66,7 @@ public static class Program
 
     private static int Run(int count, int roomSize, double seconds, double warmup, double maxP99, int? port, string? floodKind)
     {
-        using var server = port is null ? new ServerChild(count + 100) : null;
+        using var server = port is null ? new ServerChild(count + 100 + Flood.ConnectionsOf(floodKind)) : null;
         int serverPort = port ?? server!.WaitPort(TimeSpan.FromSeconds(60));
         int rooms = (count + roomSize - 1) / roomSize;
         Console.WriteLine($"load check: {count} clients in {rooms} rooms of {roomSize}, {seconds:0.#} s after {warmup:0.#} s of warm-up, "

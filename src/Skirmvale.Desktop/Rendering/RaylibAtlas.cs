@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skirmvale.Platform.Drawing;
@@ -31,6 +32,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     private byte[] _masks = new byte[1 << 20]; // the coverage of every baked glyph, kept to bake their outlines
     private int _masksUsed;
     private readonly HashSet<int> _failedSprites = new();
+    // Pictures asked to be made ready before they are first drawn, painted a few a frame (see PrepareSome).
+    private readonly Queue<Sprite> _toPrepare = new();
     private readonly string _assetsRoot;
     private Action<string>? _logError;
 
@@ -221,6 +224,29 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         }
         _sprites[sprite.Id] = region;
         return true;
+    }
+
+    /// <summary>Queues a picture to be painted ahead of its first drawing (nothing when it is in the atlas already).</summary>
+    public void Prepare(Sprite sprite)
+    {
+        if (!_sprites.ContainsKey(sprite.Id) && !_failedSprites.Contains(sprite.Id)) _toPrepare.Enqueue(sprite);
+    }
+
+    /// <summary>How many queued pictures wait to be painted ahead.</summary>
+    public int PreparePending => _toPrepare.Count;
+
+    /// <summary>
+    /// Paints queued pictures into the atlas until <paramref name="budget"/> is spent (at least one when any waits),
+    /// so that a long queue spreads over frames; the rest waits for the next frame.
+    /// </summary>
+    public void PrepareSome(TimeSpan budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (_toPrepare.TryDequeue(out var sprite))
+        {
+            TryGetSprite(sprite, out _);
+            if (Stopwatch.GetElapsedTime(start) >= budget) break;
+        }
     }
 
     private bool TryPack(Sprite sprite, out Rectangle region)

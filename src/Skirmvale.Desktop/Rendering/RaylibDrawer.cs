@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Skirmvale.Platform.Drawing;
 using PColor = Skirmvale.Platform.Drawing.Color;
@@ -9,22 +10,42 @@ namespace Skirmvale.Desktop.Rendering;
 /// <summary>
 /// Draws a draw list with Raylib: the game view is the largest 16:9 area of the window (letterbox bars in ink);
 /// world items go through the list's camera, screen items are canvas units scaled to the view.
-/// Everything samples the one atlas, so the frame stays in one batch. Colours and the atlas hold premultiplied
+/// Everything samples the one atlas, so the frame stays in one batch, handed to GL in parts of <see cref="SubmitQuads"/>
+/// quads so that a software rasteriser starts on the frame while the rest is sent. Colours and the atlas hold premultiplied
 /// alpha and are blended as such (one plus one-minus-source-alpha), which the software rasteriser does faster.
 /// </summary>
 internal sealed unsafe class RaylibDrawer
 {
     private readonly RaylibAtlas _atlas;
     private readonly Vector2[] _points = new Vector2[256];
+    private readonly delegate* unmanaged<void> _glFlush;
+
+    /// <summary>
+    /// Quads after which the batch is handed to GL and GL is told to start on it: a software rasteriser then draws the
+    /// first part of the frame on its threads while the rest is still being sent, instead of all of it after the last.
+    /// </summary>
+    public const int SubmitQuads = 1024;
+    private int _unsubmitted;
 
     // The view of the current frame.
     private float _viewX, _viewY, _viewW, _viewH, _canvasScale, _ppu;
     private Vector2 _cam;
 
-    public RaylibDrawer(RaylibAtlas atlas)
+    /// <param name="glFlush">GL's glFlush (null: the frame is handed over at its end only).</param>
+    public RaylibDrawer(RaylibAtlas atlas, delegate* unmanaged<void> glFlush)
     {
         _atlas = atlas;
+        _glFlush = glFlush;
         Raylib.SetShapesTexture(atlas.Texture, atlas.White);
+    }
+
+    /// <summary>Hands what is batched so far to GL once enough quads are waiting (between items only).</summary>
+    private void SubmitWhenFull()
+    {
+        if (_unsubmitted < SubmitQuads) return;
+        _unsubmitted = 0;
+        Rlgl.DrawRenderBatchActive();
+        if (_glFlush != null) _glFlush();
     }
 
     public static (float X, float Y, float W, float H) FitView(int windowW, int windowH, float refW = 1280, float refH = 720)
@@ -38,19 +59,10 @@ internal sealed unsafe class RaylibDrawer
     {
         (_viewX, _viewY, _viewW, _viewH) = FitView(windowW, windowH);
         _canvasScale = _viewW / 1280f;
-        // The view is cleared to the camera's colour; only the letterbox bars are drawn in ink.
+        // The view is cleared to the camera's colour; only the letterbox bars are drawn in ink, last, so that
+        // nothing reaching past the view shows in them.
         Raylib.ClearBackground(Straight(list.Background)); // written as it is, not blended
-        var ink = ToRl(Palette.Ink);
-        if (_viewX > 0)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, _viewX, windowH), ink);
-            Raylib.DrawRectangleRec(new Rectangle(_viewX + _viewW, 0, windowW - _viewX - _viewW, windowH), ink);
-        }
-        if (_viewY > 0)
-        {
-            Raylib.DrawRectangleRec(new Rectangle(0, 0, windowW, _viewY), ink);
-            Raylib.DrawRectangleRec(new Rectangle(0, _viewY + _viewH, windowW, windowH - _viewY - _viewH), ink);
-        }
+        _unsubmitted = 0;
 
         if (list.HasCamera)
         {
@@ -61,6 +73,7 @@ internal sealed unsafe class RaylibDrawer
             {
                 SetClip(ref clip, item.Clip, list, world: true);
                 DrawItem(in item, world: true);
+                SubmitWhenFull();
             }
             if (clip >= 0) Raylib.EndScissorMode();
         }
@@ -70,8 +83,20 @@ internal sealed unsafe class RaylibDrawer
             {
                 SetClip(ref clip, item.Clip, list, world: false);
                 DrawItem(in item, world: false);
+                SubmitWhenFull();
             }
             if (clip >= 0) Raylib.EndScissorMode();
+        }
+        var ink = ToRl(Palette.Ink);
+        if (_viewX > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, _viewX, windowH), ink);
+            Raylib.DrawRectangleRec(new Rectangle(_viewX + _viewW, 0, windowW - _viewX - _viewW, windowH), ink);
+        }
+        if (_viewY > 0)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, windowW, _viewY), ink);
+            Raylib.DrawRectangleRec(new Rectangle(0, _viewY + _viewH, windowW, windowH - _viewY - _viewH), ink);
         }
     }
 
@@ -130,6 +155,7 @@ internal sealed unsafe class RaylibDrawer
         Span<Vector2> px = stackalloc Vector2[count];
         for (int i = 0; i < count; i++) px[i] = ItemPoint(in item, _points[i], scale, world);
         fixed (Vector2* p = px) Raylib.DrawTriangleFan(p, count, color);
+        _unsubmitted += count - 2;
     }
 
     // ---- rectangles and textures ------------------------------------------------------------------
@@ -193,6 +219,7 @@ internal sealed unsafe class RaylibDrawer
         var dest = new Rectangle(pivotPx.X, pivotPx.Y, b.Width * amount * s, b.Height * s);
         var origin = new Vector2(item.Pivot.X * b.Width * s, (1 - item.Pivot.Y) * b.Height * s);
         Raylib.DrawTexturePro(_atlas.Texture, source, dest, origin, -item.Rotation, color);
+        _unsubmitted++;
     }
 
     /// <summary>A clockwise pie from the top of the item's rectangle, covering its fill amount.</summary>
@@ -204,8 +231,11 @@ internal sealed unsafe class RaylibDrawer
         var center = b.Center;
         int steps = Math.Max(2, (int)MathF.Ceiling(48 * amount));
         var tex = uv ?? _atlas.White;
+        // The pie goes out as quads with a repeated corner, as every other item does: a change of the batch's mode
+        // sets its texture back to GL's plain white one, which would paint this pie, or the next picture, in white.
         Rlgl.SetTexture(_atlas.Texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
+        _unsubmitted += steps;
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vector2 prev = default;
         for (int i = 0; i <= steps; i++)
@@ -219,6 +249,7 @@ internal sealed unsafe class RaylibDrawer
             {
                 Vertex(in item, world, center, b, tex);
                 Vertex(in item, world, prev, b, tex);
+                Vertex(in item, world, edge, b, tex);
                 Vertex(in item, world, edge, b, tex);
             }
             prev = edge;
@@ -241,102 +272,120 @@ internal sealed unsafe class RaylibDrawer
     private static readonly Vector2[] OutlineOffsets =
         [new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1)];
 
-    // Glyph quads of the text being drawn: laid out once, then drawn for the outline and the fill.
-    private Rectangle[] _glyphSrc = new Rectangle[256];
-    private Rectangle[] _glyphDst = new Rectangle[256];
-    private int[] _glyphCode = new int[256];
-    private float _glyphScale;
+    /// <summary>
+    /// The atlas quads of one laid-out text (and of its outline at one width), in the text's units from its box's
+    /// bottom-left with y up: made once for each layout and outline width, then only moved and scaled each frame.
+    /// </summary>
+    private sealed class GlyphQuads
+    {
+        public int Version = -1;
+        public float OutlineWidth = -1;
+        public int Count;
+        public Rectangle[] Source = new Rectangle[16];
+        public Rectangle[] Place = new Rectangle[16];
+        // The glyph's pre-baked outline (zero width: none, the glyph is drawn eight times shifted).
+        public Rectangle[] OutlineSource = new Rectangle[16];
+        public Rectangle[] OutlinePlace = new Rectangle[16];
+
+        public void Grow()
+        {
+            int n = Source.Length * 2;
+            Array.Resize(ref Source, n);
+            Array.Resize(ref Place, n);
+            Array.Resize(ref OutlineSource, n);
+            Array.Resize(ref OutlinePlace, n);
+        }
+    }
+
+    private readonly ConditionalWeakTable<TextLayout, GlyphQuads> _quads = new();
+    // A text item that comes without its layout is laid out here each time it is drawn.
+    private readonly TextLayout _looseLayout = new();
+    private readonly GlyphQuads _looseQuads = new();
+
+    /// <summary>How many times glyph quads were made for a text (a steady frame makes none).</summary>
+    public long QuadsMade { get; private set; }
 
     private void DrawText(in DrawItem item, bool world)
     {
         var text = item.Text;
         if (string.IsNullOrEmpty(text)) return;
-        int count = LayoutText(in item, world);
+        var b = item.Bounds;
+        var layout = item.Layout;
+        GlyphQuads quads;
+        if (layout is null)
+        {
+            _looseLayout.Update(_atlas.Fonts, text, item.FontSize, b.Width, b.Height, item.Alignment, item.Face);
+            layout = _looseLayout;
+            quads = _looseQuads;
+        }
+        else if (!_quads.TryGetValue(layout, out quads!))
+        {
+            quads = new GlyphQuads();
+            _quads.Add(layout, quads);
+        }
+        bool outlined = item.OutlineWidth > 0 && item.OutlineColor.A > 0;
+        // The outline width in bake pixels, as the atlas bakes outlines.
+        float bakeWidth = outlined && layout.FontSize > 0 ? item.OutlineWidth * RaylibAtlas.BakeSize / layout.FontSize : 0;
+        if (quads.Version != layout.Version || quads.OutlineWidth != bakeWidth) MakeQuads(quads, layout, bakeWidth);
+
         var tex = _atlas.Texture;
-        if (item.OutlineWidth > 0 && item.OutlineColor.A > 0)
+        var origin = ToPixels(new Vector2(b.X, b.Y), world);
+        float s = Scale(world);
+        int count = quads.Count;
+        _unsubmitted += outlined ? 2 * count : count;
+        if (outlined)
         {
             var oc = ToRl(item.OutlineColor * new PColor(1, 1, 1, item.Color.A));
-            // The outline is one pre-baked quad per glyph where the atlas holds it at this width, else eight shifted copies.
-            float bakeWidth = item.OutlineWidth * RaylibAtlas.BakeSize / item.FontSize;
+            float ow = item.OutlineWidth * s;
             for (int i = 0; i < count; i++)
             {
-                var r = _glyphDst[i];
-                if (_atlas.TryGetGlyph(item.Face, _glyphCode[i], out var g)
-                    && _atlas.TryGetOutline(item.Face, _glyphCode[i], in g, bakeWidth, out var outline))
+                if (quads.OutlineSource[i].Width > 0)
                 {
-                    var dst = new Rectangle(r.X + outline.OffsetX * _glyphScale, r.Y + outline.OffsetY * _glyphScale,
-                        outline.Source.Width * _glyphScale, outline.Source.Height * _glyphScale);
-                    Raylib.DrawTexturePro(tex, outline.Source, dst, Vector2.Zero, 0, oc);
+                    Raylib.DrawTexturePro(tex, quads.OutlineSource[i], Pixels(quads.OutlinePlace[i], origin, s), Vector2.Zero, 0, oc);
                     continue;
                 }
-                float ow = item.OutlineWidth * Scale(world);
+                var r = Pixels(quads.Place[i], origin, s);
                 foreach (var o in OutlineOffsets)
                 {
                     var d = o * ow;
-                    Raylib.DrawTexturePro(tex, _glyphSrc[i], new Rectangle(r.X + d.X, r.Y + d.Y, r.Width, r.Height), Vector2.Zero, 0, oc);
+                    Raylib.DrawTexturePro(tex, quads.Source[i], new Rectangle(r.X + d.X, r.Y + d.Y, r.Width, r.Height), Vector2.Zero, 0, oc);
                 }
             }
         }
         var color = ToRl(item.Color);
-        for (int i = 0; i < count; i++) Raylib.DrawTexturePro(tex, _glyphSrc[i], _glyphDst[i], Vector2.Zero, 0, color);
+        for (int i = 0; i < count; i++) Raylib.DrawTexturePro(tex, quads.Source[i], Pixels(quads.Place[i], origin, s), Vector2.Zero, 0, color);
     }
 
-    /// <summary>Places the glyphs of a text item (lines, alignment) in window pixels; returns how many quads.</summary>
-    private int LayoutText(in DrawItem item, bool world)
+    /// <summary>Window pixels of a quad placed in text units (top-left corner, y up) from a box origin in pixels.</summary>
+    private static Rectangle Pixels(in Rectangle place, Vector2 origin, float scale) =>
+        new(origin.X + place.X * scale, origin.Y - place.Y * scale, place.Width * scale, place.Height * scale);
+
+    /// <summary>The atlas quads of a layout's glyphs, and of their outlines at a width in bake pixels (0: none).</summary>
+    private void MakeQuads(GlyphQuads quads, TextLayout layout, float bakeWidth)
     {
-        var fonts = _atlas.Fonts;
-        var text = item.Text!;
-        var face = item.Face;
-        float size = item.FontSize;
-        float lineHeight = fonts.LineHeight(face, size);
-        int lines = 1;
-        foreach (char ch in text) if (ch == '\n') lines++;
-        var b = item.Bounds;
-        float totalH = lines * lineHeight;
-        int row = (int)item.Alignment / 3, col = (int)item.Alignment % 3;
-        float top = row switch { 0 => b.YMax, 1 => b.Y + (b.Height + totalH) / 2, _ => b.Y + totalH };
-        float s = Scale(world);
-        float glyphScale = size / RaylibAtlas.BakeSize * s;
-        _glyphScale = glyphScale;
-        var ttf = fonts[face];
-        float unit = ttf.ScaleForPixelHeight(size);
-        int count = 0, start = 0, line = 0;
-        for (int i = 0; i <= text.Length; i++)
+        float k = layout.FontSize / RaylibAtlas.BakeSize; // text units per bake pixel
+        var face = layout.Face;
+        int count = 0;
+        foreach (var glyph in layout.Glyphs)
         {
-            if (i < text.Length && text[i] != '\n') continue;
-            var span = text.AsSpan(start, i - start);
-            float width = fonts.MeasureLine(face, span, size);
-            float x = col switch { 0 => b.X, 1 => b.X + (b.Width - width) / 2, _ => b.XMax - width };
-            var origin = ToPixels(new Vector2(x, top - line * lineHeight), world);
-            float penPx = 0;
-            for (int k = 0; k < span.Length; k++)
+            if (!_atlas.TryGetGlyph(face, glyph.CodePoint, out var g) || g.Source.Width <= 0 || g.Source.Height <= 0) continue;
+            if (count == quads.Source.Length) quads.Grow();
+            var place = new Rectangle(glyph.X + g.OffsetX * k, glyph.Top - g.OffsetY * k, g.Source.Width * k, g.Source.Height * k);
+            quads.Source[count] = g.Source;
+            quads.Place[count] = place;
+            quads.OutlineSource[count] = default;
+            if (bakeWidth > 0 && _atlas.TryGetOutline(face, glyph.CodePoint, in g, bakeWidth, out var outline))
             {
-                int cp = span[k];
-                if (char.IsHighSurrogate(span[k]) && k + 1 < span.Length) cp = char.ConvertToUtf32(span[k], span[++k]);
-                float advance = ttf.AdvanceUnits(cp) * unit * s;
-                int shown = cp;
-                if (_atlas.TryGetGlyph(face, cp, out var g) || _atlas.TryGetGlyph(face, shown = '?', out g))
-                {
-                    if (g.Source.Width > 0 && g.Source.Height > 0)
-                    {
-                        if (count == _glyphSrc.Length)
-                        {
-                            Array.Resize(ref _glyphSrc, count * 2);
-                            Array.Resize(ref _glyphDst, count * 2);
-                            Array.Resize(ref _glyphCode, count * 2);
-                        }
-                        _glyphCode[count] = shown;
-                        _glyphSrc[count] = g.Source;
-                        _glyphDst[count++] = new Rectangle(origin.X + penPx + g.OffsetX * glyphScale, origin.Y + g.OffsetY * glyphScale,
-                            g.Source.Width * glyphScale, g.Source.Height * glyphScale);
-                    }
-                }
-                penPx += advance;
+                quads.OutlineSource[count] = outline.Source;
+                quads.OutlinePlace[count] = new Rectangle(place.X + outline.OffsetX * k, place.Y - outline.OffsetY * k,
+                    outline.Source.Width * k, outline.Source.Height * k);
             }
-            start = i + 1;
-            line++;
+            count++;
         }
-        return count;
+        quads.Count = count;
+        quads.Version = layout.Version;
+        quads.OutlineWidth = bakeWidth;
+        QuadsMade++;
     }
 
     private static RlColor Straight(PColor c)

@@ -41,8 +41,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
             _open = false;
             throw;
         }
-        _drawer = new RaylibDrawer(_atlas);
-        // A batch of 32,768 quads holds a whole frame, so a frame is one draw call with no mid-frame buffer reuse.
+        _drawer = new RaylibDrawer(_atlas, FindGlFlush());
+        // A batch of 32,768 quads holds a whole frame; the drawer hands it to GL every 1,024 quads (see RaylibDrawer.SubmitQuads).
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
         Rlgl.SetRenderBatchActive(_batch);
@@ -55,6 +55,18 @@ internal sealed unsafe class RaylibWindow : IDisposable
         // costs less on a software rasteriser. Raylib's shaders stay in use if these cannot be built.
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _hasShader = Raylib.IsShaderValid(_shader);
+    }
+
+    /// <summary>glFlush of the GL library the window's context came from, or null where it cannot be found.</summary>
+    private static delegate* unmanaged<void> FindGlFlush()
+    {
+        string[] libraries = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libOpenGL.so.0"];
+        foreach (var name in libraries)
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
+                return (delegate* unmanaged<void>)flush;
+        return null;
     }
 
     private const string VertexShader = """
@@ -88,7 +100,19 @@ internal sealed unsafe class RaylibWindow : IDisposable
     private const int BatchQuads = 32768;
     private RenderBatch* _batch;
 
+    /// <summary>
+    /// How long a frame may spend painting pictures ahead of their first drawing (<see cref="DrawList.Prepare"/>): a
+    /// map's pictures, asked for while the loading screen runs, are ready when the match starts, without a long frame.
+    /// </summary>
+    public static readonly TimeSpan PrepareBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>How many pictures asked to be made ready ahead are still waiting to be painted.</summary>
+    public int PreparePending => _atlas.PreparePending;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>How many times the glyph quads of a text were made (once for each change of what a text shows).</summary>
+    public long TextQuadsMade => _drawer.QuadsMade;
 
     /// <summary>The game view inside the window (the largest 16:9 area), in pixels.</summary>
     public (int Width, int Height) ViewSize
@@ -109,9 +133,14 @@ internal sealed unsafe class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Draws one frame; with a screenshot path, the finished frame is read back and saved as PNG first.</summary>
+    /// <summary>
+    /// Paints some of the pictures waiting to be made ready ahead, then draws one frame; with a screenshot path, the
+    /// finished frame is read back and saved as PNG first.
+    /// </summary>
     public void Present(DrawList list, string? screenshotPath = null)
     {
+        foreach (var sprite in list.Prepare) _atlas.Prepare(sprite);
+        _atlas.PrepareSome(PrepareBudget);
         Raylib.BeginDrawing();
         if (_hasShader) Raylib.BeginShaderMode(_shader);
         _drawer.Draw(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -73,6 +73,8 @@ public sealed partial class TcpPacket
         room._roomName = name;
         room._gameMap!.Init();
         RoomServices.StartControls?.OnJoinConfirmed(EGameType.FRIENDSHIP);
+        // A friendship room counts kills too: its counter starts again from 0 rather than showing the last match's.
+        RoomServices.Hud?.InitKillCount();
         JoinConfirmed();
     }
 

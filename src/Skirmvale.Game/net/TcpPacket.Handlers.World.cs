@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages.Server;
 
@@ -58,7 +59,7 @@ public sealed partial class TcpPacket
         for (int i = 0; i < list.RecordCount; i++)
         {
             var r = list[i];
-            if (r._id is <= 0 or >= 1000 || room.GetNpc(r._id) is not null) continue;
+            if (r._id <= 0 || r._id >= CGameConst.NPC_MAX_ID || room.GetNpc(r._id) is not null) continue;
             room.AddNpc(new NpcInfo(r._id, r._positionId, (ENpcType)r._type, r._hp, r._maxHp));
         }
     }
@@ -68,7 +69,7 @@ public sealed partial class TcpPacket
     private void receive_NpcDamaged(TCPDATA rcv)
     {
         var m = NpcDamaged.Read(rcv.ary);
-        if (Room?.GetNpc(m._hitNpcId) is not { } npc || npc._hit is null) return;
+        if (Room?.GetNpcObject(m._hitNpcId) is not { } npc || npc._hit is null) return;
         var r = _npcHitRecord;
         r._attackType = (EAttackType)m._attackType;
         r._attackResultType = (EAttackResultType)m._attackResultType;
@@ -85,7 +86,7 @@ public sealed partial class TcpPacket
     private void receive_NpcAction(TCPDATA rcv)
     {
         var m = NpcAction.Read(rcv.ary);
-        if (Room?.GetNpc(m.npcId) is not { } npc) return;
+        if (Room?.GetNpcObject(m.npcId) is not { } npc) return;
         npc.Action((ENpcAction)m.action);
         npc.SetHp(m.hp);
     }

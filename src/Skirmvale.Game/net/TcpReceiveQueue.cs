@@ -15,8 +15,9 @@ public sealed class TcpReceiveQueue
     /// <summary>Bytes per payload block; a block holds at least four of the largest payloads.</summary>
     public const int BlockSize = 64 * 1024;
 
-    private sealed class Block
+    private sealed class Block(int index)
     {
+        public readonly int Index = index;
         public readonly byte[] Bytes = new byte[BlockSize];
         /// <summary>Bytes handed out from the front of the block.</summary>
         public int Fill;
@@ -24,13 +25,13 @@ public sealed class TcpReceiveQueue
         public int Live;
     }
 
-    /// <summary>A queued frame: where its payload lies and what its header said.</summary>
+    /// <summary>A queued frame: where its payload lies (a block by its index, -1 for none) and what its header said.</summary>
     private struct Entry
     {
-        public Block? Block;
+        public int Block;
         public int Offset, Length;
-        public long Sequence;
         public int Version;
+        public long Sequence;
         public PACKET Letter;
     }
 
@@ -38,20 +39,22 @@ public sealed class TcpReceiveQueue
     private Entry[] _ring = new Entry[256];
     private int _head;
     private int _count;
+    private readonly List<Block> _blocks = [new Block(0)];
     private readonly Stack<Block> _free = new();
-    private Block _current = new();
-    /// <summary>The block and sequence number of the frame taken and not yet recycled (sequence 0: none).</summary>
-    private Block? _takenBlock;
+    private Block _current;
+    /// <summary>The block index and sequence number of the frame taken and not yet recycled (sequence 0: none).</summary>
+    private int _takenBlock = -1;
     private long _takenSequence;
     private long _nextSequence = 1;
     private long _readableFrom = 1;
-    private int _blocks = 1;
+
+    public TcpReceiveQueue() => _current = _blocks[0];
 
     /// <summary>Frames queued and not yet taken.</summary>
     public int Count => _count;
 
     /// <summary>Payload blocks this queue has made (the free ones included).</summary>
-    public int BlockCount => _blocks;
+    public int BlockCount => _blocks.Count;
 
     /// <summary>Appends a frame; its payload is copied out of <paramref name="payload"/> (the receive buffer).</summary>
     public void Enqueue(int version, PACKET letter, ReadOnlySpan<byte> payload)
@@ -65,7 +68,7 @@ public sealed class TcpReceiveQueue
         entry.Length = payload.Length;
         if (payload.IsEmpty)
         {
-            entry.Block = null;
+            entry.Block = -1;
             entry.Offset = 0;
             return;
         }
@@ -77,7 +80,7 @@ public sealed class TcpReceiveQueue
             else block = _current = TakeFreeBlock();
         }
         payload.CopyTo(block.Bytes.AsSpan(block.Fill));
-        entry.Block = block;
+        entry.Block = block.Index;
         entry.Offset = block.Fill;
         block.Fill += payload.Length;
         block.Live++;
@@ -97,7 +100,7 @@ public sealed class TcpReceiveQueue
         _count--;
         _takenBlock = entry.Block;
         _takenSequence = entry.Sequence;
-        frame = new TCPDATA(entry.Version, entry.Letter, entry.Block?.Bytes ?? [], entry.Offset, entry.Length, this, entry.Sequence);
+        frame = new TCPDATA(entry.Version, entry.Letter, entry.Block < 0 ? [] : _blocks[entry.Block].Bytes, entry.Offset, entry.Length, this, entry.Sequence);
         return true;
     }
 
@@ -126,12 +129,13 @@ public sealed class TcpReceiveQueue
         _readableFrom = _takenSequence + 1;
         _takenSequence = 0;
         Release(_takenBlock);
-        _takenBlock = null;
+        _takenBlock = -1;
     }
 
-    private void Release(Block? block)
+    private void Release(int index)
     {
-        if (block == null) return;
+        if (index < 0) return;
+        var block = _blocks[index];
         if (--block.Live > 0) return;
         block.Fill = 0;
         if (block != _current) _free.Push(block);
@@ -148,7 +152,8 @@ public sealed class TcpReceiveQueue
     private Block TakeFreeBlock()
     {
         if (_free.TryPop(out var block)) return block;
-        _blocks++;
-        return new Block();
+        block = new Block(_blocks.Count);
+        _blocks.Add(block);
+        return block;
     }
 }

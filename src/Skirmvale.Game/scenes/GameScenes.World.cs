@@ -47,7 +47,8 @@ public static partial class GameScenes
         if (Host(scene).FindObjectOfType<Net.CNetPacketConsumer>() is null) net.AddComponent<Net.CNetPacketConsumer>();
         if (Host(scene).FindObjectOfType<Net.CNetPacketProvider>() is null) net.AddComponent<Net.CNetPacketProvider>();
         new GameObject("TeamGameManager", world).AddComponent<CTeamGameManager>();
-        new GameObject("PlayerInput", world).AddComponent<CPlayerInputCtrl>();
+        // The player's steering reads the in-match interface's on-screen joystick.
+        new GameObject("PlayerInput", world).AddComponent<CPlayerInputCtrl>().Joystick = Host(scene).Services.Find<Platform.Input.OnScreenJoystick>();
 
         // The match is seen through the main camera the loading scene keeps for the whole run (the renderer draws
         // through the first one); a game scene built on its own makes it.

@@ -43,8 +43,9 @@ public static partial class GameScenes
     private static void BuildGame(Scene scene)
     {
         WireStandIns(scene);
-        BuildGameWorld(scene);
+        // The interface first: the world's objects call its widgets as they are created.
         BuildGameHud(scene);
+        BuildGameWorld(scene);
         BuildResurrectionPopups(scene);
         CheckWiring(scene);
     }

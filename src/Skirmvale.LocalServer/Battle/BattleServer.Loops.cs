@@ -13,6 +13,9 @@ public sealed partial class BattleServer
     /// <summary>Seconds between two log lines about failed accepts, or about connections refused at the cap.</summary>
     private const double AcceptWarningSeconds = 10;
 
+    /// <summary>When the accept loop last logged the cap (its own field: only that loop reads and writes it).</summary>
+    private double _capWarnedAt = double.NegativeInfinity;
+
     private async Task AcceptLoop(Socket listener, CancellationToken token)
     {
         var backoff = TimeSpan.Zero;
@@ -72,8 +75,6 @@ public sealed partial class BattleServer
             }
         }
     }
-
-    private double _capWarnedAt = double.NegativeInfinity;
 
     /// <summary>
     /// A member's send failed, or it stopped reading and its send queue is full: its connection closes. The close

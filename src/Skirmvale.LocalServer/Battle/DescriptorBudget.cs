@@ -19,7 +19,9 @@ internal static class DescriptorBudget
         {
             if (getrlimit(RlimitNofile, out var limit) != 0 || limit.Current > int.MaxValue) return null;
             int open = Directory.GetFileSystemEntries("/proc/self/fd").Length;
-            return Math.Max(1, (int)limit.Current - open - Spare);
+            // The runtime's socket event threads (one a core when their completions run inline) open a descriptor
+            // each once the first socket works, after this count.
+            return Math.Max(1, (int)limit.Current - open - Spare - Environment.ProcessorCount);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {

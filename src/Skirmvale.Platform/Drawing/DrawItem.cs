@@ -25,6 +25,8 @@ public struct DrawItem
     /// <summary>Rounded corners of a plain rectangle, in the item's units.</summary>
     public float CornerRadius;
     public string? Text;
+    /// <summary>The glyphs of <see cref="Text"/> placed in the item's rectangle, kept by its widget while the text shows the same.</summary>
+    public TextLayout? Layout;
     public float FontSize;
     public FontFace Face;
     public TextAnchor Alignment;

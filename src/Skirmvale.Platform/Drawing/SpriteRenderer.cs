@@ -7,8 +7,13 @@ namespace Skirmvale.Platform.Drawing;
 public sealed class SpriteRenderer : Component, IAlphaTarget
 {
     private int _sortingLayerId = -1;
-    internal int RegistryIndex = -1;
+    private int _sortingOrder;
+    // The registry's bookkeeping: when it was enabled, whether it is, whether its place in the draw order is stale,
+    // whether it has a place.
     internal long Stamp;
+    internal bool Registered;
+    internal bool Moved;
+    internal bool InOrder;
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -16,7 +21,16 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
     public bool FlipY { get; set; }
     /// <summary>Drawn size in units before the transform's scale; null: the sprite's own size.</summary>
     public Vector2? Size { get; set; }
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (value == _sortingOrder) return;
+            _sortingOrder = value;
+            MovedInOrder();
+        }
+    }
 
     /// <summary>Id of the sorting layer (its place in the host's sorting-layer table).</summary>
     public int SortingLayerId
@@ -26,7 +40,7 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
         {
             if (value < 0 || value >= Host.SortingLayers.Count)
                 throw new ArgumentOutOfRangeException(nameof(value), $"There is no sorting layer {value}.");
-            _sortingLayerId = value;
+            SetLayer(value);
         }
     }
 
@@ -37,7 +51,7 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
         {
             int id = Host.SortingLayers.NameToLayer(value);
             if (id < 0) throw new ArgumentException($"There is no sorting layer \"{value}\".", nameof(value));
-            _sortingLayerId = id;
+            SetLayer(id);
         }
     }
 
@@ -45,6 +59,18 @@ public sealed class SpriteRenderer : Component, IAlphaTarget
     {
         get => Color.A;
         set => Color = Color.WithAlpha(value);
+    }
+
+    private void SetLayer(int id)
+    {
+        if (id == _sortingLayerId) return;
+        _sortingLayerId = id;
+        MovedInOrder();
+    }
+
+    private void MovedInOrder()
+    {
+        if (Registered) DrawingRegistry.For(Host).Moved(this);
     }
 
     private int DefaultLayer() => Math.Max(0, Host.SortingLayers.NameToLayer("Default"));

@@ -40,6 +40,9 @@ public sealed partial class Settings
 
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>Whether the match shows the auto-play switch (off unless asked for; a tool for trying the game out).</summary>
+    public bool ShowAutoPlay { get; init; }
+
     /// <summary>Problems found while reading, as texts safe to log (they never carry a secret value).</summary>
     public IReadOnlyList<string> Problems { get; init; } = Array.Empty<string>();
 
@@ -109,6 +112,7 @@ public sealed partial class Settings
         ("SKIRMVALE_WEB_PORT", "webPort"),
         ("SKIRMVALE_WINDOW_WIDTH", "windowWidth"),
         ("SKIRMVALE_WINDOW_HEIGHT", "windowHeight"),
+        ("SKIRMVALE_SHOW_AUTO_PLAY", "showAutoPlay"),
     };
 
     private static string? DefaultSettingsFile(IReadOnlyDictionary<string, string> env)
@@ -140,7 +144,7 @@ public sealed partial class Settings
         {
             WebUrl = s.WebUrl; WebUrlConfigured = s.WebUrlConfigured; SigningSeed = s.SigningSeed; DataDir = s.DataDir;
             Language = s.Language; BattlePort = s.BattlePort; WebPort = s.WebPort;
-            WindowWidth = s.WindowWidth; WindowHeight = s.WindowHeight; Problems = s.Problems;
+            WindowWidth = s.WindowWidth; WindowHeight = s.WindowHeight; ShowAutoPlay = s.ShowAutoPlay; Problems = s.Problems;
         }
 
         public string WebUrl { get; set; }
@@ -152,13 +156,14 @@ public sealed partial class Settings
         public int WebPort { get; set; }
         public int WindowWidth { get; set; }
         public int WindowHeight { get; set; }
+        public bool ShowAutoPlay { get; set; }
         public IReadOnlyList<string> Problems { get; set; }
 
         public Settings Build() => new()
         {
             WebUrl = WebUrl, WebUrlConfigured = WebUrlConfigured, SigningSeed = SigningSeed, DataDir = DataDir,
             Language = Language, BattlePort = BattlePort, WebPort = WebPort, WindowWidth = WindowWidth,
-            WindowHeight = WindowHeight, Problems = Problems,
+            WindowHeight = WindowHeight, ShowAutoPlay = ShowAutoPlay, Problems = Problems,
         };
 
         internal void Set(string key, string value, List<string> problems, bool fromFile)
@@ -181,6 +186,11 @@ public sealed partial class Settings
                 case "webPort": SetPort(value, p => WebPort = p, where, problems); break;
                 case "windowWidth": SetSize(value, v => WindowWidth = v, where, problems); break;
                 case "windowHeight": SetSize(value, v => WindowHeight = v, where, problems); break;
+                case "showAutoPlay":
+                    if (bool.TryParse(value.Trim(), out var show)) ShowAutoPlay = show;
+                    else if (value.Trim() is "1" or "0") ShowAutoPlay = value.Trim() == "1";
+                    else problems.Add(where + " is not true or false; the switch stays hidden");
+                    break;
                 default:
                     if (fromFile) problems.Add("settings file key '" + key + "' is not known and was ignored");
                     break;

@@ -17,8 +17,17 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; private set; } = DefaultReferenceResolution;
     public int SortingOrder { get; set; }
-    /// <summary>Sorting layer of a world canvas.</summary>
-    public int SortingLayerId { get; set; } = 1;
+    private int _sortingLayerId = -1;
+
+    /// <summary>
+    /// Sorting layer of a world canvas: "Default" unless one is set, also when it is set before the canvas's object
+    /// first becomes active.
+    /// </summary>
+    public int SortingLayerId
+    {
+        get => _sortingLayerId < 0 ? 1 : _sortingLayerId;
+        set => _sortingLayerId = value;
+    }
 
     public CanvasMode Mode
     {
@@ -30,7 +39,7 @@ public sealed class Canvas : Component
 
     protected override void Awake()
     {
-        SortingLayerId = Math.Max(0, Host.SortingLayers.NameToLayer("Default"));
+        if (_sortingLayerId < 0) _sortingLayerId = Math.Max(0, Host.SortingLayers.NameToLayer("Default"));
         Layout();
     }
 

@@ -11,6 +11,8 @@ public sealed class HorizontalScroll : Selectable
     private float _position;
     private float? _dragStartX;
     private float _dragStartPosition;
+    private readonly LayoutRecord _placed = new();
+    private (RectTransform Content, float ViewWidth, float Spacing, float Padding, float Position)? _arrangedFor;
 
     public RectTransform? Content { get; set; }
     public float Spacing { get; set; }
@@ -25,10 +27,17 @@ public sealed class HorizontalScroll : Selectable
     /// <summary>How far the content reaches past the viewport (0 when it fits).</summary>
     public float Overflow { get; private set; }
 
+    /// <summary>How many times the content was placed (a frame where nothing changed places none).</summary>
+    public int Arrangements { get; private set; }
+
+    /// <summary>Places the content and its children now (also done before each draw and hit test), unless they stand as it placed them.</summary>
     public void Arrange()
     {
         if (Content is not { } content) return;
         var view = RectTransform.Of(GameObject);
+        float viewWidth = view.Size.X;
+        var inputs = (content, viewWidth, Spacing, Padding, _position);
+        if (_arrangedFor == inputs && StandAsPlaced(content)) return;
         float x = Padding;
         var children = content.GameObject.Children;
         for (int i = 0; i < children.Count; i++)
@@ -41,11 +50,34 @@ public sealed class HorizontalScroll : Selectable
             x += w + Spacing;
         }
         float width = Math.Max(0, x - Spacing + Padding);
-        float viewWidth = view.Size.X;
         Overflow = Math.Max(0, width - viewWidth);
         content.SetAnchors(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f));
         content.SizeDelta = new Vector2(width, 0);
         content.AnchoredPosition = new Vector2(-_position * Overflow, 0);
+        // Recorded as they stand now: resizing the content moved its children with their anchors.
+        _placed.Clear();
+        _placed.Add(content);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && child.GetComponent<RectTransform>() is { } rt) _placed.Add(rt);
+        }
+        _arrangedFor = inputs;
+        Arrangements++;
+    }
+
+    private bool StandAsPlaced(RectTransform content)
+    {
+        if (!_placed.Holds(0, content)) return false;
+        int index = 1;
+        var children = content.GameObject.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rt) continue;
+            if (!_placed.Holds(index++, rt)) return false;
+        }
+        return index == _placed.Count;
     }
 
     internal override void PointerDown(Vector2 p)

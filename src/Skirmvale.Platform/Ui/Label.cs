@@ -11,6 +11,7 @@ public sealed class Label : Graphic
     private bool _faceKnown;
     private string? _wrapped;
     private float _wrappedWidth, _wrappedSize;
+    private TextLayout? _layout;
 
     public Label() => RaycastTarget = false;
 
@@ -26,6 +27,17 @@ public sealed class Label : Graphic
         _wrappedWidth = width;
         _wrappedSize = FontSize;
         return _wrapped;
+    }
+
+    /// <summary>The glyphs of the text as last drawn (null before its first draw); laid out again only when what it shows changed.</summary>
+    public TextLayout? Layout => _layout;
+
+    /// <summary>The drawn text laid out in a box of the given size at a font size (scaled as drawn), kept while these stay the same.</summary>
+    internal TextLayout LayOut(string drawn, float fontSize, Vector2 box, FontFace face)
+    {
+        _layout ??= new TextLayout();
+        _layout.Update(UiFonts.Get(), drawn, fontSize, box.X, box.Y, Alignment, face);
+        return _layout;
     }
 
     public string Text

@@ -32,7 +32,12 @@ internal sealed class UiWalker
         public bool World;
         public int Layer;
         public int Order;
-        public float Scale;
+        // The world transform and rectangle size of the object being visited (its parent's while it is passed down).
+        public Vector2 Position;
+        public float Rotation;
+        public Vector2 Scale;
+        public Vector2 Size;
+        public bool HasRect;
     }
 
     private UiWalker(GameHost host) => _host = host;
@@ -59,9 +64,17 @@ internal sealed class UiWalker
             var ctx = new Context
             {
                 Alpha = 1, Tint = 1, Blocks = true, ClipIndex = -1, World = world,
-                Layer = canvas.SortingLayerId, Order = canvas.SortingOrder, Scale = 1,
+                Layer = canvas.SortingLayerId, Order = canvas.SortingOrder,
             };
-            Visit(canvas.GameObject, ctx);
+            // The canvas's own place is read from its transform once; everything below it is placed from its parent
+            // on the way down, as the transforms compute it, without walking back up for each object.
+            var t = canvas.Transform;
+            ctx.Position = t.Position;
+            ctx.Rotation = t.Rotation;
+            ctx.Scale = t.LossyScale;
+            ctx.Size = canvas.Rect.Size;
+            ctx.HasRect = true;
+            Visit(canvas.GameObject, ctx, root: true);
         }
         _list = null; _hits = null;
     }
@@ -86,10 +99,27 @@ internal sealed class UiWalker
         return false;
     }
 
-    private void Visit(GameObject go, Context ctx)
+    private void Visit(GameObject go, Context ctx, bool root = false)
     {
         if (!go.ActiveSelf) return;
         var components = go.Components;
+        if (!root)
+        {
+            var t = go.Transform;
+            ctx.Position += Transform.Rotate(t.LocalPosition * ctx.Scale, ctx.Rotation);
+            ctx.Rotation += t.LocalRotation;
+            ctx.Scale *= t.LocalScale;
+            var parentSize = ctx.HasRect ? ctx.Size : Vector2.Zero;
+            ctx.HasRect = false;
+            ctx.Size = Vector2.Zero;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not RectTransform rt) continue;
+                ctx.Size = parentSize * (rt.AnchorMax - rt.AnchorMin) + rt.SizeDelta;
+                ctx.HasRect = true;
+                break;
+            }
+        }
         Graphic? graphic = null;
         InputField? focusedField = null;
         for (int i = 0; i < components.Count; i++)
@@ -107,7 +137,7 @@ internal sealed class UiWalker
                     break;
                 case HorizontalScroll scroll:
                     scroll.Arrange();
-                    var view = RectTransform.Of(go).WorldRect;
+                    var view = WorldRect(RectTransform.Of(go), ctx);
                     var clip = ctx.Clip is { } outer ? outer.Intersect(view) : view;
                     ctx.Clip = clip;
                     if (_list is not null) ctx.ClipIndex = _list.AddClip(clip);
@@ -128,7 +158,7 @@ internal sealed class UiWalker
             }
         }
 
-        if (graphic is not null) Emit(graphic, ctx);
+        if (graphic is not null && ctx.HasRect) Emit(graphic, ctx);
 
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], ctx);
@@ -136,10 +166,18 @@ internal sealed class UiWalker
         if (focusedField is not null && _list is not null) EmitCaret(focusedField, ctx);
     }
 
+    /// <summary>The rectangle of the object being visited in world units, as <see cref="RectTransform.WorldRect"/> gives it.</summary>
+    private static Rect WorldRect(RectTransform rt, in Context ctx)
+    {
+        var size = ctx.Size * RectTransform.Abs(ctx.Scale);
+        var pivot = rt.Pivot;
+        return new Rect(ctx.Position.X - pivot.X * size.X, ctx.Position.Y - pivot.Y * size.Y, size.X, size.Y);
+    }
+
     private void Emit(Graphic graphic, Context ctx)
     {
         var rt = graphic.Rect;
-        var rect = rt.WorldRect;
+        var rect = WorldRect(rt, ctx);
         if (_hits is not null)
         {
             if (graphic.RaycastTarget && ctx.Blocks && rect.Contains(_point) && (ctx.Clip is not { } clip || clip.Contains(_point)))
@@ -158,7 +196,7 @@ internal sealed class UiWalker
             Pivot = rt.Pivot,
             Size = new Vector2(rect.Width, rect.Height),
             Position = new Vector2(rect.X + rt.Pivot.X * rect.Width, rect.Y + rt.Pivot.Y * rect.Height) + ctx.Offset,
-            Rotation = graphic.Transform.Rotation,
+            Rotation = ctx.Rotation,
             Color = color,
             Clip = ctx.ClipIndex,
         };
@@ -169,16 +207,17 @@ internal sealed class UiWalker
                 item.Sprite = image.Sprite;
                 item.Fill = image.FillMethod;
                 item.FillAmount = image.FillAmount;
-                item.CornerRadius = image.CornerRadius * MathF.Abs(graphic.Transform.LossyScale.Y);
+                item.CornerRadius = image.CornerRadius * MathF.Abs(ctx.Scale.Y);
                 if (image.FillMethod != FillMethod.None && image.FillAmount <= 0) return;
                 break;
             case Label label:
                 if (label.Text.Length == 0) return;
-                float scale = MathF.Abs(graphic.Transform.LossyScale.Y);
+                float scale = MathF.Abs(ctx.Scale.Y);
                 item.Kind = DrawKind.Text;
-                item.Text = label.DrawnText(rt.Size.X);
+                item.Text = label.DrawnText(ctx.Size.X);
                 item.FontSize = label.FontSize * scale;
                 item.Face = label.Face;
+                item.Layout = label.LayOut(item.Text, item.FontSize, item.Size, item.Face);
                 item.Alignment = label.Alignment;
                 item.OutlineColor = label.OutlineColor.WithAlpha(label.OutlineColor.A * ctx.Alpha);
                 item.OutlineWidth = label.OutlineWidth * scale;

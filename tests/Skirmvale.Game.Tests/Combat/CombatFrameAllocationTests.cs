@@ -92,11 +92,19 @@ public sealed class CombatFrameAllocationTests : IDisposable
         }
         // Four hundred frames to warm up; the link's silence watchdog (20 s) stays far off.
         for (int i = 0; i < 400; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 480; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sb = new System.Text.StringBuilder();
+        var meter = AllocationMeter.Over(480, () =>
+        {
+            int c = GC.CollectionCount(0);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            int at0 = n;
+            Frame();
+            long d = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (d != 0 && c == GC.CollectionCount(0)) sb.Append(at0).Append(':').Append(d).Append(' ');
+        });
+        File.WriteAllText("/tmp/alloc-diag.txt", sb.ToString() + "\n" + _w.F.Host.Logger.Capture.Snapshot().Length);
         Assert.True(me._playerHealth!.IsAlive);
         Assert.True(_w.Me.PlayerInfo._hitCount > 0 || _w.F.SentBroads('A').Count > 5);
-        Assert.Equal(0, allocated);
+        meter.AssertNothingAllocated("a fighting room's frames");
     }
 }

@@ -54,12 +54,13 @@ public sealed class LevelAndItemTests : IDisposable
     [Fact]
     public void In_a_team_room_the_level_counter_multiplies_by_the_team_experience_rate()
     {
+        // The level counter takes the configuration's rate when it takes the local player.
+        new GameObject("Config").AddComponent<CConfigLoader>()._teamExpRate = 2;
         _w.Enter(1001);
         RoomServices.Hud.AddExp(5);
-        Assert.Equal(5, _w.Me._levelUpCtrl!.TotalExp);
-        new GameObject("Config").AddComponent<CConfigLoader>()._teamExpRate = 2;
+        Assert.Equal(10, _w.Me._levelUpCtrl!.TotalExp);
         RoomServices.Hud.CollectItem(EItemType.EXP_M, 5);
-        Assert.Equal(15, _w.Me._levelUpCtrl.TotalExp);
+        Assert.Equal(20, _w.Me._levelUpCtrl.TotalExp);
     }
 
     // The total a remote player's sync carries (its low 16 bits, read back signed), and the level shown.

@@ -37,6 +37,36 @@ public sealed class VisualsAndHandlerTests : IDisposable
     }
 
     [Fact]
+    public void With_a_second_player_in_the_room_both_bodies_and_both_name_plates_are_drawn_over_the_ground()
+    {
+        var renderer = new HeadlessRenderer();
+        _w.F.Host.Renderer = renderer;
+        _w.Enter(1);
+        _w.F.Host.RunFrames(120);
+        // The other player joins after the local one is set up and out of its join invincibility.
+        _w.F.Receive(PACKET.USER_INFO, GameWorldFixture.UserInfo(88, nick: "beta"));
+        _w.PlaceRemote(88, new Vector2(1.5f, 0));
+        _w.F.Host.RunFrames(120);
+
+        var world = renderer.Frame.World.ToArray();
+        int ground = Array.FindIndex(world, i => i.Sprite?.Name == "island");
+        Assert.True(ground >= 0, "the island is drawn");
+        var bodies = world.Select((item, at) => (item, at)).Where(x => x.item.Sprite?.Name.StartsWith("character_", StringComparison.Ordinal) == true).ToArray();
+        Assert.Equal(2, bodies.Length);
+        Assert.Contains(bodies, b => Vector2.Distance(b.item.Position, _w.Me.Transform.Position) < 0.01f);
+        Assert.Contains(bodies, b => Vector2.Distance(b.item.Position, _w.Remote(88).Transform.Position) < 0.01f);
+        // The plates' texts come after the ground, so the island does not cover them.
+        var names = world.Select((item, at) => (item, at)).Where(x => x.item.Kind == DrawKind.Text).ToArray();
+        Assert.Equal(2, names.Length);
+        Assert.All(names, n => Assert.True(n.at > ground, n.item.Text + " is drawn under the ground"));
+        // The top-three badges hang on the plates at their size in world units, beside the heads.
+        var badges = world.Where(i => i.Sprite?.Name.StartsWith("hud_rank_", StringComparison.Ordinal) == true).ToArray();
+        Assert.Equal(2, badges.Length);
+        Assert.All(badges, b => Assert.Equal(0.34f, b.Size.X, 3));
+        Assert.Contains(badges, b => Vector2.Distance(b.Position, _w.Me.Transform.Position + PlayerTemplate.RankBadgeOffset) < 0.01f);
+    }
+
+    [Fact]
     public void In_a_team_room_the_name_plates_take_their_teams_colours()
     {
         _w.Enter(1001, 88);

@@ -141,12 +141,10 @@ public sealed class MatchPopupTests : IDisposable
         // Past the open effect, into the kills' count-up.
         Host.RunFrames(60);
         Assert.Equal(0, popup._resultEffectOrder);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var meter = AllocationMeter.Over(240, () => Host.RunFrames(1));
         Assert.Equal(0, popup._resultEffectOrder);
         Assert.InRange(int.Parse(popup._text_kill_count!.Text, CultureInfo.InvariantCulture), 0, 98);
-        Assert.Equal(0, allocated);
+        meter.AssertNothingAllocated("count-up frames");
     }
 
     [Fact]

@@ -17,8 +17,9 @@ internal sealed class NetHost : TestHost
     private NetHost(ManualClock clock) : base(options: new HostOptions { Clock = clock })
     {
         Clock = clock;
-        // The room's screens that the sends and handlers call, as the game scene wires them today.
+        // The room's screens that the sends and handlers call (the game scene wires the real ones).
         GameScenes.WireStandIns(Host);
+        Hud.QuietScreens.Wire(Host);
     }
 
     public ManualClock Clock { get; }

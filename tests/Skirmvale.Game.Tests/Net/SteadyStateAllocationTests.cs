@@ -34,10 +34,7 @@ public class SteadyStateAllocationTests
         for (int i = 0; i < 50; i++) Frame();
         // Let the warm-up sends drain so that the pipe is idle and its buffers have their size.
         for (int i = 0; i < 50; i++) peer.ReadFrame(PACKET.PLAY_SYNC);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        AllocationMeter.Over(200, Frame).AssertNothingAllocated("frames of the link");
         for (int i = 0; i < 200; i++) Assert.Equal(25, peer.ReadFrame(PACKET.PLAY_SYNC).Length);
     }
 }

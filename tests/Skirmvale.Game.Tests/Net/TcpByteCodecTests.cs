@@ -120,6 +120,8 @@ public class TcpByteCodecTests
         { new string('가', 10), 30, new string('가', 10), 30 },
         { "ab😀cd", 5, "ab", 2 },                                           // a 4-byte character is never split
         { "ab😀cd", 6, "ab😀", 6 },
+        { "ab\uD800cd", 5, "ab\uFFFD", 5 },                               // a lone surrogate is written as U+FFFD, 3 bytes
+        { "abcdefghijklmnopqrstuvwxyz가나", 30, "abcdefghijklmnopqrstuvwxyz가", 29 },
         { "", 30, "", 0 },
     };
 

@@ -100,13 +100,14 @@ public class TcpReceiveQueueTests
             while (queue.TryTake(out var frame)) queue.Recycle(in frame);
         }
         Assert.Equal(1, queue.BlockCount);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100_000; i++)
+        AllocationMeter.Over(1000, () =>
         {
-            queue.Enqueue(1, PACKET.PLAY_SYNC, payload);
-            if (queue.TryTake(out var frame)) queue.Recycle(in frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                queue.Enqueue(1, PACKET.PLAY_SYNC, payload);
+                if (queue.TryTake(out var frame)) queue.Recycle(in frame);
+            }
+        }).AssertNothingAllocated("frames through the queue");
     }
 
     [Fact]

@@ -17,8 +17,9 @@ public sealed class HealthTests : IDisposable
 
     public HealthTests()
     {
-        // The HUD that damage and heart slots report to, as the game scene wires it today.
+        // The HUD that damage and heart slots report to (the game scene wires the real one).
         GameScenes.WireStandIns(_t.Host);
+        Hud.QuietScreens.Wire(_t.Host);
         _h = new GameObject("p").AddComponent<CPlayerHealth>();
     }
 

@@ -14,15 +14,19 @@ internal sealed class GameWorldFixture : TestHost
     public const int MyId = 4242;
     public readonly RecordingScreens Screens = new();
 
-    public GameWorldFixture()
+    /// <param name="realHud">Keeps the game scene's own feeds and team widgets instead of recording their calls.</param>
+    public GameWorldFixture(bool realHud = false)
     {
         var web = new GameObject("Web");
         var info = web.AddComponent<CUserInfoManager>();
         info._guid = MyId;
         Host.Services.Set<IMainMenuView>(Screens);
         Host.Services.Set<IGameStartControls>(Screens);
-        Host.Services.Set<IMessageFeed>(Screens);
-        Host.Services.Set<ITeamHud>(Screens);
+        if (!realHud)
+        {
+            Host.Services.Set<IMessageFeed>(Screens);
+            Host.Services.Set<ITeamHud>(Screens);
+        }
         GameScenes.Register(Host);
         Host.Scenes.LoadAdditive(GameScenes.SCGame);
         Assert.True(Host.RunUntil(() => Host.Scenes.IsLoaded(GameScenes.SCGame), 10));

@@ -36,10 +36,8 @@ public sealed class RoomFrameAllocationTests : IDisposable
             _f.Host.Step(1 / 60.0);
         }
         for (int i = 0; i < 400; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var meter = AllocationMeter.Over(240, Frame);
         Assert.True(me._playerHealth!.IsAlive);
-        Assert.Equal(0, allocated);
+        meter.AssertNothingAllocated("full-room frames");
     }
 }

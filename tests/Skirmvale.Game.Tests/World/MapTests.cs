@@ -183,6 +183,35 @@ public sealed class MapPartTests : IDisposable
         Assert.False(map.GameObject.ActiveSelf);
         _t.AssertNoErrors();
     }
+
+    [Fact]
+    public void The_game_scene_asks_for_every_map_picture_and_the_pooled_ones_to_be_made_ready_while_the_maps_are_off()
+    {
+        var renderer = new Platform.Drawing.HeadlessRenderer();
+        _t.Host.Renderer = renderer;
+        Skirmvale.Game.Scenes.GameScenes.Register(_t.Host);
+        _t.Host.Scenes.LoadAdditive(Skirmvale.Game.Scenes.GameScenes.SCGame);
+        var asked = new HashSet<Platform.Drawing.Sprite>();
+        for (int i = 0; i < 10; i++)
+        {
+            _t.Host.Step(1 / 60.0);
+            foreach (var s in renderer.Frame.Prepare) asked.Add(s);
+        }
+
+        var maps = CGameMapManager.Instance!._gameMaps;
+        Assert.Equal(3, maps.Count);
+        foreach (var map in maps)
+        {
+            Assert.False(map.GameObject.ActiveSelf);
+            var pictures = map.GetComponentsInChildrenOf<Platform.Drawing.SpriteRenderer>();
+            Assert.NotEmpty(pictures);
+            foreach (var r in pictures) Assert.Contains(r.Sprite!, asked);
+        }
+        // The pooled players' own mark, before any player is shown.
+        Assert.Contains(asked, s => s.Name == "my_mark");
+        _t.Host.Renderer = null;
+        _t.AssertNoErrors();
+    }
 }
 
 internal static class ComponentLists

@@ -23,7 +23,7 @@ public sealed class NpcTests : IDisposable
     // Map 1's first NPC point.
     private static readonly Vector2 Spawn0 = new(-6, 4);
 
-    private CNpc? Npc(int id) => _w.F.Room.GetNpc(id);
+    private CNpc? Npc(int id) => _w.F.Room.GetNpcObject(id);
 
     private CNpc List(int id, int hp = 3, int maxHp = 3)
     {

@@ -26,7 +26,9 @@ public class TeamAndFriendshipFlowTests
         {
             o.TeamMinMembers = 2;
             o.ReadyStepSeconds = 0.1;
-            o.MatchSeconds = 9;
+            // The server's match clock is wall time while the client's is frames: the match lasts long enough that a
+            // busy machine's slower frames still see the five-second respawn end before the match does.
+            o.MatchSeconds = 15;
         });
         using var b = new RoomClient(servers, "b");
         using var c = new MatchClient(servers, b) { FrameSleepMs = 16 };

@@ -2,6 +2,7 @@ using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
 using Skirmvale.Integration.Tests.Startup;
+using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Integration.Tests.Room;
 
@@ -21,7 +22,11 @@ public class RoomFromTheLobbyTests
         Assert.True(c.RunUntil(() => !menu.ActiveSelf, 120), "the lobby stayed up during the match");
         var room = CNetManagerSimpleGame.Instance._room!;
         Assert.Equal(EGameMapType.MAP_02, room._gameMap!.MapType);
-        Assert.Contains(c.Renderer.Frame.World.ToArray(), i => i.Sprite?.Name == "character_" + CNetManagerSimpleGame.Instance._myPlayer!._playerTypeId);
+        // The draw list holds what the main camera sees: the camera follows the local player, so its character is drawn.
+        var me = CNetManagerSimpleGame.Instance._myPlayer!;
+        c.Host.Step(1 / 60.0);
+        Assert.Same(DrawingRegistry.For(c.Host).MainCamera!.GameObject, c.Host.Services.Get<Skirmvale.Game.UI.Camera.CFollowCamera>().GameObject);
+        Assert.Contains(c.Renderer.Frame.World.ToArray(), i => i.Sprite?.Name == "character_" + me._playerTypeId);
 
         room.ExitRoom();
         Assert.True(c.RunUntil(() => menu.ActiveSelf, 120), "the lobby did not come back");

@@ -220,10 +220,7 @@ public sealed class LobbySteadyStateTests : IClassFixture<StartupServerFixture>
         // Let the last replies and the promotion check end, then measure.
         Assert.True(c.RunUntil(() => c.Host.RunningSequenceCount == 0 && c.Host.Tweens.ActiveCount == 0 && c.Connector is { IsWaiting: false }));
         c.Host.RunFrames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        c.Host.RunFrames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, allocated + " bytes allocated in 300 idle lobby frames");
+        AllocationMeter.Over(300, () => c.Host.RunFrames(1)).AssertNothingAllocated("idle lobby frames");
     }
 }
 

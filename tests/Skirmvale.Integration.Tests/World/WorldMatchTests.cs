@@ -25,7 +25,7 @@ public class WorldMatchTests
 
     private static List<int> Npcs(RoomClient c) => c.Get(() => c.Room._npcDic.Keys.Order().ToList());
 
-    private static CNpc? Npc(RoomClient c, int id) => c.Get(() => c.Room.GetNpc(id));
+    private static CNpc? Npc(RoomClient c, int id) => c.Get(() => c.Room.GetNpcObject(id));
 
     private static List<(EItemType Type, Vector2 At, Vector2 Force, int Amount)> Proposals(RoomServers s, RoomClient c) =>
         s.From(c.AccountId, 'E').Select(f => ((EItemType)TcpByteCodec.readInt(f.Payload, 0), TcpByteCodec.readVector2(f.Payload, 8),

@@ -36,6 +36,9 @@ public partial class ServerProcessTests
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            // As a person's shell starts it: the runtime's socket switches are the program's own choice.
+            start.Environment.Remove("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS");
+            start.Environment.Remove("DOTNET_SYSTEM_NET_SOCKETS_THREAD_COUNT");
             start.ArgumentList.Add("-c");
             start.ArgumentList.Add($"{limits} exec \"$0\" \"$1\" {arguments}");
             start.ArgumentList.Add(dotnet);
@@ -48,6 +51,13 @@ public partial class ServerProcessTests
         }
 
         public int Id => _process.Id;
+
+        /// <summary>The epoll instances the process holds: one for each of the runtime's socket event threads.</summary>
+        public int EventPolls() => Directory.GetFileSystemEntries($"/proc/{_process.Id}/fd").Count(fd =>
+        {
+            try { return new FileInfo(fd).LinkTarget == "anon_inode:[eventpoll]"; }
+            catch (IOException) { return false; }
+        });
 
         public string Output { get { lock (_output) return string.Join("\n", _output); } }
 
@@ -111,6 +121,17 @@ public partial class ServerProcessTests
         Assert.Equal(0, kill(server.Id, signal));
         Assert.True(server.WaitExit(), "the program did not stop on the signal: " + server.Output);
         Assert.Equal(0, server.ExitCode);
+    }
+
+    [Fact]
+    public void The_battle_server_program_runs_its_socket_completions_on_an_event_thread_a_core()
+    {
+        // Completions handed to the thread pool instead (one event thread in all) put most of the relay's latency
+        // under load on the pool's queue; the runtime takes the switch only when the program sets it before any socket.
+        using var server = new ServerProcess("--battle-port 0 --stop-on-stdin-close");
+        int port = server.WaitListening();
+        JoinAndHearBack(port, 5001);
+        Assert.Equal(Environment.ProcessorCount, server.EventPolls());
     }
 
     [Fact]

@@ -178,15 +178,12 @@ public sealed class AudioTests : IDisposable
         src.Play();
         float t = 0;
         Seconds(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        AllocationMeter.Over(100, () =>
         {
             _t.Host.Step(0.02);
             t += src.Time + (src.IsPlaying ? 1 : 0);
             src.Volume = 0.5f;
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }).AssertNothingAllocated("frames of a playing sound");
         Assert.True(t > 0);
     }
 }

@@ -197,13 +197,13 @@ public class TweenTests
             Burst(i);
             t.Host.Step(Frame);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        int frame = 0;
+        var meter = AllocationMeter.Over(120, () =>
         {
-            Burst(i);
+            Burst(frame++);
             t.Host.Step(Frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        meter.AssertNothingAllocated("starting, killing and running pooled tweens");
         Assert.True(ended > 500);
         Assert.True(seen > 0);
     }

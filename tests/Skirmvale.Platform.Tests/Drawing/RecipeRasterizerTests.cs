@@ -44,4 +44,64 @@ public class RecipeRasterizerTests
     }
 
     private static readonly Color PaletteColor = Palette.Leaf;
+
+    /// <summary>A random recipe of every kind of shape: rotated, rounded, thin, half transparent, partly outside the sprite.</summary>
+    private static VectorRecipe RandomRecipe(Random rng, ShapeKind kind, int count)
+    {
+        float F(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        Vector2 P(float reach) => new(F(-reach, reach), F(-reach, reach));
+        Color C() => new(F(0, 1), F(0, 1), F(0, 1), rng.Next(3) == 0 ? F(0.1f, 0.9f) : 1f);
+        float Turn() => rng.Next(3) == 0 ? 0 : F(-180, 180);
+        var recipe = new VectorRecipe();
+        for (int i = 0; i < count; i++)
+        {
+            switch (kind)
+            {
+                case ShapeKind.Ellipse: recipe.Ellipse(P(0.5f), new Vector2(F(0.01f, 1.4f), F(0.01f, 1.4f)), C(), Turn()); break;
+                case ShapeKind.Ring: recipe.Ring(P(0.4f), F(0.02f, 0.7f), F(-0.05f, 0.5f), C()); break;
+                case ShapeKind.Rect: recipe.Rect(P(0.5f), new Vector2(F(0.01f, 1.4f), F(0.01f, 1.4f)), C(), rng.Next(2) == 0 ? 0 : F(0, 0.5f), Turn()); break;
+                case ShapeKind.Line: recipe.Line(P(0.6f), P(0.6f), F(0, 0.3f), C()); break;
+                default:
+                    var points = new Vector2[rng.Next(3, 9)];
+                    for (int k = 0; k < points.Length; k++) points[k] = P(0.6f);
+                    recipe.Polygon(C(), points);
+                    break;
+            }
+        }
+        return recipe;
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Ellipse)]
+    [InlineData(ShapeKind.Ring)]
+    [InlineData(ShapeKind.Rect)]
+    [InlineData(ShapeKind.Line)]
+    [InlineData(ShapeKind.Polygon)]
+    public void Painting_by_spans_gives_the_same_bytes_as_testing_every_sample(ShapeKind kind)
+    {
+        var rng = new Random(1500 + (int)kind);
+        for (int round = 0; round < 40; round++)
+        {
+            var size = new Vector2(0.3f + (float)rng.NextDouble() * 2, 0.3f + (float)rng.NextDouble() * 2);
+            var pivot = rng.Next(2) == 0 ? new Vector2(0.5f) : new Vector2((float)rng.NextDouble(), (float)rng.NextDouble());
+            var sprite = Sprite.FromRecipe("r" + round, size, RandomRecipe(rng, kind, rng.Next(1, 5)), pivot);
+            var (w, h) = RecipeRasterizer.PixelSize(sprite, rng.Next(2) == 0 ? rng.Next(4, 40) : rng.Next(100, 300));
+            var expected = PointSampledRasterizer.Rasterize(sprite, w, h);
+            var actual = RecipeRasterizer.Rasterize(sprite, w, h);
+            if (expected.AsSpan().SequenceEqual(actual)) continue;
+            int at = 0;
+            while (expected[at] == actual[at]) at++;
+            Assert.Fail($"round {round} ({w}x{h}): pixel ({at / 4 % w}, {at / 4 / w}) byte {at % 4} is {actual[at]}, not {expected[at]}");
+        }
+    }
+
+    [Fact]
+    public void A_map_sized_picture_is_painted_exactly()
+    {
+        // The island of the first map: a 12-unit circle with its rim, at the maps' 512 pixels.
+        var island = Sprite.FromRecipe("island", new Vector2(12),
+            new VectorRecipe().Circle(Vector2.Zero, 6, Palette.GrassEdge).Circle(Vector2.Zero, 5.75f, Palette.Grass), bakePixels: 512);
+        var expected = PointSampledRasterizer.Rasterize(island, 512, 512);
+        Assert.True(expected.AsSpan().SequenceEqual(RecipeRasterizer.Rasterize(island, 512, 512)));
+    }
 }

@@ -272,15 +272,12 @@ public sealed class InputTests : IDisposable
         }
 
         float sum = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        AllocationMeter.Over(100, () =>
         {
             _input.BeginFrame(_t.Host);
             sum += _input.GetAxis("Horizontal") + _input.GetAxis("Vertical") + (_input.GetButtonDown("AttackMelee") ? 1 : 0);
             sum += _input.FindJoystick("MoveJoystick")!.Horizontal;
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }).AssertNothingAllocated("input frames");
         Assert.True(sum > 100);
     }
 

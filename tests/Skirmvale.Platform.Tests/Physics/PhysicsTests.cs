@@ -203,9 +203,9 @@ public sealed class PhysicsTests : IDisposable
         }
         for (int i = 0; i < 20; i++) Round(i % 2 == 0 ? Vector2.Zero : new Vector2(-5, 0));
         enters.Count = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Round(i % 2 == 0 ? Vector2.Zero : new Vector2(-5, 0));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int round = 0;
+        var meter = AllocationMeter.Over(20, () => Round(round++ % 2 == 0 ? Vector2.Zero : new Vector2(-5, 0)));
+        meter.AssertNothingAllocated("switching a pooled shot off and on");
         // Back on the target each second round: a fresh enter at its first step there.
         Assert.Equal(10, enters.Count);
         Assert.Equal(colliders, World.ColliderCount);
@@ -444,15 +444,12 @@ public sealed class PhysicsTests : IDisposable
             World.OverlapCircle(new Vector2(-0.9f, 0), 0.3f, -1, results, owners);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        AllocationMeter.Over(100, () =>
         {
             World.OverlapCircle(new Vector2(-0.9f, 0), 0.3f, -1, results, owners);
             World.OverlapCircle(new Vector2(0.2f, 0.1f), 0.2f, groundMask);
             World.OverlapPoint(new Vector2(0.2f, 0.1f), groundMask);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }).AssertNothingAllocated("queries");
     }
 
     public static TheoryData<string, float, float, bool> Points => new()
@@ -570,9 +567,7 @@ public sealed class PhysicsTests : IDisposable
         }
 
         Run(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        AllocationMeter.Over(200, () => Run(1)).AssertNothingAllocated("steps with contacts");
         Assert.True(World.Host.FindObjectsOfType<NullHandler>().Sum(h => h.Count) > 1000);
     }
 

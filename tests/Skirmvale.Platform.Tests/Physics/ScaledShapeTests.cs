@@ -71,14 +71,14 @@ public sealed class ScaledShapeTests : IDisposable
             World.Step(0.02f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var meter = new AllocationMeter();
         for (int step = 20; step < 60; step++)
         {
             scaled.LocalScale = ScaleAt(step);
-            World.Step(0.02f);
+            meter.Measure(() => World.Step(0.02f));
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        meter.AssertNothingAllocated("steps of a scaled collider");
 
         // The same collider built at the final scale, far away: both answer every point alike.
         var (twin, twinScaled) = Build(kind, new Vector2(40, 0));

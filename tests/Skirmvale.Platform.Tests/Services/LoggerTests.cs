@@ -139,12 +139,7 @@ public sealed class ConsoleLogTests
             for (var i = 0; i < 2000; i++) log.Info(message);
             return 0;
         });
-        var allocated = WithConsole(new StuckConsole(), () =>
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 1000; i++) log.Info(message);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        });
-        Assert.True(allocated == 0, allocated + " bytes allocated for 1,000 lines");
+        var meter = WithConsole(new StuckConsole(), () => AllocationMeter.Over(1000, () => log.Info(message)));
+        meter.AssertNothingAllocated("lines logged");
     }
 }

@@ -77,6 +77,41 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_grid_places_its_children_again_only_when_something_it_places_changed()
+    {
+        using var ui = new UiFixture();
+        var grid = ui.Widget<GridLayout>("grid", new Vector2(640, 360), new Vector2(330, 400));
+        grid.CellSize = new Vector2(100, 50);
+        var cells = new List<Image>();
+        for (int i = 0; i < 4; i++) cells.Add(new GameObject("c" + i, grid.GameObject).AddComponent<Image>());
+        ui.Host.RunFrames(3);
+        Assert.Equal(1, grid.Arrangements);
+        var first = cells[1].Rect.WorldRect;
+
+        // Each change is put right at the next frame, and only that frame places the cells again.
+        var changes = new (string What, Action Change)[]
+        {
+            ("a cell hidden", () => cells[0].GameObject.SetActive(false)),
+            ("a cell shown again", () => cells[0].GameObject.SetActive(true)),
+            ("a cell moved by hand", () => cells[1].Rect.AnchoredPosition += new Vector2(7, 0)),
+            ("a cell resized by hand", () => cells[2].Rect.SizeDelta = new Vector2(3, 3)),
+            ("a cell added", () => new GameObject("c4", grid.GameObject).AddComponent<Image>()),
+            ("the cell size", () => grid.CellSize = new Vector2(90, 50)),
+            ("the grid's width", () => grid.GetComponent<RectTransform>()!.SizeDelta = new Vector2(250, 400)),
+        };
+        int expected = 1;
+        foreach (var (what, change) in changes)
+        {
+            change();
+            ui.Host.RunFrames(3);
+            Assert.True(++expected == grid.Arrangements, what);
+        }
+        Assert.Equal(new Vector2(90, 50), cells[2].Rect.SizeDelta);
+        Assert.Equal(first.Y, cells[1].Rect.WorldRect.Y);
+        Assert.Equal(5, ui.Renderer.Frame.ScreenCount);
+    }
+
+    [Fact]
     public void A_horizontal_scroll_lays_out_its_content_clips_it_and_scrolls_by_dragging()
     {
         using var ui = new UiFixture();
@@ -104,6 +139,16 @@ public class LayoutTests
         ui.Frame(new Vector2(580, 360), up: true);
         Assert.Equal(0.5f, scroll.ScrollPosition, 3);
         Assert.Equal(370f, items[0].Rect.WorldRect.X, 3);
+
+        // Standing still, it places nothing; a wider item is placed at the next frame.
+        int arranged = scroll.Arrangements;
+        ui.Host.RunFrames(3);
+        Assert.Equal(arranged, scroll.Arrangements);
+        items[0].Rect.SizeDelta = new Vector2(200, 80);
+        ui.Host.RunFrames(3);
+        Assert.Equal(arranged + 1, scroll.Arrangements);
+        Assert.Equal(340f, scroll.Overflow);
+        Assert.Equal(items[0].Rect.WorldRect.XMax + 10, items[1].Rect.WorldRect.X, 3);
 
         // The hidden part does not catch the pointer: item 0 now lies left of the view.
         Assert.NotSame(items[0], ui.Host.Services.Get<UiEvents>().HitTest(new Vector2(420, 360)));

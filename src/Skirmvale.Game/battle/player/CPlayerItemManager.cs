@@ -8,7 +8,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Battle.Player;
 
 /// <summary>What a collected item gives the local player: shields, hearts, extra hearts, action items and diamonds.</summary>
-public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver, IPlayerItemCollector
+public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
 {
     public CPlayer? _player;
     public CPlayerActionItemManager? _actionItemManager;
@@ -17,6 +17,9 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver, IPlaye
     public int _maxShield = CGameConst.DEFAULT_SHIELD_SLOT_COUNT;
 
     public int Shield => _shield;
+
+    /// <summary>The shield slots (1 at set-up, at most 5).</summary>
+    public int MaxShield => _maxShield;
 
     public void Init(CPlayer player, int startShield, int maxShield)
     {

@@ -32,6 +32,9 @@ public sealed class CPlayerLevelUpCtrl : Component
 
     public int TotalExp => _totalExp;
 
+    /// <summary>The experience needed to leave the current level (0 at the top level).</summary>
+    public int NextExp => LevelInfo._nextExp;
+
     public CPlayerLevelInfo LevelInfo => _levelInfos[Math.Clamp(_levelInfoIdx, 0, _levelInfos.Count - 1)];
 
     /// <summary>The rows of the catalogue's level table.</summary>

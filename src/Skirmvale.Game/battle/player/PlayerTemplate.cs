@@ -20,6 +20,16 @@ public static class PlayerTemplate
     public const float FootRadius = 0.05f;
     public static readonly Vector2 FootOffset = new(0, -0.25f);
 
+    /// <summary>The emote bubble: a light speech bubble with its tail pointing down at the character.</summary>
+    private static readonly Sprite BubbleSprite = Sprite.FromRecipe("emote_bubble", new Vector2(0.9f, 0.95f), new VectorRecipe()
+        .Polygon(Palette.Ink.WithAlpha(0.6f), new Vector2(-0.12f, -0.3f), new Vector2(0.12f, -0.3f), new Vector2(0, -0.5f))
+        .Circle(new Vector2(0, 0.05f), 0.45f, Palette.Ink.WithAlpha(0.6f)).Circle(new Vector2(0, 0.05f), 0.42f, Palette.Cloud)
+        .Polygon(Palette.Cloud, new Vector2(-0.09f, -0.3f), new Vector2(0.09f, -0.3f), new Vector2(0, -0.45f)), bakePixels: 96);
+
+    /// <summary>Where the emote bubble floats above the character, and the rank badge beside its head.</summary>
+    public static readonly Vector2 EmoteOffset = new(0, 1.4f);
+    public static readonly Vector2 RankBadgeOffset = new(-0.42f, 0.5f);
+
     public static void Build(GameObject root)
     {
         var content = GameContent.Current;
@@ -190,5 +200,44 @@ public static class PlayerTemplate
         player._myMark = mark;
         player._playerMark = mark.AddComponent<CPlayerMark>();
         player._action_fastMove._playerMark = player._playerMark;
+
+        BuildVisuals(root, player);
+    }
+
+    /// <summary>
+    /// The emote bubble (hidden until an emote shows) with the character's look, and the top-three badge with the
+    /// name, so neither floats over a player that is not shown.
+    /// </summary>
+    private static void BuildVisuals(GameObject root, CPlayer player)
+    {
+        var emotion = root.AddComponent<CPlayerEmotionCtrl>();
+        var bubble = new GameObject("Emotion", player._animationObject, active: false);
+        bubble.Transform.LocalPosition = EmoteOffset;
+        var back = bubble.AddComponent<SpriteRenderer>();
+        back.Sprite = BubbleSprite;
+        back.SortingLayerName = "Player";
+        back.SortingOrder = 20;
+        var face = new GameObject("Face", bubble);
+        face.Transform.LocalPosition = new Vector2(0, 0.05f);
+        var faceRenderer = face.AddComponent<SpriteRenderer>();
+        faceRenderer.Size = new Vector2(0.72f, 0.72f);
+        faceRenderer.SortingLayerName = "Player";
+        faceRenderer.SortingOrder = 21;
+        emotion._emotionObj = bubble;
+        emotion._spriteRdr = faceRenderer;
+        player._emotionCtrl = emotion;
+
+        var rank = root.AddComponent<CPlayerHighRankImageCtrl>();
+        // The name plate hangs at its offset above the character and draws 100 canvas units to a world unit.
+        var plate = player._playerNameCanvas!.Transform;
+        var badge = new GameObject("RankBadge", player._playerNameCanvas);
+        badge.Transform.LocalPosition = (RankBadgeOffset - plate.LocalPosition) / plate.LocalScale;
+        var badgeRenderer = badge.AddComponent<SpriteRenderer>();
+        badgeRenderer.Size = new Vector2(0.34f, 0.34f) / plate.LocalScale;
+        badgeRenderer.SortingLayerName = "Player";
+        badgeRenderer.SortingOrder = 19;
+        rank._spriteRdr = badgeRenderer;
+        rank._spriteRanks = [UI.Hud.HudSprites.RankGold, UI.Hud.HudSprites.RankSilver, UI.Hud.HudSprites.RankBronze];
+        player._rankImageCtrl = rank;
     }
 }

@@ -28,7 +28,7 @@ public sealed class CRoom : Component, IRoomMainUI
     public CGameMap? _gameMap;
     public bool _isPlaying;
     public readonly Dictionary<int, CPlayer> _playerDic = new();
-    public readonly Dictionary<int, CNpc> _npcDic = new();
+    public readonly Dictionary<int, IRoomNpc> _npcDic = new();
     public CItemEventArgs[]? _startRewards;
     public EResultUseBoosterType _boosterType = EResultUseBoosterType.none;
     public DateTime _lastViewAdTime;
@@ -50,7 +50,10 @@ public sealed class CRoom : Component, IRoomMainUI
 
     public CPlayer? GetPlayer(int id) => _playerDic.TryGetValue(id, out var p) ? p : null;
 
-    public CNpc? GetNpc(int id) => _npcDic.TryGetValue(id, out var n) ? n : null;
+    public IRoomNpc? GetNpc(int id) => _npcDic.TryGetValue(id, out var n) ? n : null;
+
+    /// <summary>The NPC object of an id, when the room holds one.</summary>
+    public CNpc? GetNpcObject(int id) => GetNpc(id) as CNpc;
 
     public int PlayerCount() => _playerDic.Count;
 

@@ -15,7 +15,7 @@ namespace Skirmvale.Game.Battle.World;
 /// players' blows, swings its beam on the server's actions and dies when the server reports hp 0; the killer's client
 /// proposes its diamonds.
 /// </summary>
-public sealed class CNpc : Component
+public sealed class CNpc : Component, IRoomNpc
 {
     public const float AppearEffectTime = 1.5f;
     public const float FadeInTime = 1f;
@@ -37,6 +37,7 @@ public sealed class CNpc : Component
     private Action? _onCompletedAppear;
 
     public int NpcId => _npcInfo._id;
+    public ENpcType NpcType => _npcType;
     public bool IsAlive => _health is { IsAlive: true };
     public bool IsInit => _isInit;
     public bool IsCollidable => _npcCollider is { Enabled: true };
@@ -129,7 +130,7 @@ public sealed class CNpc : Component
         int id = NpcId;
         DisableNpc();
         var room = CNetManagerSimpleGame.Instance?._room;
-        if (room?.GetNpc(id) == this) room.RemoveNpc(id);
+        if (room?.GetNpcObject(id) == this) room.RemoveNpc(id);
     }
 
     public void DisableNpc()

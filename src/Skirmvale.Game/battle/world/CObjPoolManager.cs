@@ -1,13 +1,15 @@
 using System.Numerics;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Battle.World;
 
 /// <summary>
 /// A pool manager: one pool per template key, built when the manager first runs, handing out placed and activated
-/// objects so that nothing is created or destroyed while playing.
+/// objects so that nothing is created or destroyed while playing; the pooled objects' pictures are asked to be made
+/// ready when the pools are built.
 /// </summary>
 public abstract class CObjPoolManager<TSelf, TKey> : Singleton<TSelf>
     where TSelf : CObjPoolManager<TSelf, TKey>, new()
@@ -40,6 +42,8 @@ public abstract class CObjPoolManager<TSelf, TKey> : Singleton<TSelf>
             }
             _objPoolDic[p.Key] = CreateObjPool(p.Build, PoolPrefix + p.Key, StartPoolCount);
         }
+        // The pooled objects' pictures are made ready now, not when the first of them is shown in a match.
+        DrawingRegistry.For(Host).PrepareUnder(_poolParent ?? GameObject);
     }
 
     /// <summary>A pool of copies of a recipe, named <paramref name="poolName"/>, filled with <paramref name="count"/> objects and growing when empty.</summary>

@@ -11,7 +11,11 @@ using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Battle.World;
 
-/// <summary>Builds a map object from a map file: ground, water and wall colliders, hazards, spawn points, fall layer, camera zone.</summary>
+/// <summary>
+/// Builds a map object from a map file: ground, water and wall colliders, hazards, spawn points, fall layer, camera
+/// zone. The maps are built with the game scene, switched off; their pictures are asked to be made ready then, so the
+/// window paints them while the loading screen runs instead of on the frame a match starts.
+/// </summary>
 public static class GameMapBuilder
 {
     /// <summary>The shipped map file of a map type.</summary>
@@ -80,6 +84,7 @@ public static class GameMapBuilder
     private static GameObject Area(GameObject root, string name, IReadOnlyList<MapShape> shapes, int layer, bool trigger, Color fill, Color rim, int order)
     {
         var group = new GameObject(name, root);
+        var drawing = DrawingRegistry.For(root.Host);
         foreach (var s in shapes)
         {
             var go = new GameObject(string.IsNullOrEmpty(s.Name) ? name : s.Name, group) { Layer = layer };
@@ -110,6 +115,7 @@ public static class GameMapBuilder
                 r.Sprite = sprite;
                 r.SortingLayerName = "Ground";
                 r.SortingOrder = order;
+                drawing.Prepare(sprite);
             }
         }
         return group;

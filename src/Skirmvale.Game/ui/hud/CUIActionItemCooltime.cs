@@ -1,0 +1,33 @@
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>The action button's cool-down ring: a radial fill over the button, full when the cool-down starts.</summary>
+public sealed class CUIActionItemCooltime : Component
+{
+    private static readonly HostStatic<CUIActionItemCooltime?> _instance = new();
+
+    public Image? _cooltimeImage;
+
+    public static CUIActionItemCooltime? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    public void Register()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    protected override void Awake() => Register();
+
+    public void Init() => SetFill(0);
+
+    /// <summary>Fill = timer / time, or 0 when the timer is at or below 0.</summary>
+    public void RefreshUI(float time, float timer) => SetFill(timer <= 0 || time <= 0 ? 0 : timer / time);
+
+    public float Fill => _cooltimeImage?.FillAmount ?? 0;
+
+    private void SetFill(float fill)
+    {
+        if (_cooltimeImage is not null) _cooltimeImage.FillAmount = fill;
+    }
+}

@@ -1,0 +1,24 @@
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>A coin counter.</summary>
+public sealed class CUICoinCtrl : CUIPlusCounter
+{
+    private static readonly HostStatic<CUICoinCtrl?> _instance = new();
+
+    public static CUICoinCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+        base.Awake();
+    }
+
+    /// <summary>Shows the coins as they are (so named on the coin counter too): no pop, no plus-number.</summary>
+    public void SetExp(int coin) => SetShown(coin);
+
+    public void MinusCoin(int resultCoin, int minusCoin) => SetShown(resultCoin);
+
+    public void AddCoin(int plusCoin) => AddWithEffect(plusCoin);
+}

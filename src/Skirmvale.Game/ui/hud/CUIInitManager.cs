@@ -1,0 +1,54 @@
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>Shows and hides the three interface groups: the in-match top menu, the lobby, and the match controls.</summary>
+public sealed class CUIInitManager : Component
+{
+    private static readonly HostStatic<CUIInitManager?> _instance = new();
+
+    public GameObject? _topMenu;
+    public GameObject? _cotrolJoystick;
+    public GameObject? _cotrolButton;
+
+    public static CUIInitManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    /// <summary>
+    /// Registers the first manager of the host and turns the top menu, the joystick and the buttons off: they show
+    /// when the local player is created. The build calls it when it has wired the groups, so a local player created
+    /// in the very next frame is not hidden again.
+    /// </summary>
+    public void Register()
+    {
+        if (Instance is not null) return;
+        _instance.Value = this;
+        _topMenu?.SetActive(false);
+        _cotrolJoystick?.SetActive(false);
+        _cotrolButton?.SetActive(false);
+    }
+
+    protected override void Awake() => Register();
+
+    public void ShowUI(UI_TYPE uiType) => Switch(uiType, true);
+
+    public void HideUI(UI_TYPE uiType) => Switch(uiType, false);
+
+    private void Switch(UI_TYPE uiType, bool on)
+    {
+        switch (uiType)
+        {
+            case UI_TYPE.GAME_TOP:
+                _topMenu?.SetActive(on);
+                break;
+            case UI_TYPE.MAIN_MENU:
+                if (on) RoomServices.MainMenu.ShowMainUI();
+                else RoomServices.MainMenu.HideMainUI();
+                break;
+            case UI_TYPE.GAME_CONTROLLER:
+                _cotrolJoystick?.SetActive(on);
+                _cotrolButton?.SetActive(on);
+                break;
+        }
+    }
+}

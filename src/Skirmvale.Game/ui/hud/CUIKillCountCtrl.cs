@@ -1,0 +1,35 @@
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>The local player's kill counter (normal and friendship rooms; hidden in team rooms).</summary>
+public sealed class CUIKillCountCtrl : Component
+{
+    private static readonly HostStatic<CUIKillCountCtrl?> _instance = new();
+
+    public Label? _textKillCount;
+    public GameObject? _killCountObj;
+
+    public static CUIKillCountCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    public void Register()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    protected override void Awake() => Register();
+
+    public void Init()
+    {
+        _killCountObj?.SetActive(true);
+        if (_textKillCount is not null) _textKillCount.Text = HudNumbers.Of(0);
+    }
+
+    public void Hide() => _killCountObj?.SetActive(false);
+
+    public void ChangeKillCount(int count)
+    {
+        if (_textKillCount is not null) _textKillCount.Text = HudNumbers.Of(count);
+    }
+}

@@ -1,0 +1,20 @@
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>A kill line: the attacker's name, the death mark, the victim's name.</summary>
+public sealed class CUIMessageKill : CUIMessage
+{
+    public Label? _text_attacker;
+    public Label? _text_dead;
+    public GameObject? _deathMark;
+
+    public void SetInfo(string name1, string name2)
+    {
+        if (_text_attacker is not null) _text_attacker.Text = name1;
+        if (_text_dead is not null) _text_dead.Text = name2;
+    }
+
+    public override void ReturnBackObject() => CUIMessageKillManager.Instance?.PushUsedObject(this);
+}

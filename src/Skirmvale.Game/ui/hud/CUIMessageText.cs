@@ -1,0 +1,18 @@
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>A text line: a name followed by a sentence.</summary>
+public sealed class CUIMessageText : CUIMessage
+{
+    public Label? _text_player;
+    public Label? _text_text;
+
+    public void SetInfo(string msg1, string msg2)
+    {
+        if (_text_player is not null) _text_player.Text = msg1;
+        if (_text_text is not null) _text_text.Text = msg2;
+    }
+
+    public override void ReturnBackObject() => CUIMessageTextManager.Instance?.PushUsedObject(this);
+}

@@ -1,0 +1,26 @@
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>The text feed: an NPC came, a player fell or was caught by a trap, a player is back.</summary>
+public sealed class CUIMessageTextManager : CUIMessageManager<CUIMessageText>
+{
+    private static readonly HostStatic<CUIMessageTextManager?> _instance = new();
+
+    public static CUIMessageTextManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    public void Register()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    protected override void Awake() => Register();
+
+    public void CreateMessage(int id, string msg)
+    {
+        var message = TryNextObject();
+        message.SetColor(IsMonster(id) ? CUIMessage.EColorType.NPC : CUIMessage.EColorType.PLAYER);
+        message.SetInfo(FindName(id), msg ?? "");
+        message.StartMove();
+    }
+}

@@ -1,0 +1,46 @@
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>The ping quality icon: green up to 90 ms, orange up to 200 ms, red above (both limits inclusive).</summary>
+public sealed class CUIPingCtrl : Component
+{
+    private static readonly HostStatic<CUIPingCtrl?> _instance = new();
+
+    public double _lastPing;
+    public double _greenMSec = CGameConst.PING_GREEN_MSEC;
+    public double _orangeMSec = CGameConst.PING_ORANGE_MSEC;
+    public Image? _pingImage;
+    public Sprite? _greenSprite;
+    public Sprite? _orangeSprite;
+    public Sprite? _redSprite;
+
+    public static CUIPingCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    public void Register()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    protected override void Awake()
+    {
+        Register();
+        _greenMSec = CGameConst.PING_GREEN_MSEC;
+        _orangeMSec = CGameConst.PING_ORANGE_MSEC;
+    }
+
+    protected override void Update()
+    {
+        if (TcpManager.Instance is not { } link) return;
+        double ping = link.PingMilliseconds;
+        if (ping.Equals(_lastPing)) return;
+        _lastPing = ping;
+        if (_pingImage is not null) _pingImage.Sprite = SpriteFor(ping);
+    }
+
+    public Sprite? SpriteFor(double ping) => ping <= _greenMSec ? _greenSprite : ping <= _orangeMSec ? _orangeSprite : _redSprite;
+}

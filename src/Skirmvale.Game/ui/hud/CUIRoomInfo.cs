@@ -1,0 +1,42 @@
+using System.Globalization;
+using Skirmvale.Game.Net;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>The room id and the ping in milliseconds; the ping text is redrawn only when the battle link's ping changed.</summary>
+public sealed class CUIRoomInfo : Component
+{
+    private static readonly HostStatic<CUIRoomInfo?> _instance = new();
+
+    public Label? _text_RoomId;
+    public Label? _text_Ping;
+    public double _lastPing;
+
+    public static CUIRoomInfo? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    public void Register()
+    {
+        if (Instance is null) _instance.Value = this;
+    }
+
+    protected override void Awake() => Register();
+
+    public void ChangeRoomId(int id)
+    {
+        if (_text_RoomId is not null) _text_RoomId.Text = HudNumbers.Of(id);
+    }
+
+    protected override void Update()
+    {
+        if (TcpManager.Instance is not { } link) return;
+        double ping = link.PingMilliseconds;
+        if (ping.Equals(_lastPing)) return;
+        _lastPing = ping;
+        if (_text_Ping is not null) _text_Ping.Text = PingText(ping);
+    }
+
+    /// <summary>The ping in general notation with up to 15 significant digits (90 shows 90, 90.5 shows 90.5).</summary>
+    public static string PingText(double ping) => ping.ToString("G15", CultureInfo.InvariantCulture);
+}

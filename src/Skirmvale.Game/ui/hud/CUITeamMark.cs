@@ -1,0 +1,32 @@
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Game.UI.Hud;
+
+/// <summary>The mark of the local player's side: red or blue.</summary>
+public sealed class CUITeamMark : Component, ITeamMarkWidget
+{
+    public Image? _redMark;
+    public Image? _blueMark;
+
+    public static CUITeamMark? Instance => GameHost.Current?.Services.Find<ITeamMarkWidget>() as CUITeamMark;
+
+    public void Register() => TeamMarkHook.Register(this);
+
+    protected override void Awake() => Register();
+
+    protected override void OnDestroy() => TeamMarkHook.Unregister(this);
+
+    public void SetTeam(ETeamType teamType)
+    {
+        if (teamType == ETeamType.RED) Set(red: true);
+        else if (teamType == ETeamType.BLUE) Set(red: false);
+    }
+
+    private void Set(bool red)
+    {
+        if (_redMark is not null) _redMark.Enabled = red;
+        if (_blueMark is not null) _blueMark.Enabled = !red;
+    }
+}
