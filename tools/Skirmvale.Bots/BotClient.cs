@@ -74,6 +74,11 @@ internal sealed class BotClient : IDisposable
     /// <summary>Items alive on this client.</summary>
     public int LiveItems { get; private set; }
 
+    /// <summary>Lives the auto play drove, and the most blows one of them landed.</summary>
+    public int AutoPlayLives { get; private set; }
+
+    public int Hits { get; private set; }
+
     private void OnLogged(LogEntry e)
     {
         if (e.Level != LogLevel.Error) return;
@@ -109,7 +114,9 @@ internal sealed class BotClient : IDisposable
                 toggle.SetIsOnWithoutNotify(false);
                 auto.OnChangeToggle();
                 toggle.IsOn = true;
+                AutoPlayLives++;
             }
+            Hits = Math.Max(Hits, me.PlayerInfo._hitCount);
             return;
         }
         if (!LobbyShown || manager is null) return;

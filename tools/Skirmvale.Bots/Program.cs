@@ -134,9 +134,9 @@ internal static class Program
         foreach (var b in bots)
         {
             var errors = b.Errors;
-            Console.WriteLine($"{b.Name}: {b.Matches} matches, {errors.Count} errors");
+            Console.WriteLine($"{b.Name}: {b.Matches} matches, {b.AutoPlayLives} lives under auto play, {b.Hits} blows landed in its best life, {errors.Count} errors");
             foreach (var e in errors.Take(5)) Console.WriteLine("  error: " + e);
-            if (errors.Count > 0 || b.Matches == 0) rc = 1;
+            if (errors.Count > 0 || b.Matches == 0 || b.AutoPlayLives == 0) rc = 1;
         }
         Console.WriteLine(rc == 0 ? "no errors" : "the run failed");
         return rc;

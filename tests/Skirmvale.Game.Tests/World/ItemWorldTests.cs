@@ -36,6 +36,8 @@ public sealed class ItemWorldTests : IDisposable
     {
         _w.Enter(1);
         var me = _w.Me;
+        var hud = new TargetHud(RoomServices.Hud, null);
+        _w.F.Host.Services.Set<IMatchHud>(hud);
         Make(5, EItemType.SHIELD, OnRing);
         var item = Item(5)!;
         Assert.Equal(OnRing, item.Transform.Position);
@@ -47,6 +49,7 @@ public sealed class ItemWorldTests : IDisposable
         Assert.False(item.CanCollect);
         // Without a HUD slot to fly to it is granted on contact.
         _w.FramesUntil(() => me.Shield == 1, 30);
+        Assert.Equal([(EItemType.SHIELD, 1)], hud.Arrived);
         Assert.Null(Item(5));
         Assert.False(item.IsLive);
         Assert.Equal([5], Takes(_w.F.Sent()));
@@ -103,7 +106,8 @@ public sealed class ItemWorldTests : IDisposable
         Assert.Equal(0, me._levelUpCtrl.TotalExp);
         _w.Place(new Vector2(5, 5));
         _w.Place(new Vector2(2, 2));
-        _w.FramesUntil(() => me._levelUpCtrl.TotalExp == 5, 30);
+        // It flies to the level counter and adds its experience there.
+        _w.FramesUntil(() => me._levelUpCtrl.TotalExp == 5, 300);
     }
 
     [Fact]

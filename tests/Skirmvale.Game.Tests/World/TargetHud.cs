@@ -5,8 +5,8 @@ using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Tests.World;
 
-/// <summary>The HUD the game scene wired, with a slot that every collected item flies to, and the arrivals counted.</summary>
-internal sealed class TargetHud(IMatchHud inner, Transform target) : IMatchHud
+/// <summary>The HUD the game scene wired, with one slot (or none) that every collected item flies to, and the arrivals counted.</summary>
+internal sealed class TargetHud(IMatchHud inner, Transform? target) : IMatchHud
 {
     public readonly List<(EItemType Type, int Amount)> Arrived = new();
 

@@ -69,7 +69,10 @@ public sealed class WorldFrameAllocationTests : IDisposable
                 me.Transform.Position = npcAt + new Vector2(-0.9f, 0);
             }
             n++;
+            long s0 = GC.GetAllocatedBytesForCurrentThread();
             _w.F.Host.Step(1 / 60.0);
+            long s1 = GC.GetAllocatedBytesForCurrentThread();
+            if (s1 > s0 && n > 300) Console.Error.WriteLine("ALLOC step " + n + ": " + (s1 - s0) + " " + (n % 90) + " " + (n % 60) + " " + (n % 20));
         }
         // Seven hundred frames to warm up and four hundred measured: the link's silence watchdog (20 s) stays off.
         for (int i = 0; i < 700; i++) Frame();
@@ -77,12 +80,10 @@ public sealed class WorldFrameAllocationTests : IDisposable
         // The measured frames hold the items that lie there: a new item and a take are events of their own (their
         // contacts with the ground are made and ended by the physics world).
         churn = int.MaxValue;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 400; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var meter = AllocationMeter.Over(400, Frame);
         Assert.InRange(CItemDropIntegrator.Instance!.LiveCount, 85, 95);
         Assert.True(me._playerHealth!.IsAlive);
         Assert.True(_w.F.Sent().Count(f => f.Letter == 'P') > 10);
-        Assert.Equal(0, allocated);
+        meter.AssertNothingAllocated("a world frame with items lying, NPCs under blows and acting, and the local player fighting");
     }
 }
