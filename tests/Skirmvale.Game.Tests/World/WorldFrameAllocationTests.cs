@@ -5,6 +5,7 @@ using Skirmvale.Game.Net;
 using Skirmvale.Game.Tests.Combat;
 using Skirmvale.Game.Tests.Room;
 using Skirmvale.Platform.Input;
+using Skirmvale.Tests;
 using static Skirmvale.Game.Tests.World.WorldFrames;
 
 namespace Skirmvale.Game.Tests.World;
@@ -47,13 +48,14 @@ public sealed class WorldFrameAllocationTests : IDisposable
         var hits = Enumerable.Range(0, 3).Select(i => new TCPDATA(PACKET.NPC_DAMAGED, NpcDamaged(1 + i, 102, 2, type: EAttackType.ARROW, result: EAttackResultType.HIT_ARROW))).ToArray();
         var answers = new TCPDATA(PACKET.NPC_DAMAGED, NpcDamaged(1, GameWorldFixture.MyId, 2));
         var actions = Enumerable.Range(0, 3).Select(i => new TCPDATA(PACKET.NPC_ACTION, NpcAction(1 + i, (ENpcAction)(11 + i), 2))).ToArray();
-        int made = 0, taken = 0, n = 0, churn = 3;
+        int made = 0, taken = 0, n = 0;
+        const int churn = 3;
         var packet = _w.F.Packet;
         for (; made < 90; made++) packet.receivePacket(makes[made]);
         void Frame()
         {
             if (n % 7 == 0) packet.receivePacket(syncs[(n / 7) % syncs.Length]);
-            if (n % churn == 0 && made < Items)
+            if (n % churn == 0 && n < 560 && made < Items)
             {
                 packet.receivePacket(makes[made++]);
                 packet.receivePacket(takes[taken++]);
@@ -69,18 +71,14 @@ public sealed class WorldFrameAllocationTests : IDisposable
                 me.Transform.Position = npcAt + new Vector2(-0.9f, 0);
             }
             n++;
-            long s0 = GC.GetAllocatedBytesForCurrentThread();
             _w.F.Host.Step(1 / 60.0);
-            long s1 = GC.GetAllocatedBytesForCurrentThread();
-            if (s1 > s0 && n > 300) Console.Error.WriteLine("ALLOC step " + n + ": " + (s1 - s0) + " " + (n % 90) + " " + (n % 60) + " " + (n % 20));
         }
-        // Seven hundred frames to warm up and four hundred measured: the link's silence watchdog (20 s) stays off.
-        for (int i = 0; i < 700; i++) Frame();
+        // Items come and go for the first 560 frames, and the last of them have appeared and slid by 760; then 360
+        // frames are measured with the items lying there (a new item's arrival is an event of its own). The link's
+        // silence watchdog (20 s) stays off.
+        for (int i = 0; i < 760; i++) Frame();
         _w.F.Sent();
-        // The measured frames hold the items that lie there: a new item and a take are events of their own (their
-        // contacts with the ground are made and ended by the physics world).
-        churn = int.MaxValue;
-        var meter = AllocationMeter.Over(400, Frame);
+        var meter = AllocationMeter.Over(360, Frame);
         Assert.InRange(CItemDropIntegrator.Instance!.LiveCount, 85, 95);
         Assert.True(me._playerHealth!.IsAlive);
         Assert.True(_w.F.Sent().Count(f => f.Letter == 'P') > 10);
