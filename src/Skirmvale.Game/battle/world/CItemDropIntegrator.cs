@@ -17,7 +17,7 @@ namespace Skirmvale.Game.Battle.World;
 public sealed class CItemDropIntegrator : Singleton<CItemDropIntegrator>, IMapItemGenerator
 {
     /// <summary>One item of a list, kept until play starts.</summary>
-    public struct PendingItem
+    private struct PendingItem
     {
         public int Id;
         public EItemType Type;
