@@ -55,7 +55,7 @@ public class WorldMatchTests
         Assert.InRange(servers.Battle.RoomOf(a.AccountId)!.LiveItems, 1, Proposals(servers, a).Count);
         var spare = new Vector2(0, -7.25f);
         b.Do(() => TcpPacket.Instance!.send_MakeItem(EItemType.SHIELD, spare, Vector2.Zero, 1));
-        Assert.True(RoomRun.Until(() => Proposals(servers, b).Count == 1, 60, a, b));
+        Assert.True(RoomRun.Until(() => Proposals(servers, b).Any(p => p.At == spare), 60, a, b));
         RoomRun.Frames(10, a, b);
         Assert.DoesNotContain(spare, Items(a).Values);
         Assert.DoesNotContain(spare, Items(b).Values);
