@@ -130,6 +130,7 @@ public class FullRoomFrameBench
 
         // The frame thread's own figures over a minute of frames, syncs and fights arriving meanwhile.
         const int measured = 3600;
+        int objectsBefore = PooledObjects;
         var times = new double[measured];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < measured; i++)
@@ -141,7 +142,7 @@ public class FullRoomFrameBench
         }
         long frameThread = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"// {Mode}: items alive {LiveItems}, NPCs {Npcs}, frame mean {times.Average():0.000} ms, p99 {times[(int)(measured * 0.99)]:0.000} ms, " +
+        Console.WriteLine($"// {Mode}: pooled objects {objectsBefore} -> {PooledObjects}, items alive {LiveItems}, NPCs {Npcs}, frame mean {times.Average():0.000} ms, p99 {times[(int)(measured * 0.99)]:0.000} ms, " +
                           $"frame thread {frameThread / (double)measured:0.0} bytes per frame ({frameThread} over {measured} frames); " +
                           $"local player alive {Alive}, hits landed {Hits}");
     }
@@ -149,6 +150,27 @@ public class FullRoomFrameBench
     private int LiveItems
     {
         get { using (_host.Enter()) return Skirmvale.Game.Battle.World.CItemDropIntegrator.Instance?.LiveCount ?? 0; }
+    }
+
+    /// <summary>Objects the world's pools have made (items and their appear effects, effects, projectiles).</summary>
+    private int PooledObjects
+    {
+        get
+        {
+            using (_host.Enter())
+            {
+                int n = 0;
+                if (Skirmvale.Game.Battle.World.CItemDropIntegrator.Instance is { } items)
+                    foreach (var g in items.ActiveGroups)
+                    {
+                        foreach (var pool in g._objPoolDic.Values) n += pool.CountAll;
+                        n += g._itemDropEffectObjPool?.CountAll ?? 0;
+                    }
+                if (Skirmvale.Game.Battle.World.CObjPool_Effect.Instance?._objPoolDic is { } effects) foreach (var pool in effects.Values) n += pool.CountAll;
+                if (Skirmvale.Game.Battle.World.CObjPool_Projectile.Instance?._objPoolDic is { } shots) foreach (var pool in shots.Values) n += pool.CountAll;
+                return n;
+            }
+        }
     }
 
     private int Npcs
