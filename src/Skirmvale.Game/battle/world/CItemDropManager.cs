@@ -71,12 +71,6 @@ public sealed class CItemDropManager : Component
         return s;
     }
 
-    /// <summary>The types this group owns, in template order.</summary>
-    public IEnumerable<EItemType> ItemTypes
-    {
-        get { foreach (var t in _itemPrefabs) yield return t.Template.ItemType; }
-    }
-
     public void Init()
     {
         CancelInvoke(nameof(Tick));
