@@ -53,6 +53,7 @@ internal sealed class LocalServers : IDisposable
         }
         // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
         battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
+        battle.Options.NpcCashRangeSource = () => web.NpcCashRange;
         log.Info("stand-in servers: web on port " + web.Port + ", battle on port " + battle.Port);
         return new LocalServers(battle, web);
     }

@@ -82,7 +82,11 @@ public static class Program
                 return 0;
             }
             // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
-            if (web is not null && battle is not null) battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
+            if (web is not null && battle is not null)
+            {
+                battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
+                battle.Options.NpcCashRangeSource = () => web.NpcCashRange;
+            }
 
             using var stopped = new ManualResetEventSlim();
             using var webStopping = web?.Stopping.Register(stopped.Set);

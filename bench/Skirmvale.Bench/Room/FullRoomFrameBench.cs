@@ -27,7 +27,10 @@ namespace Skirmvale.Bench.Room;
 /// and then; the local player swings once a second and fires an action item every 2 s, so its strikes, shots, hits
 /// and pushes go out too. The memory column counts every thread of the process: the frame, the server's relays and
 /// the peers (which build their frames in one reused buffer); the setup prints the frame thread's own figures over a
-/// minute of frames: the mean and 99th percentile of a frame's time and the bytes a frame allocates.
+/// minute of frames: the mean and 99th percentile of a frame's time and the bytes a frame allocates. With
+/// <see cref="Mode"/> World the fight goes on in a full arena: the peers throw drops that the server numbers and take
+/// the oldest items, so about 100 items stay alive, and they strike the map's three NPCs (which the server keeps
+/// alive) while the server's NPC actions swing their beams.
 /// </summary>
 [MemoryDiagnoser]
 public class FullRoomFrameBench
@@ -36,8 +39,18 @@ public class FullRoomFrameBench
     private const int Remotes = 9;
     private const double Frame60 = 1.0 / 60.0;
 
-    [Params(false, true)]
-    public bool Fighting { get; set; }
+    public enum RoomMode { Idle, Fighting, World }
+
+    [Params(RoomMode.Idle, RoomMode.Fighting, RoomMode.World)]
+    public RoomMode Mode { get; set; }
+
+    private bool Fighting => Mode != RoomMode.Idle;
+
+    private bool World => Mode == RoomMode.World;
+
+    /// <summary>The drops the peers have thrown and the items they have taken (ids are numbered from 1 in arrival order).</summary>
+    private int _thrown;
+    private int _nextTake = 1;
 
     private BattleServer _server = null!;
     private GameHost _host = null!;
@@ -54,12 +67,15 @@ public class FullRoomFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        // Frames run faster than the wall clock here (60 a second of game time), so the server's flood guard, which
-        // counts relays a wall-clock second, is lifted: every member relays what a member of a real match relays
-        // in a second of its game time.
         _server = new BattleServer(new BattleServerOptions
         {
-            Seed = 1, Log = _ => { }, NpcActionIntervalSeconds = 1e6, TickSeconds = 0.05, MaxRelaysPerSecond = 1e9,
+            Seed = 1, Log = _ => { }, TickSeconds = 0.05,
+            // Frames run far faster than the wall clock the server's flood limit counts in: the limit would close the
+            // members for the syncs of a minute of game time sent within a second.
+            MaxRelaysPerSecond = 1e7,
+            // In the world the NPCs act often (frames run faster than the server's wall clock) and never die of the peers' blows.
+            NpcActionIntervalSeconds = World ? 0.5 : 1e6,
+            NpcMaxHp = World ? 1_000_000 : null,
         });
         _server.Start();
         _dir = Path.Combine(Path.GetTempPath(), "skirmvale-bench-room-" + Guid.NewGuid().ToString("N"));
@@ -114,6 +130,7 @@ public class FullRoomFrameBench
 
         // The frame thread's own figures over a minute of frames, syncs and fights arriving meanwhile.
         const int measured = 3600;
+        int objectsBefore = PooledObjects;
         var times = new double[measured];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < measured; i++)
@@ -125,9 +142,40 @@ public class FullRoomFrameBench
         }
         long frameThread = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"// fighting {Fighting}: frame mean {times.Average():0.000} ms, p99 {times[(int)(measured * 0.99)]:0.000} ms, " +
+        Console.WriteLine($"// {Mode}: pooled objects {objectsBefore} -> {PooledObjects}, items alive {LiveItems}, NPCs {Npcs}, frame mean {times.Average():0.000} ms, p99 {times[(int)(measured * 0.99)]:0.000} ms, " +
                           $"frame thread {frameThread / (double)measured:0.0} bytes per frame ({frameThread} over {measured} frames); " +
                           $"local player alive {Alive}, hits landed {Hits}");
+    }
+
+    private int LiveItems
+    {
+        get { using (_host.Enter()) return Skirmvale.Game.Battle.World.CItemDropIntegrator.Instance?.LiveCount ?? 0; }
+    }
+
+    /// <summary>Objects the world's pools have made (items and their appear effects, effects, projectiles).</summary>
+    private int PooledObjects
+    {
+        get
+        {
+            using (_host.Enter())
+            {
+                int n = 0;
+                if (Skirmvale.Game.Battle.World.CItemDropIntegrator.Instance is { } items)
+                    foreach (var g in items.ActiveGroups)
+                    {
+                        foreach (var pool in g._objPoolDic.Values) n += pool.CountAll;
+                        n += g._itemDropEffectObjPool?.CountAll ?? 0;
+                    }
+                if (Skirmvale.Game.Battle.World.CObjPool_Effect.Instance?._objPoolDic is { } effects) foreach (var pool in effects.Values) n += pool.CountAll;
+                if (Skirmvale.Game.Battle.World.CObjPool_Projectile.Instance?._objPoolDic is { } shots) foreach (var pool in shots.Values) n += pool.CountAll;
+                return n;
+            }
+        }
+    }
+
+    private int Npcs
+    {
+        get { using (_host.Enter()) return CNetManagerSimpleGame.Instance?._room?._npcDic.Count ?? 0; }
     }
 
     private bool Alive
@@ -154,10 +202,8 @@ public class FullRoomFrameBench
                     me._itemManager?.CollectItem(f % 240 == 30 ? EItemType.ARROW : EItemType.FIST_WIND, 1);
                     me._actionItemManager?.UseActionItem();
                 }
-                // Hearts come back every second, as heart pick-ups would: the volleys aimed at the middle and the
-                // strikes take one a second at most (the invincibility after a hit), so the local player lives and
-                // every frame measured is a live player's. The spot in the middle comes back now and then, as
-                // walking would.
+                // Hearts come back every second and the spot in the middle now and then, as heart pick-ups and walking
+                // would: nine peers' volleys at the middle take about a heart a second.
                 if (f % 60 == 20) me._playerHealth?.Heal(3);
                 if (f % 300 == 200) me.Transform.Position = Vector2.Zero;
             }
@@ -247,6 +293,7 @@ public class FullRoomFrameBench
                         _attackType = (int)EAttackType.SWORD, _attackResultType = (int)EAttackResultType.HIT_SWORD, _damage = 1,
                     });
                 if (i == 1 && f % 90 == 45) Send(s, new PushedByPushBroad { pushedId = MyId, pusherId = id, attackerPos = _botAt[i] });
+                if (World) WorldTraffic(s, i, f);
             }
             catch (SocketException)
             {
@@ -255,6 +302,31 @@ public class FullRoomFrameBench
             {
             }
         }
+    }
+
+    /// <summary>
+    /// A peer's part of the world: every 6th frame one peer throws a drop onto the ring 8 units out, and once 100 have
+    /// been thrown the oldest item goes with each new one; every 20th frame one peer strikes an NPC.
+    /// </summary>
+    private void WorldTraffic(Socket s, int i, int f)
+    {
+        if (f % 6 == 0 && i == (f / 6) % Remotes)
+        {
+            float a = _thrown * 0.37f;
+            _thrown++;
+            Send(s, new MakeItemRequest
+            {
+                itemType = (int)(_thrown % 3 == 0 ? EItemType.EXP_M : EItemType.EXP_S), amount = 1,
+                itemPos = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 8, itemForce = new Vector2(0.4f, 0.2f),
+            });
+            if (_thrown > 100) Send(s, new GetItemRequest { itemId = _nextTake++ });
+        }
+        if (f % 20 == 10 && i == (f / 20) % Remotes)
+            Send(s, new NpcDamagedRequest
+            {
+                _hitNpcId = 1 + (f / 20) % 3, _damage = 1, _attackPos = _botAt[i],
+                _attackType = (int)EAttackType.SWORD, _attackResultType = (int)EAttackResultType.HIT_SWORD,
+            });
     }
 
     private void Send<T>(Socket s, in T message) where T : IBattleMessage<T>, allows ref struct

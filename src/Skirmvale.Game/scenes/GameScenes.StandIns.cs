@@ -1,10 +1,5 @@
-using System.Numerics;
-using Skirmvale.Content.Maps;
-using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
-using Skirmvale.Game.Battle.World;
-using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 
@@ -30,8 +25,6 @@ public static partial class GameScenes
         var results = new ResultPopupsStandIn();
         services.SetStandIn<IResultPopups>(results);
         services.SetStandIn<IResultGoldView>(results);
-        services.SetStandIn<IMapItemGenerator>(new ItemGeneratorStandIn());
-        services.SetStandIn<INpcSpawnPoints>(new NpcSpawnerStandIn());
     }
 
     private static void WireStandIns(Scene scene) => WireStandIns(GameHost.RequireCurrent());
@@ -61,18 +54,5 @@ public static partial class GameScenes
         public void OpenResult(bool team) { }
         public void SetResultGold(int killGold, int hitGold, int levelGold) { }
         public void SetTeamResultGold(int killGold, int hitGold, int levelGold, int deathGold, int teamGold) { }
-    }
-
-    /// <summary>The item generator: the map's item groups propose nothing.</summary>
-    private sealed class ItemGeneratorStandIn : IMapItemGenerator
-    {
-        public void Init(IReadOnlyList<MapItemGroup> groups) { }
-        public void Deactivate() { }
-    }
-
-    /// <summary>The NPC spawner: the map's NPC points are not used.</summary>
-    private sealed class NpcSpawnerStandIn : INpcSpawnPoints
-    {
-        public void SetSpawnPositions(IReadOnlyList<Vector2> positions) { }
     }
 }

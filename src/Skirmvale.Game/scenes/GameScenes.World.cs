@@ -31,7 +31,11 @@ public static partial class GameScenes
         var effects = new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>();
         effects.StartPoolCount = content.EffectPoolStartCount;
         foreach (var shape in content.Effects) effects._prefabs.Add(new PoolTemplate<EEffectType>(shape.EffectType, new EffectTemplate(shape).Build));
-        new GameObject("NpcPool", pools).AddComponent<CObjPool_Npc>();
+        var npcs = new GameObject("NpcPool", pools).AddComponent<CObjPool_Npc>();
+        foreach (var npc in content.Npcs) npcs._prefabs.Add(new PoolTemplate<ENpcType>(npc.NpcType, new NpcTemplateBuilder(npc).Build));
+        // The item generator (its groups and their pools under it) and the NPC spawn points of the active map.
+        new GameObject("ItemDropIntegrator", world).AddComponent<CItemDropIntegrator>();
+        new GameObject("NpcSpawnIntegrator", world).AddComponent<CNpcSpawnIntegrator>();
         var projectiles = new GameObject("ProjectilePool", pools).AddComponent<CObjPool_Projectile>();
         foreach (var shape in content.Player.Projectiles)
             projectiles._prefabs.Add(new PoolTemplate<EAttackType>(shape.AttackType, new ProjectileTemplate(shape).Build));

@@ -65,6 +65,12 @@ internal sealed class BattleConnection
     /// <summary>Whether the connection was ever seated in a room.</summary>
     public bool HasJoined { get; set; }
 
+    /// <summary>Its client was told its own user information in its room (its player exists from then on).</summary>
+    public bool OwnInfoSent { get; set; }
+
+    /// <summary>It got its room's item list.</summary>
+    public bool ItemListSent { get; set; }
+
     /// <summary>Protocol faults so far (letters nobody takes, broadcasts naming another player and the like).</summary>
     public int Faults { get; set; }
 

@@ -23,7 +23,12 @@ internal sealed partial class BattleRoom
         // A proposal without force is a spawn of the item generator, which only the lowest-slot member runs.
         if (force.X == 0f && force.Y == 0f && LowestSlotMember() != c) return true;
         if (_items.Count >= Math.Min(_server.Options.MaxLiveItems, ItemList.MAX_RECORDS)) return true;
-        if (type == ItemDiamond) amount = 1;
+        // A diamond's amount becomes cash through the web server: it is kept within the configuration's range.
+        if (type == ItemDiamond)
+        {
+            var (min, max) = _server.NpcCashRange;
+            amount = Math.Clamp(amount, min, max);
+        }
 
         var item = new ItemListRecord { id = _nextItemId++, type = type, amount = amount, position = pos, force = force };
         _items.Add(item.id, item);
@@ -49,6 +54,18 @@ internal sealed partial class BattleRoom
     {
         if (!_items.Remove(itemId)) return;
         SendAll(new ItemTaken { takerId = c.AccountId, itemId = itemId }, except: null);
+    }
+
+    /// <summary>
+    /// The live items to a member once its client can place them: after the reply to its own user information (its
+    /// player is made then), and in a team room only once the match plays; once per member.
+    /// </summary>
+    private void SendItemListWhenReady(BattleConnection c)
+    {
+        if (c.ItemListSent || _items.Count == 0) return;
+        if (Kind == BattleRoomKind.Team && Status != TeamRoomStatus.Playing) return;
+        c.ItemListSent = true;
+        SendItemList(c);
     }
 
     private void SendItemList(BattleConnection c)

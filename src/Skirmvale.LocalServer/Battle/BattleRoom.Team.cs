@@ -64,6 +64,8 @@ internal sealed partial class BattleRoom
                 else
                 {
                     Status = TeamRoomStatus.Playing;
+                    foreach (var m in _slots)
+                        if (m is { OwnInfoSent: true }) SendItemListWhenReady(m);
                     _matchEndAt = now + _server.Options.MatchSeconds;
                 }
                 SendTeamInfo(null, now);

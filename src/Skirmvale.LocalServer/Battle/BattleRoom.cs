@@ -96,7 +96,8 @@ internal sealed partial class BattleRoom
         }
 
         SendNpcList(c, only: null);
-        if (_items.Count > 0) SendItemList(c);
+        c.ItemListSent = false;
+        c.OwnInfoSent = false;
     }
 
     /// <summary>Takes the member out; the others get the new room data.</summary>
@@ -158,6 +159,9 @@ internal sealed partial class BattleRoom
         var member = FindMember(userId);
         if (member == null) return;
         c.Send(new UserInfoReply { userId = userId, joinInfo = member.JoinInfo });
+        if (userId != c.AccountId) return;
+        c.OwnInfoSent = true;
+        SendItemListWhenReady(c);
     }
 
     /// <summary>

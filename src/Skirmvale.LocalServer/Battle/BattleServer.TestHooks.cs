@@ -59,6 +59,12 @@ public sealed partial class BattleServer
         lock (_gate) return FindConnection(accountId)?.Room?.Snapshot();
     }
 
+    /// <summary>Every room's state (tools and tests).</summary>
+    public List<BattleRoomSnapshot> Rooms()
+    {
+        lock (_gate) return _rooms.Select(r => r.Snapshot()).ToList();
+    }
+
     public int ConnectionCount { get { lock (_gate) return _connections.Count; } }
 
     public int RoomCount { get { lock (_gate) return _rooms.Count; } }

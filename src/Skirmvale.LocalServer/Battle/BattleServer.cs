@@ -145,6 +145,21 @@ public sealed partial class BattleServer : IDisposable
         }
     }
 
+    /// <summary>The range of a diamond's amount in force: the configuration document's when a source is given, at least 1.</summary>
+    internal (int Min, int Max) NpcCashRange
+    {
+        get
+        {
+            var range = Options.NpcCashRange;
+            if (Options.NpcCashRangeSource is { } source)
+            {
+                try { range = source(); } catch (Exception e) when (e is InvalidOperationException or IOException) { /* the document cannot be read now: the option holds */ }
+            }
+            int min = Math.Max(1, range.Min);
+            return (min, Math.Max(min, range.Max));
+        }
+    }
+
     /// <summary>A connection has frames queued: sent when the loop holding the lock leaves it, or at once outside such a loop.</summary>
     private void FlushLater(BattleConnection c)
     {

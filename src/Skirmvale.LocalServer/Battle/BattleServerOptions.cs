@@ -64,8 +64,17 @@ public sealed class BattleServerOptions
     /// </summary>
     public double AccountTakeOverSilenceSeconds { get; set; } = 6.0;
 
-    /// <summary>Items alive at once in a room; later proposals are dropped. At most 584 (one ITEM_LIST frame).</summary>
-    public int MaxLiveItems { get; set; } = 60;
+    /// <summary>
+    /// Items alive at once in a room; later proposals are dropped. At most 584 (one ITEM_LIST frame). Above the 100 a
+    /// map's item group keeps, so the deaths' orbs and the NPCs' diamonds still come when the generator is full.
+    /// </summary>
+    public int MaxLiveItems { get; set; } = 200;
+
+    /// <summary>The range a diamond's amount is kept within: by default the "NPC_CASH_MINMAX" of the default document.</summary>
+    public (int Min, int Max) NpcCashRange { get; set; } = Web.WebConfigStore.DefaultNpcCash;
+
+    /// <summary>Where that range is read at each diamond instead of <see cref="NpcCashRange"/>: the served document, when the web server runs beside.</summary>
+    public Func<(int Min, int Max)>? NpcCashRangeSource { get; set; }
 
     /// <summary>Hit points of a new NPC; null takes the content catalogue's NPC template.</summary>
     public int? NpcMaxHp { get; set; }

@@ -42,6 +42,24 @@ internal sealed class WebConfigStore
     /// <summary>"TEAM_MIN_PLAYER" of the default document: the battle server's team minimum when it runs alone.</summary>
     public static readonly int DefaultTeamMinPlayer = ReadInt(DefaultConfig, "TEAM_MIN_PLAYER");
 
+    /// <summary>"NPC_CASH_MINMAX" of the default document: the diamonds an NPC drops, and the cash a pick-up may credit.</summary>
+    public static readonly (int Min, int Max) DefaultNpcCash = ReadRange(DefaultConfig, "NPC_CASH_MINMAX") ?? (1, 3);
+
+    /// <summary>A "min,max" text of a document as the client reads it (two whole numbers around a comma), or null.</summary>
+    public static (int Min, int Max)? ReadRange(string document, string key)
+    {
+        try
+        {
+            if ((JsonNode.Parse(document) as JsonObject)?[key] is not JsonValue v || !v.TryGetValue(out string? text)) return null;
+            var parts = text.Split(',');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int min)
+                || !int.TryParse(parts[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int max)) return null;
+            return (Math.Min(min, max), Math.Max(min, max));
+        }
+        catch (JsonException) { return null; }
+    }
+
     /// <summary>An integer value of a document (a number or a text of one), as the client reads it: 0 when missing or unreadable.</summary>
     public static int ReadInt(string document, string key)
     {

@@ -275,8 +275,10 @@ internal sealed class WebGameCalls
 
     private JsonObject CashUp(WebEnvelope env, Account a)
     {
+        // A diamond credits its amount, which the battle server keeps within the configuration's range.
         var count = Int(env.DataForm, "COUNT");
-        if (count is < 1 or > 10) Refuse(CodeBadValue);
+        var (min, max) = WebConfigStore.ReadRange(_config.ConfigText, "NPC_CASH_MINMAX") ?? WebConfigStore.DefaultNpcCash;
+        if (count < Math.Max(1, min) || count > max) Refuse(CodeBadValue);
         a.Cash = WebStore.Capped(a.Cash, count);
         _store.Save(a);
         return new JsonObject { ["CASH"] = a.Cash, ["INC_CASH"] = count };

@@ -55,6 +55,9 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
     /// <summary>"TEAM_MIN_PLAYER" of the document as served now (the battle server beside it reads it at each team join).</summary>
     public int TeamMinPlayer => WebConfigStore.ReadInt(Config.ConfigText, "TEAM_MIN_PLAYER");
 
+    /// <summary>The served "NPC_CASH_MINMAX": the range of an NPC's diamonds and of one cash call; the default when unreadable.</summary>
+    public (int Min, int Max) NpcCashRange => WebConfigStore.ReadRange(Config.ConfigText, "NPC_CASH_MINMAX") ?? WebConfigStore.DefaultNpcCash;
+
     /// <summary>The bad-word list as served, byte for byte.</summary>
     public byte[] BadWords
     {

@@ -56,6 +56,7 @@ public class DispatchAndPumpTests
     public void A_letter_without_a_handler_yet_is_logged_and_dropped()
     {
         using var host = new NetHost();
+        host.Packet.SetHandler(PACKET.ITEM_GET, null);
         host.Packet.receivePacket(Data(PACKET.ITEM_GET, new byte[8]));
         Assert.True(host.Log.Contains(LogLevel.Info, "no handler for 'F' (ITEM_GET), dropped"));
     }

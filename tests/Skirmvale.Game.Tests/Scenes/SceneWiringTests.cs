@@ -42,14 +42,15 @@ public class SceneWiringTests
 
         foreach (var scene in AllScenes) Assert.Empty(GameScenes.RequiredFor(scene).Missing(t.Host));
         var services = t.Host.Services;
-        // The lobby, its start and result popups, the resurrection popups and the in-match interface are real; the
-        // item generator and the NPC spawner of a later step are stand-ins.
+        // The lobby, its start and result popups, the resurrection popups, the in-match interface, the item generator
+        // and the NPC spawner are all real.
         Assert.False(services.IsStandIn<IMainMenuView>());
         Assert.False(services.IsStandIn<IMatchHud>());
         Assert.False(services.IsStandIn<ITeamHud>());
         Assert.False(services.IsStandIn<IMessageFeed>());
         Assert.False(services.IsStandIn<IRoomExitAction>());
-        Assert.True(services.IsStandIn<IMapItemGenerator>());
+        Assert.False(services.IsStandIn<IMapItemGenerator>());
+        Assert.False(services.IsStandIn<INpcSpawnPoints>());
         Assert.False(services.IsStandIn<IGameStartControls>());
         Assert.False(services.IsStandIn<IResultPopups>());
         Assert.False(services.IsStandIn<IResurrectionPopups>());

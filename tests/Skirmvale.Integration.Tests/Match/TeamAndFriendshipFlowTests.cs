@@ -66,8 +66,10 @@ public class TeamAndFriendshipFlowTests
         Assert.True(c.RunUntil(() => Resurrections(servers, c.AccountId) == before + 1, 120));
 
         // The end: the team popup's result, with the outcome of the scores (the death scored for the other team).
-        Assert.True(c.RunUntil(() => servers.Requests(ResultPath) >= 1, 1200), "no team result upload");
-        var form = Uploads.Data(servers.Web.Hooks.Requests.First(r => r.Path == ResultPath && Uploads.Data(r)["NICKNAME"]!.GetValue<string>() != "beta"));
+        // The headless client's own upload may come first: the window client's is waited for.
+        bool Mine(Skirmvale.LocalServer.Web.RecordedWebRequest r) => r.Path == ResultPath && Uploads.Data(r)["NICKNAME"]!.GetValue<string>() != "beta";
+        Assert.True(c.RunUntil(() => servers.Web.Hooks.Requests.Any(Mine), 1200), "no team result upload");
+        var form = Uploads.Data(servers.Web.Hooks.Requests.First(Mine));
         Assert.Equal(["VERSION", "TEXT", "FORCE", "KILL", "HIT", "LEVEL", "DEATH", "ALIVE", "NICKNAME", "USE_BOOST", "MAP", "TEAM"], form.Select(kv => kv.Key).ToArray());
         Assert.Equal(1, form["DEATH"]!.GetValue<int>());
         var result = c.TeamResult;

@@ -42,6 +42,7 @@ public sealed class RoomServers : IDisposable
             Hooks = new WebServerHooks { RecordRequests = true },
         });
         Web.StartAsync().GetAwaiter().GetResult();
+        Battle.Options.NpcCashRangeSource = () => Web.NpcCashRange;
     }
 
     public int Requests(string path) => Web.Hooks.Requests.Count(r => r.Path == path);

@@ -56,14 +56,29 @@ public class BattleServerItemTests
         Assert.Empty(a.Seen('E'));
     }
 
+    // A diamond's amount is kept within the configuration's "NPC_CASH_MINMAX", as the cash call's is.
+    [Theory]
+    [InlineData(50, 1, 3, 3)]
+    [InlineData(0, 1, 3, 1)]
+    [InlineData(1, 2, 4, 2)]
+    [InlineData(3, 2, 4, 3)]
+    public void A_diamonds_amount_is_kept_within_the_configurations_range(int proposed, int min, int max, int made)
+    {
+        using var fx = new ServerFixture(o => o.NpcCashRangeSource = () => (min, max));
+        using var a = fx.Client(5001);
+        a.Join();
+        a.Send('E', Proposal(200, proposed, 0, 0, 1, 1));
+        Assert.Equal(made, a.Expect('E').I32(12));
+    }
+
     [Fact]
-    public void A_diamond_always_has_amount_one_and_live_items_are_capped()
+    public void Live_items_are_capped()
     {
         using var fx = new ServerFixture(o => o.MaxLiveItems = 3);
         using var a = fx.Client(5001);
         a.Join();
-        a.Send('E', Proposal(200, 50, 0, 0, 1, 1));
-        Assert.Equal(1, a.Expect('E').I32(12));
+        a.Send('E', Proposal(200, 1, 0, 0, 1, 1));
+        a.Expect('E');
         for (int i = 0; i < 5; i++) a.Send('E', Proposal(1, 1, i, 0, 1, 1));
         a.Barrier();
         Assert.Equal(2, a.Seen('E').Count);
@@ -92,13 +107,52 @@ public class BattleServerItemTests
         a.Barrier();
         Assert.Empty(a.Seen('F'));
 
+        // A joiner gets the list after the reply to its own user information, when its client can place them.
         using var c = fx.Client(5003);
         c.Join();
+        c.Barrier();
+        Assert.Empty(c.Seen('A'));
+        c.Send('M', BitConverter.GetBytes(5001));
+        c.Expect('M');
+        c.Barrier();
+        Assert.Empty(c.Seen('A'));
+        c.Send('M', BitConverter.GetBytes(5003));
         var list = c.Expect('A');
         Assert.Equal(4 + 28, list.Length);
         Assert.Equal(1, list.I32(0));
         Assert.Equal((item2, 11, 1), (list.I32(4), list.I32(8), list.I32(12)));
         Assert.Equal((2f, 2f, 1f, 0f), (list.F32(16), list.F32(20), list.F32(24), list.F32(28)));
+        // Once: a second request of its own information brings no second list.
+        c.Send('M', BitConverter.GetBytes(5003));
+        c.Expect('M', m => m.Length > 4 && m.I32(0) == 5003);
+        c.Barrier();
+        Assert.Empty(c.Seen('A'));
+    }
+
+    [Fact]
+    public void In_a_team_room_a_member_gets_the_item_list_once_the_match_plays()
+    {
+        using var fx = new ServerFixture(o =>
+        {
+            o.TeamMinMembers = 2;
+            o.ReadyStepSeconds = 0.05;
+            o.MatchSeconds = 30;
+        });
+        using var a = fx.Client(5001);
+        using var b = fx.Client(5002);
+        a.Join(mapCode: 1001);
+        a.Send('E', Proposal(21, 1, 1, 1, 1, 0));
+        a.Expect('E');
+        a.Send('M', BitConverter.GetBytes(5001));
+        a.Expect('M');
+        a.Barrier();
+        Assert.Empty(a.Seen('A'));
+        b.Join(mapCode: 1001);
+        b.Send('M', BitConverter.GetBytes(5002));
+        b.Expect('M', m => m.I32(0) == 5002);
+        a.Expect('Q', p => p.I32(0) == 2);
+        Assert.Equal(1, a.Expect('A').I32(0));
+        Assert.Equal(1, b.Expect('A').I32(0));
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
         });
         var r = await c.OkAsync(Result, SignedClient.Form(NormalResult));
         Assert.Equal(int.MaxValue, r["GOLD"]!.GetValue<int>());
-        Assert.Equal(int.MaxValue, (await c.OkAsync("/game/cash_up.php", SignedClient.Form("\"COUNT\":10,\"DESC\":\"d\"")))["CASH"]!.GetValue<int>());
+        Assert.Equal(int.MaxValue, (await c.OkAsync("/game/cash_up.php", SignedClient.Form("\"COUNT\":3,\"DESC\":\"d\"")))["CASH"]!.GetValue<int>());
         Assert.Equal(int.MaxValue, (await c.OkAsync("/game/myinfo.php", post: false))["TOTAL_KILL"]!.GetValue<int>());
 
         var rank = await c.OkAsync("/game/rank_2.php", post: false);

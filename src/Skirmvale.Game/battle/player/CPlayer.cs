@@ -40,6 +40,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public CPlayerPushCtrl? _pushCtrl;
     public CPlayerHealth? _playerHealth;
     public CPlayerFootCtrl? _footCtrl;
+    public CPlayerDeathDropCtrl? _deathDropCtrl;
     public CPlayerItemManager? _itemManager;
     public CPlayerActionItemManager? _actionItemManager;
     public CPlayerAction_FastMove? _action_fastMove;
@@ -121,6 +122,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _attackRange_fistWind?.Init(this);
         _playerHealth?.Init(this, CGameConst.DEFAULT_HEART_COUNT, 0);
         _footCtrl?.Init(this);
+        _deathDropCtrl?.Init(this);
         _action_fastMove?.Init(this);
         _defenseShield?.Init(this);
         _soundCtrl?.Init(this);
@@ -318,7 +320,11 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         TcpPacket.Instance?.send_Dead(UserId, attackerId, isFall, water);
         CNetManagerSimpleGame.Instance?.ExitPlayer();
         if (isFall) FallDie(water);
-        else DamageDie();
+        else
+        {
+            DamageDie();
+            _deathDropCtrl?.DropItems(room is not null && room.IsTeamRoom());
+        }
         if (room is not null && room.IsTeamRoom())
         {
             DeathMyPlayer_Team();

@@ -97,6 +97,7 @@ public static class PlayerTemplate
         footCollider.IsTrigger = true;
         player._footCtrl = foot.AddComponent<CPlayerFootCtrl>();
         player._footCtrl._footCollider = footCollider;
+        player._deathDropCtrl = root.AddComponent<CPlayerDeathDropCtrl>();
 
         var weapon = new GameObject("Weapon", root) { Layer = CLayerConst.WeaponLayer };
         weapon.Transform.LocalPosition = CPlayerAttackMelee.WeaponPoint(melee.WeaponPoint, Records.EMoveDirectionType.IDLE_DOWN);

@@ -52,6 +52,9 @@ public sealed class CRoom : Component, IRoomMainUI
 
     public IRoomNpc? GetNpc(int id) => _npcDic.TryGetValue(id, out var n) ? n : null;
 
+    /// <summary>The NPC object of an id, when the room holds one.</summary>
+    public CNpc? GetNpcObject(int id) => GetNpc(id) as CNpc;
+
     public int PlayerCount() => _playerDic.Count;
 
     /// <summary>The slot index of an id, -1 when it holds none.</summary>
@@ -178,6 +181,22 @@ public sealed class CRoom : Component, IRoomMainUI
         yield return new WaitForSeconds(1f);
         if (dead.IsDestroyed() || GetPlayer(userId) != dead || dead.SpawnCount != spawn) yield break;
         dead.HidePlayer();
+    }
+
+    /// <summary>An NPC of the server's list at its spawn point; an id already present is left alone.</summary>
+    public void AddNpc(NpcInfo npcInfo)
+    {
+        if (_npcDic.ContainsKey(npcInfo._id)) return;
+        var pos = CNpcSpawnIntegrator.Instance?.GetPosition(npcInfo._positionId) ?? System.Numerics.Vector2.Zero;
+        var go = CObjPool_Npc.Instance?.CreateObject(npcInfo._type, pos.X, pos.Y);
+        if (go is null) return;
+        if (go.GetComponent<CNpc>() is not { } npc)
+        {
+            go.SetActive(false);
+            return;
+        }
+        _npcDic[npcInfo._id] = npc;
+        npc.Init(npcInfo);
     }
 
     public void RemoveNpc(int id) => _npcDic.Remove(id);

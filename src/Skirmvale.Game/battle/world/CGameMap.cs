@@ -27,7 +27,7 @@ public sealed class CGameMap : Component
     public void Init()
     {
         GameObject.SetActive(true);
-        if (Host.Services.TryGet<IMapItemGenerator>(out var items)) items.Init(_itemDropManagers);
+        if (Host.Services.TryGet<IMapItemGenerator>(out var items)) items.Init(this);
         if (Host.Services.TryGet<INpcSpawnPoints>(out var npcs)) npcs.SetSpawnPositions(_npcSpawnPoints);
         // The map's own song; a map that names none plays the song named after its type.
         if (_music.Length > 0) Audio.CMusicPlayer.instance?.PlayMapMusic(_music);

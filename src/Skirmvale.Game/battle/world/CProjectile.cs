@@ -25,6 +25,7 @@ public sealed class CProjectile : Component, ITriggerHandler2D
     /// <summary>A hit or a wall ends the flight.</summary>
     public bool _removeWhenHit;
     public float _distance;
+    /// <summary>The shooting object when the shot started; never read afterwards (its pool may hand it to someone else).</summary>
     public CPlayer? _shooter;
     public int _shooterGuid;
     public Vector2 _targetPos;
@@ -90,6 +91,7 @@ public sealed class CProjectile : Component, ITriggerHandler2D
         Host.Tweens.KillTarget(Transform);
         if (_renderer is not null) Host.Tweens.KillTarget(_renderer);
         _isHit = false;
+        _shooter = null;
         GameObject.SetActive(false);
     }
 
@@ -113,12 +115,13 @@ public sealed class CProjectile : Component, ITriggerHandler2D
             _isHit = true;
             _record._attackType = _attackType;
             _record._attackResultType = EAttackResultType.NONE;
-            _record._attackerId = _shooterGuid;
+            // A shooter who left the room meanwhile is credited with nothing: the blow lands as nobody's.
+            var shooter = CNetManagerSimpleGame.Instance?._room?.GetPlayer(_shooterGuid);
+            _record._attackerId = shooter is null ? 0 : _shooterGuid;
             _record._defenderId = touched.UserId;
             _record._attackPos = _startPos;
             _record._damage = _damage;
-            // The shooter as the room knows it now (the object that shot may have been handed to another player since).
-            var shooter = CNetManagerSimpleGame.Instance?._room?.GetPlayer(_shooterGuid);
+            // The shooter as the room knows it now: the object that shot may have been handed to another player since.
             touched._attackResultCtrl?.SendAttackResult(shooter, touched, _record, true);
         }
         if (_removeWhenHit) Remove();

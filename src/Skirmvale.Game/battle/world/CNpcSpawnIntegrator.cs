@@ -1,0 +1,29 @@
+using System.Numerics;
+using Skirmvale.Platform.Core;
+
+namespace Skirmvale.Game.Battle.World;
+
+/// <summary>The NPC spawn points of the active map; the first one made is the instance.</summary>
+public sealed class CNpcSpawnIntegrator : Component, INpcSpawnPoints
+{
+    private static readonly HostStatic<CNpcSpawnIntegrator?> _instance = new();
+
+    public readonly List<Vector2> _spawnPositions = new();
+
+    public static CNpcSpawnIntegrator? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+
+    protected override void Awake()
+    {
+        if (Instance is null) _instance.Value = this;
+        Host.Services.Set<INpcSpawnPoints>(this);
+    }
+
+    public void SetSpawnPositions(IReadOnlyList<Vector2> positions)
+    {
+        _spawnPositions.Clear();
+        _spawnPositions.AddRange(positions);
+    }
+
+    /// <summary>The point's position, or the origin for an index outside the list.</summary>
+    public Vector2 GetPosition(int index) => index >= 0 && index < _spawnPositions.Count ? _spawnPositions[index] : Vector2.Zero;
+}

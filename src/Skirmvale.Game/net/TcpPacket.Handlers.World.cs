@@ -1,0 +1,93 @@
+using System.Numerics;
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.World;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Protocol;
+using Skirmvale.Protocol.Messages.Server;
+
+namespace Skirmvale.Game.Net;
+
+// The world's handlers: the item list, made and taken items, the NPC list, NPC hits and NPC actions. A position or
+// force that is not a finite number, and an NPC id of 1000 or more, name nothing and are dropped.
+public sealed partial class TcpPacket
+{
+    private readonly NpcHitInfo _npcHitRecord = new();
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    /// <summary>ITEM_LIST "A": the room's live items replace what this client shows (kept until play starts).</summary>
+    [PacketHandler(PACKET.ITEM_LIST)]
+    private void receive_ItemList(TCPDATA rcv)
+    {
+        var integrator = CItemDropIntegrator.Instance;
+        if (integrator is null) return;
+        integrator.ReplaceWithList();
+        var list = ItemList.Read(rcv.ary);
+        for (int i = 0; i < list.RecordCount; i++)
+        {
+            var r = list[i];
+            if (!Finite(r.position) || !Finite(r.force)) continue;
+            integrator.receive_CreateItem(r.id, (EItemType)r.type, r.position, r.force, r.amount, false);
+        }
+    }
+
+    /// <summary>ITEM_MAKE "E": a numbered item, made only while the room plays.</summary>
+    [PacketHandler(PACKET.ITEM_MAKE)]
+    private void receive_MakeItem(TCPDATA rcv)
+    {
+        var m = ItemMade.Read(rcv.ary);
+        if (!Finite(m.position) || !Finite(m.force)) return;
+        CItemDropIntegrator.Instance?.receive_CreateItem(m.id, (EItemType)m.type, m.position, m.force, m.amount, true);
+    }
+
+    /// <summary>ITEM_GET "F": another member took (or saw fall) an item; this client's own take changed it already.</summary>
+    [PacketHandler(PACKET.ITEM_GET)]
+    private void receive_GetItem(TCPDATA rcv)
+    {
+        var m = ItemTaken.Read(rcv.ary);
+        if (m.takerId == AccountId) return;
+        CItemDropIntegrator.Instance?.RemoveItem(m.itemId, true);
+    }
+
+    /// <summary>NPC_LIST "N": each listed NPC not yet present appears at its spawn point.</summary>
+    [PacketHandler(PACKET.NPC_LIST)]
+    private void receive_NpcList(TCPDATA rcv)
+    {
+        var room = Room;
+        if (room is null) return;
+        var list = NpcList.Read(rcv.ary);
+        for (int i = 0; i < list.RecordCount; i++)
+        {
+            var r = list[i];
+            if (r._id <= 0 || r._id >= CGameConst.NPC_MAX_ID || room.GetNpc(r._id) is not null) continue;
+            room.AddNpc(new NpcInfo(r._id, r._positionId, (ENpcType)r._type, r._hp, r._maxHp));
+        }
+    }
+
+    /// <summary>NPC_DAMAGED "P": the server's account of a blow and the NPC's hp after it (at 0 the NPC dies).</summary>
+    [PacketHandler(PACKET.NPC_DAMAGED)]
+    private void receive_NpcDamaged(TCPDATA rcv)
+    {
+        var m = NpcDamaged.Read(rcv.ary);
+        if (Room?.GetNpcObject(m._hitNpcId) is not { } npc || npc._hit is null) return;
+        var r = _npcHitRecord;
+        r._attackType = (EAttackType)m._attackType;
+        r._attackResultType = (EAttackResultType)m._attackResultType;
+        r._attackPlayerId = m._attackPlayerId;
+        r._hitNpcId = m._hitNpcId;
+        r._attackPos = Finite(m._attackPos) ? m._attackPos : npc.Transform.Position;
+        r._damage = m._damage;
+        r._npcHp = m._npcHp;
+        npc._hit.ReceiveHit(r, AccountId);
+    }
+
+    /// <summary>NPC_ACTION "T": the NPC acts, then takes the hp the action carries (which never kills it).</summary>
+    [PacketHandler(PACKET.NPC_ACTION)]
+    private void receive_NpcAction(TCPDATA rcv)
+    {
+        var m = NpcAction.Read(rcv.ary);
+        if (Room?.GetNpcObject(m.npcId) is not { } npc) return;
+        npc.Action((ENpcAction)m.action);
+        npc.SetHp(m.hp);
+    }
+}

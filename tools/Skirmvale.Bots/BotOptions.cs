@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace Skirmvale.Bots;
+
+/// <summary>The command line: <c>--clients N [--minutes M] [--map K] [--web-url URL]</c>.</summary>
+internal sealed class BotOptions
+{
+    public int Clients { get; private set; }
+    public double Minutes { get; private set; } = 10;
+    public int Map { get; private set; } = 1;
+    public string? WebUrl { get; private set; }
+
+    public static BotOptions? Parse(string[] args, out string? fault)
+    {
+        var o = new BotOptions();
+        fault = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (name)
+            {
+                case "--clients" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 10:
+                    o.Clients = n;
+                    break;
+                case "--minutes" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0 && m <= 24 * 60:
+                    o.Minutes = m;
+                    break;
+                case "--map" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) && k is >= 0 and <= 3:
+                    o.Map = k;
+                    break;
+                case "--web-url" when Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https":
+                    o.WebUrl = value!.TrimEnd('/');
+                    break;
+                default:
+                    fault = "cannot read " + name + (value is null ? "" : " " + value);
+                    return null;
+            }
+            i++;
+        }
+        if (o.Clients == 0) fault = "--clients N (1 to 10) is needed";
+        return fault is null ? o : null;
+    }
+
+    public const string Usage = "usage: Skirmvale.Bots --clients N [--minutes M] [--map K] [--web-url URL]";
+}

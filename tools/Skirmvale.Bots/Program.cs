@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using Skirmvale.Content;
+using Skirmvale.LocalServer.Battle;
+using Skirmvale.LocalServer.Web;
+using Skirmvale.Platform.Services;
+
+namespace Skirmvale.Bots;
+
+/// <summary>
+/// Starts N headless clients that join one free-for-all room and play by the in-match auto play (a random command
+/// every 0.3 s) for M minutes, on the stand-in servers started here or on the web server named (and the battle server
+/// its start call names). Prints the working set at the start and the end, the most items alive, the matches played
+/// and every error; exits 0, or 1 when a client logged an error, threw, or never got into a match.
+/// </summary>
+internal static class Program
+{
+    private const double FrameTime = 1.0 / 60;
+
+    public static int Main(string[] args)
+    {
+        var options = BotOptions.Parse(args, out var fault);
+        if (options is null)
+        {
+            Console.Error.WriteLine(fault);
+            Console.Error.WriteLine(BotOptions.Usage);
+            return 2;
+        }
+        var content = ContentCatalogue.Shipped;
+        var dataRoot = Path.Combine(Path.GetTempPath(), "skirmvale-bots-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        BattleServer? battle = null;
+        WebServer? web = null;
+        string webUrl;
+        if (options.WebUrl is { } url)
+        {
+            webUrl = url;
+        }
+        else
+        {
+            battle = new BattleServer(new BattleServerOptions { Content = content, Log = _ => { } });
+            battle.Start();
+            var started = battle;
+            web = new WebServer(new WebServerOptions
+            {
+                Content = content,
+                SigningSeed = Settings.DefaultSigningSeed,
+                DataFolder = Path.Combine(dataRoot, "LocalServer"),
+                BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), started.Port),
+                Log = line => Console.Error.WriteLine("web: " + line),
+            });
+            web.Start();
+            var served = web;
+            battle.Options.TeamMinMembersSource = () => served.TeamMinPlayer;
+            battle.Options.NpcCashRangeSource = () => served.NpcCashRange;
+            webUrl = web.BaseUrl;
+            Console.WriteLine("stand-in servers: web " + webUrl + ", battle 127.0.0.1:" + battle.Port.ToString(CultureInfo.InvariantCulture));
+        }
+        Console.WriteLine($"{options.Clients} clients on map {options.Map} for {options.Minutes.ToString(CultureInfo.InvariantCulture)} minutes against {webUrl}");
+
+        var bots = new List<BotClient>();
+        int rc = 0;
+        try
+        {
+            for (int i = 0; i < options.Clients; i++) bots.Add(new BotClient(i, webUrl, dataRoot, options.Map, content));
+            rc = Run(bots, options, battle);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("a client failed: " + e);
+            rc = 1;
+        }
+        finally
+        {
+            foreach (var b in bots) b.Dispose();
+            web?.Dispose();
+            battle?.Dispose();
+            try { Directory.Delete(dataRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return rc;
+    }
+
+    private static long WorkingSet()
+    {
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return self.WorkingSet64;
+    }
+
+    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+
+    private static int Run(List<BotClient> bots, BotOptions options, BattleServer? battle)
+    {
+        var clock = Stopwatch.StartNew();
+        double end = options.Minutes * 60;
+        long frames = 0;
+        long? startSet = null;
+        int itemsMax = 0, serverItemsMax = 0;
+        double nextReport = 10;
+        double worstFrame = 0;
+        while (clock.Elapsed.TotalSeconds < end)
+        {
+            var before = clock.Elapsed.TotalSeconds;
+            foreach (var b in bots) b.Frame(FrameTime);
+            frames++;
+            double spent = clock.Elapsed.TotalSeconds - before;
+            worstFrame = Math.Max(worstFrame, spent);
+            foreach (var b in bots) itemsMax = Math.Max(itemsMax, b.LiveItems);
+            if (battle is not null && frames % 60 == 0)
+                foreach (var room in battle.Rooms()) serverItemsMax = Math.Max(serverItemsMax, room.LiveItems);
+            // The working set at the start: once every client is in its match (or after the first 30 s).
+            if (startSet is null && (bots.All(b => b.InMatch) || clock.Elapsed.TotalSeconds > 30))
+            {
+                GC.Collect();
+                startSet = WorkingSet();
+                Console.WriteLine("working set at the start: " + Mb(startSet.Value));
+            }
+            if (clock.Elapsed.TotalSeconds >= nextReport)
+            {
+                nextReport += 10;
+                Console.WriteLine($"{clock.Elapsed.TotalSeconds:0} s: {bots.Count(b => b.InMatch)} in a match, items alive {bots.Max(b => b.LiveItems)}, " +
+                                  $"working set {Mb(WorkingSet())}, errors {bots.Sum(b => b.Errors.Count)}");
+            }
+            // Paced like a real match: 60 frames a second of wall time.
+            double wait = frames * FrameTime - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        GC.Collect();
+        long endSet = WorkingSet();
+        Console.WriteLine("working set at the start: " + Mb(startSet ?? endSet) + ", at the end: " + Mb(endSet));
+        Console.WriteLine($"frames: {frames} of {bots.Count} clients, slowest {worstFrame * 1000:0.0} ms for all of them");
+        Console.WriteLine($"items alive at most: {itemsMax} on a client" + (battle is null ? "" : $", {serverItemsMax} in the server's room"));
+        int rc = 0;
+        foreach (var b in bots)
+        {
+            var errors = b.Errors;
+            Console.WriteLine($"{b.Name}: {b.Matches} matches, {b.AutoPlayLives} lives under auto play, {b.Hits} blows landed in its best life, {errors.Count} errors");
+            foreach (var e in errors.Take(5)) Console.WriteLine("  error: " + e);
+            if (errors.Count > 0 || b.Matches == 0 || b.AutoPlayLives == 0) rc = 1;
+        }
+        Console.WriteLine(rc == 0 ? "no errors" : "the run failed");
+        return rc;
+    }
+}
