@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
@@ -85,8 +84,8 @@ public sealed class LobbyWindow : IDisposable
             // The program's host is current on the test's thread for the window's lifetime, as in a test host.
             _scope = Host.Enter();
             beforeLoading?.Invoke(this);
-            _windowId = Xdo("search", "--name", "^" + RaylibWindow.Title + "$").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
-            Xdo("windowfocus", "--sync", _windowId);
+            _windowId = Xdo.FindWindow();
+            Xdo.Run("windowfocus", "--sync", _windowId);
             if (untilLobby) ReachLobby();
         }
         catch
@@ -135,18 +134,6 @@ public sealed class LobbyWindow : IDisposable
 
     // ---- the player's hands ----
 
-    private static string Xdo(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool could not be started");
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + error);
-        return output;
-    }
-
     /// <summary>A canvas point as a pixel of the window, from its top-left.</summary>
     public (int X, int Y) WindowPixel(Vector2 canvasPoint)
     {
@@ -158,7 +145,7 @@ public sealed class LobbyWindow : IDisposable
     public void MoveTo(Vector2 canvasPoint)
     {
         var (x, y) = WindowPixel(canvasPoint);
-        Xdo("mousemove", "--window", _windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Xdo.Run("mousemove", "--window", _windowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Frames(1);
     }
 
@@ -166,13 +153,13 @@ public sealed class LobbyWindow : IDisposable
     public void Press(GameObject target)
     {
         MoveTo(RectTransform.Of(target).WorldRect.Center);
-        Xdo("mousedown", "1");
+        Xdo.Run("mousedown", "1");
         Frames(1);
     }
 
     public void Release()
     {
-        Xdo("mouseup", "1");
+        Xdo.Run("mouseup", "1");
         Frames(1);
     }
 
@@ -191,7 +178,7 @@ public sealed class LobbyWindow : IDisposable
     {
         foreach (var ch in text)
         {
-            Xdo("type", "--delay", "0", ch.ToString());
+            Xdo.Run("type", "--delay", "0", ch.ToString());
             Frames(1);
         }
     }
@@ -199,9 +186,9 @@ public sealed class LobbyWindow : IDisposable
     /// <summary>Holds a key (an X key name, such as "Escape" or "Return") for a few frames, then lets it go.</summary>
     public void Key(string keyName, int framesAfter = 10, int holdFrames = 3)
     {
-        Xdo("keydown", keyName);
+        Xdo.Run("keydown", keyName);
         Frames(holdFrames);
-        Xdo("keyup", keyName);
+        Xdo.Run("keyup", keyName);
         Frames(framesAfter);
     }
 
