@@ -68,6 +68,15 @@ public sealed class LoggerTests
     }
 
     [Fact]
+    public void A_program_log_takes_no_room_for_its_lines_as_they_come_from_the_first_line_on()
+    {
+        var log = new Logger(false);
+        const string message = "a message that was already made";
+        AllocationMeter.Over(2 * LogCapture.RecentLines, () => log.Info(message)).AssertNothingAllocated("lines of a program log");
+        Assert.Equal(LogCapture.RecentLines, log.Capture.Count);
+    }
+
+    [Fact]
     public void A_program_log_lets_go_of_unread_lines_without_formatting_them()
     {
         int formatted = 0;
