@@ -114,10 +114,14 @@ public sealed partial class TcpPacket
     public void send_PushedByPushed(int pushedId, int pusherId, Vector2 attackerPos)
     {
         Send(new PushedByPushBroad { pushedId = pushedId, pusherId = pusherId, attackerPos = attackerPos });
-        Log.Info("### send PushedByPushed ### " + pusherId + "->" + pushedId + " position - " +
-                 "(" + attackerPos.X.ToString("F2", CultureInfo.InvariantCulture) + ", " +
-                 attackerPos.Y.ToString("F2", CultureInfo.InvariantCulture) + ", 0.00)");
+        Log.Info(PushedByPushedLine, new LogValues(pusherId, pushedId, attackerPos.X, attackerPos.Y));
     }
+
+    /// <summary>The chain push's line, formatted only when the log is read: a push goes out in the middle of a fight.</summary>
+    private static readonly LogFormat PushedByPushedLine = static (in LogValues v) =>
+        "### send PushedByPushed ### " + v.Int0 + "->" + v.Int1 + " position - " +
+        "(" + v.Float0.ToString("F2", CultureInfo.InvariantCulture) + ", " +
+        v.Float1.ToString("F2", CultureInfo.InvariantCulture) + ", 0.00)";
 
     public void send_UseItem(int userId, EItemType itemType) =>
         Send(new ItemUseBroad { userId = userId, itemType = (int)itemType });

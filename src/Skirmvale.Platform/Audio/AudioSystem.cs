@@ -72,7 +72,11 @@ public sealed class AudioSystem : IDisposable
         return system;
     }
 
-    private static SilentAudioBackend Silent(GameHost host) => new(() => host.Clock.Now);
+    /// <summary>
+    /// Silent voices keep the time of the host's frames: at the window's pace that is the wall clock, and frames run
+    /// faster than that (a headless client, a benchmark) end their sounds after the same frames as in the window.
+    /// </summary>
+    private static SilentAudioBackend Silent(GameHost host) => new(() => host.Time.Time);
 
     /// <summary>The clip of a sound-table name (exact), loaded on first use; null with a warning when it cannot be had.</summary>
     public AudioClip? GetClip(string name)

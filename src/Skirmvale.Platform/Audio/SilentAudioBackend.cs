@@ -1,8 +1,8 @@
 namespace Skirmvale.Platform.Audio;
 
 /// <summary>
-/// No device: nothing is heard, but voices keep time on the host's clock, so clip time, pause
-/// and the end of a clip behave as with a device. It counts the plays of each clip, so a test can ask whether a
+/// No device: nothing is heard, but voices keep time on the clock it is given (the host's frame time), so clip
+/// time, pause and the end of a clip behave as with a device. It counts the plays of each clip, so a test can ask whether a
 /// sound was played; ended voices are kept for the next plays, so a sound allocates nothing once warm.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend

@@ -10,7 +10,7 @@ internal static class ConsoleLog
 {
     public const int QueueLimit = 8192;
 
-    private readonly record struct Line(LogLevel Level, string? Tag, string Message);
+    private readonly record struct Line(string? Tag, LogEntry Entry);
 
     private static readonly object Gate = new();
     private static readonly Queue<Line> Pending = new();
@@ -19,7 +19,7 @@ internal static class ConsoleLog
     private static Thread? _writer;
 
     /// <summary>Queues one line; never waits for the console.</summary>
-    public static void Enqueue(LogLevel level, string? tag, string message)
+    public static void Enqueue(string? tag, in LogEntry entry)
     {
         lock (Gate)
         {
@@ -28,7 +28,7 @@ internal static class ConsoleLog
                 _lost++;
                 return;
             }
-            Pending.Enqueue(new Line(level, tag, message));
+            Pending.Enqueue(new Line(tag, entry));
             if (_writer is null) StartWriter();
             else if (Pending.Count == 1) Monitor.PulseAll(Gate);
         }
@@ -76,9 +76,11 @@ internal static class ConsoleLog
             if (lost > 0) Console.Error.WriteLine("[warn] " + lost + " log line(s) were not shown: the console did not keep up");
             foreach (var line in batch)
             {
-                var w = line.Level == LogLevel.Error ? Console.Error : Console.Out;
-                var lv = line.Level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
-                w.WriteLine(line.Tag is null ? "[" + lv + "] " + line.Message : "[" + line.Tag + "] [" + lv + "] " + line.Message);
+                var level = line.Entry.Level;
+                var w = level == LogLevel.Error ? Console.Error : Console.Out;
+                var lv = level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
+                var message = line.Entry.Message;
+                w.WriteLine(line.Tag is null ? "[" + lv + "] " + message : "[" + line.Tag + "] [" + lv + "] " + message);
             }
             batch.Clear();
         }

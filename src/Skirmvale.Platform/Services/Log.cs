@@ -11,6 +11,9 @@ public static class Log
 
     public static void Info(string message) => Current.Info(message);
 
+    /// <summary>An information line formatted from <paramref name="values"/> only when it is read.</summary>
+    public static void Info(LogFormat format, in LogValues values) => Current.Info(format, in values);
+
     public static void Warning(string message) => Current.Warning(message);
 
     public static void Error(string message) => Current.Error(message);

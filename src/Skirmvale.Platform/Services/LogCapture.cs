@@ -2,7 +2,8 @@ namespace Skirmvale.Platform.Services;
 
 /// <summary>
 /// The lines a host logged, in order, for tests and for a look back. The program keeps the most recent
-/// <see cref="RecentLines"/> lines; a test host keeps every line (<see cref="Full"/>). Thread-safe.
+/// <see cref="RecentLines"/> lines in room taken when the capture is made; a test host keeps every line
+/// (<see cref="Full"/>). Thread-safe.
 /// </summary>
 public sealed class LogCapture
 {
@@ -16,7 +17,8 @@ public sealed class LogCapture
     private LogCapture(int limit)
     {
         _limit = limit;
-        _entries = new Queue<LogEntry>(Math.Min(limit, 64));
+        // The recent lines' room is taken at once, so a line logged in the middle of a match never grows it.
+        _entries = new Queue<LogEntry>(limit == int.MaxValue ? 64 : limit);
     }
 
     /// <summary>Every line, for the whole life of the host: for tests.</summary>

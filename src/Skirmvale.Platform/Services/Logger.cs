@@ -5,7 +5,8 @@ namespace Skirmvale.Platform.Services;
 /// <summary>
 /// The host's log: information, warning and error lines to the console (when echo is on) and to the capture, which
 /// keeps the recent lines unless it was made to keep every line (tests). Safe to call from any thread; a line is
-/// formatted for the console on the console's own thread, never by the caller.
+/// formatted for the console on the console's own thread, never by the caller, and a line logged with a
+/// <see cref="LogFormat"/> gets its text only when someone reads it.
 /// </summary>
 public sealed class Logger
 {
@@ -35,11 +36,17 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>An information line formatted from <paramref name="values"/> only when it is read.</summary>
+    public void Info(LogFormat format, in LogValues values) => Write(new LogEntry(LogLevel.Info, format, in values, Frame));
+
+    public void Write(LogLevel level, string message) => Write(new LogEntry(level, message, Frame));
+
+    private long Frame => _host?.Time.Frame ?? 0;
+
+    private void Write(in LogEntry entry)
     {
-        var entry = new LogEntry(level, message, _host?.Time.Frame ?? 0);
         Capture.Add(entry);
-        if (EchoToConsole) ConsoleLog.Enqueue(level, Tag, message);
+        if (EchoToConsole) ConsoleLog.Enqueue(Tag, entry);
         Logged?.Invoke(entry);
     }
 

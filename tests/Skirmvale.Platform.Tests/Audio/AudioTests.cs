@@ -66,6 +66,28 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void Silent_voices_end_after_their_frames_time_when_frames_run_faster_than_the_wall_clock()
+    {
+        // The real clock, with frames of 1/60 s run back to back as a headless client runs them.
+        using var t = new TestHost(options: new HostOptions { Clock = new SystemClock() });
+        var audio = AudioSystem.Of(t.Host);
+        var silent = (SilentAudioBackend)audio.Backend;
+        double length = audio.GetClip("click")!.Length;
+        int live = (int)Math.Ceiling(length * 60) + 1;
+        void Frame()
+        {
+            audio.PlayOneShot("click");
+            t.Host.RunFrames(1);
+        }
+
+        for (int i = 0; i < 4 * live; i++) Frame();
+        Assert.InRange(silent.ActiveVoices, 1, live);
+        AllocationMeter.Over(600, Frame).AssertNothingAllocated("a sound a frame");
+        Assert.InRange(silent.ActiveVoices, 1, live);
+        t.AssertNoErrors();
+    }
+
+    [Fact]
     public void Effects_play_once_by_name_and_unknown_names_warn_without_failing()
     {
         var audio = AudioSystem.Of(_t.Host);

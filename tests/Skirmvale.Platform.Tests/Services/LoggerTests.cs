@@ -40,6 +40,53 @@ public sealed class LoggerTests
         Assert.Equal(Enumerable.Range(10 - limit, limit).Select(i => "w" + i), capture.Snapshot().Select(e => e.Message));
         Assert.Throws<ArgumentOutOfRangeException>(() => LogCapture.Recent(0));
     }
+
+    [Fact]
+    public void A_line_logged_with_its_values_is_formatted_only_when_read_and_reads_as_its_text_everywhere()
+    {
+        using var test = new TestHost();
+        test.Host.RunFrames(3);
+        int formatted = 0;
+        LogFormat format = (in LogValues v) =>
+        {
+            formatted++;
+            return "moved " + v.Int0 + "->" + v.Int1 + " (" + v.Float0.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + ", " +
+                   v.Float1.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + ")";
+        };
+        var seen = new List<LogEntry>();
+        test.Host.Logger.Logged += seen.Add;
+
+        test.Host.Logger.Info(format, new LogValues(7, 8, 3.25f, -4.5f));
+        Assert.Equal(0, formatted);
+
+        var entry = Assert.Single(seen);
+        Assert.Equal((LogLevel.Info, 3L), (entry.Level, entry.Frame));
+        Assert.Equal("moved 7->8 (3.25, -4.50)", entry.Message);
+        Assert.True(test.Log.Contains(LogLevel.Info, "moved 7->8 (3.25, -4.50)"));
+        Assert.Equal("moved 7->8 (3.25, -4.50)", test.Log.Snapshot()[^1].Message);
+        Assert.Equal(3, formatted);
+    }
+
+    [Fact]
+    public void A_program_log_takes_no_room_for_its_lines_as_they_come_from_the_first_line_on()
+    {
+        var log = new Logger(false);
+        const string message = "a message that was already made";
+        AllocationMeter.Over(2 * LogCapture.RecentLines, () => log.Info(message)).AssertNothingAllocated("lines of a program log");
+        Assert.Equal(LogCapture.RecentLines, log.Capture.Count);
+    }
+
+    [Fact]
+    public void A_program_log_lets_go_of_unread_lines_without_formatting_them()
+    {
+        int formatted = 0;
+        LogFormat format = (in LogValues v) => { formatted++; return "n " + v.Int0; };
+        var log = new Logger(false, capture: LogCapture.Recent(4));
+        for (var i = 0; i < 100; i++) log.Info(format, new LogValues(i));
+        Assert.Equal(0, formatted);
+        Assert.Equal(new[] { "n 96", "n 97", "n 98", "n 99" }, log.Capture.Snapshot().Select(e => e.Message));
+        Assert.Equal(4, formatted);
+    }
 }
 
 /// <summary>The console half of the log; the console is the process's, so these tests run alone.</summary>
@@ -141,5 +188,23 @@ public sealed class ConsoleLogTests
         });
         var meter = WithConsole(new StuckConsole(), () => AllocationMeter.Over(1000, () => log.Info(message)));
         meter.AssertNothingAllocated("lines logged");
+    }
+
+    private static readonly LogFormat Pushed = static (in LogValues v) => "pushed " + v.Int0 + "->" + v.Int1;
+
+    [Fact]
+    public void A_line_logged_with_its_values_is_formatted_by_the_console_and_costs_the_logging_thread_nothing()
+    {
+        var console = new StuckConsole();
+        var log = new Logger(echoToConsole: true, tag: "t", capture: LogCapture.Recent(64));
+        WithConsole(console, () =>
+        {
+            for (var i = 0; i < 2000; i++) log.Info(Pushed, new LogValues(i, i + 1));
+            return 0;
+        });
+        Assert.Equal("[t] [info] pushed 0->1", console.Lines[0]);
+        Assert.Equal("[t] [info] pushed 1999->2000", console.Lines[^1]);
+        var meter = WithConsole(new StuckConsole(), () => AllocationMeter.Over(1000, () => log.Info(Pushed, new LogValues(7, 8))));
+        meter.AssertNothingAllocated("lines logged with their values");
     }
 }
