@@ -181,7 +181,8 @@ public static partial class RecipeRasterizer
         }
     }
 
-    private static void Blend(byte[] rgba, int at, Color c, float a)
+    /// <summary>Lays a colour at coverage <paramref name="a"/> over the pixel at <paramref name="at"/> (straight alpha).</summary>
+    internal static void Blend(byte[] rgba, int at, Color c, float a)
     {
         float dstA = rgba[at + 3] / 255f;
         float outA = a + dstA * (1 - a);
@@ -193,9 +194,10 @@ public static partial class RecipeRasterizer
         rgba[at + 3] = ToByte(outA);
     }
 
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+    internal static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 
-    private static (Vector2 Min, Vector2 Max) Bounds(Shape s)
+    /// <summary>The box a shape covers, in sprite units.</summary>
+    internal static (Vector2 Min, Vector2 Max) Bounds(Shape s)
     {
         if (s.Kind is ShapeKind.Polygon or ShapeKind.Line)
         {

@@ -5,7 +5,8 @@ namespace Skirmvale.Platform.Tests.Drawing;
 
 /// <summary>
 /// The plainest form of the recipe painter, as a reference: every one of a pixel's 4x4 samples is tested against every
-/// shape on its own. The window's painter must give the same bytes.
+/// shape on its own (the blend and the shapes' boxes are the painter's own). The window's painter must give the same
+/// bytes.
 /// </summary>
 internal static class PointSampledRasterizer
 {
@@ -19,14 +20,16 @@ internal static class PointSampledRasterizer
         var first = shapes[0].Color;
         for (int i = 0; i < width * height; i++)
         {
-            rgba[i * 4] = ToByte(first.R); rgba[i * 4 + 1] = ToByte(first.G); rgba[i * 4 + 2] = ToByte(first.B);
+            rgba[i * 4] = RecipeRasterizer.ToByte(first.R);
+            rgba[i * 4 + 1] = RecipeRasterizer.ToByte(first.G);
+            rgba[i * 4 + 2] = RecipeRasterizer.ToByte(first.B);
         }
         var size = sprite.Size;
         var origin = new Vector2(-sprite.Pivot.X * size.X, (1 - sprite.Pivot.Y) * size.Y);
         float unitX = size.X / width, unitY = size.Y / height;
         foreach (var shape in shapes)
         {
-            var (min, max) = Bounds(shape);
+            var (min, max) = RecipeRasterizer.Bounds(shape);
             int x0 = Math.Max(0, (int)MathF.Floor((min.X - origin.X) / unitX));
             int x1 = Math.Min(width - 1, (int)MathF.Ceiling((max.X - origin.X) / unitX));
             int y0 = Math.Max(0, (int)MathF.Floor((origin.Y - max.Y) / unitY));
@@ -41,38 +44,10 @@ internal static class PointSampledRasterizer
                             var p = new Vector2(origin.X + (px + (sx + 0.5f) / Samples) * unitX, origin.Y - (py + (sy + 0.5f) / Samples) * unitY);
                             if (Contains(shape, p)) inside++;
                         }
-                    if (inside > 0) Blend(rgba, (py * width + px) * 4, shape.Color, shape.Color.A * inside / (float)(Samples * Samples));
+                    if (inside > 0) RecipeRasterizer.Blend(rgba, (py * width + px) * 4, shape.Color, shape.Color.A * inside / (float)(Samples * Samples));
                 }
         }
         return rgba;
-    }
-
-    private static void Blend(byte[] rgba, int at, Color c, float a)
-    {
-        float dstA = rgba[at + 3] / 255f;
-        float outA = a + dstA * (1 - a);
-        if (outA <= 0) return;
-        float Mix(float src, byte dst) => (src * a + dst / 255f * dstA * (1 - a)) / outA;
-        rgba[at] = ToByte(Mix(c.R, rgba[at]));
-        rgba[at + 1] = ToByte(Mix(c.G, rgba[at + 1]));
-        rgba[at + 2] = ToByte(Mix(c.B, rgba[at + 2]));
-        rgba[at + 3] = ToByte(outA);
-    }
-
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
-
-    private static (Vector2 Min, Vector2 Max) Bounds(Shape s)
-    {
-        if (s.Kind is ShapeKind.Polygon or ShapeKind.Line)
-        {
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var p in s.Points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
-            var pad = new Vector2(s.Kind == ShapeKind.Line ? s.Radius : 0);
-            return (min - pad, max + pad);
-        }
-        float r = s.Size.Length() / 2;
-        return (s.Center - new Vector2(r), s.Center + new Vector2(r));
     }
 
     private static bool Contains(Shape s, Vector2 p)

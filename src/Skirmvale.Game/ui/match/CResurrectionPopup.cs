@@ -15,22 +15,17 @@ namespace Skirmvale.Game.UI.Match;
 /// back at the same level, paying cash equal to the level (free in friendship rooms). Letting the time run out or
 /// closing the popup leaves the room. When the room stops meanwhile (a lost link, leaving) the popup just closes.
 /// </summary>
-public sealed class CResurrectionPopup : APopup
+public sealed class CResurrectionPopup : ACountdownPopup
 {
-    public const float WAIT_SEC = 5.0f;
 
     public Label? _text_needCash;
     public Label? _text_cash;
-    /// <summary>The whole seconds left, drawn in the ring.</summary>
-    public Label? _text_remainSec;
-    public Image? _image_waitTimer;
     public GameObject? normal_UI;
     public GameObject? friendship_UI;
     public CPlayerMatchState? _playerInfo;
     public int _level;
     public int _totalExp;
     public bool _isFriendShipBattle;
-    public float _remainSec;
 
     private SequenceHandle _countdown;
     private bool _waitingForWeb;
@@ -115,24 +110,5 @@ public sealed class CResurrectionPopup : APopup
         if (IsOpen && Room is not { _isPlaying: true }) CloseForStoppedRoom();
     }
 
-    private IEnumerator DecreaseWaitSec()
-    {
-        while (true)
-        {
-            if (_remainSec <= 0f)
-            {
-                ClosePopup();
-                yield break;
-            }
-            yield return null;
-            _remainSec -= Host.Time.DeltaTime;
-            ShowRemain();
-        }
-    }
-
-    private void ShowRemain()
-    {
-        if (_image_waitTimer is not null) _image_waitTimer.FillAmount = _remainSec / WAIT_SEC;
-        if (_text_remainSec is not null) _text_remainSec.Text = CountdownTexts.Seconds(_remainSec);
-    }
+    private IEnumerator DecreaseWaitSec() => CountDown(ClosePopup);
 }

@@ -15,18 +15,14 @@ namespace Skirmvale.Game.UI.Match;
 /// meanwhile (its rewards are granted at the respawn). Neither the back key nor a close button closes it. When the
 /// match stops being played (its end, a lost link, leaving) it closes and no respawn follows.
 /// </summary>
-public sealed class CTeamResurrectionPopup : APopup
+public sealed class CTeamResurrectionPopup : ACountdownPopup
 {
-    public const float WAIT_SEC = 5.0f;
     public const float RevealSeconds = 1.0f;
 
     public CStartBooster? _boosterCtrl;
     public Label? _text_gold;
-    public Label? _text_remainSec;
-    public Image? _image_waitTimer;
     public CPlayerMatchState? _playerInfo;
     public bool _isFriendShipBattle;
-    public float _remainSec;
 
     private SequenceHandle _countdown;
 
@@ -112,24 +108,5 @@ public sealed class CTeamResurrectionPopup : APopup
         if (IsOpen && !Playing) CloseForStoppedRoom();
     }
 
-    private IEnumerator DecreaseWaitSec()
-    {
-        while (true)
-        {
-            if (_remainSec <= 0f)
-            {
-                Resurrect();
-                yield break;
-            }
-            yield return null;
-            _remainSec -= Host.Time.DeltaTime;
-            ShowRemain();
-        }
-    }
-
-    private void ShowRemain()
-    {
-        if (_image_waitTimer is not null) _image_waitTimer.FillAmount = _remainSec / WAIT_SEC;
-        if (_text_remainSec is not null) _text_remainSec.Text = CountdownTexts.Seconds(_remainSec);
-    }
+    private IEnumerator DecreaseWaitSec() => CountDown(Resurrect);
 }
