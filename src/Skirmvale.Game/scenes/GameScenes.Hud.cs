@@ -418,7 +418,7 @@ public static partial class GameScenes
     {
         IconButton("MeleeButton", buttons, HudSprites.RoundButton, HudSprites.Sword, BottomRight, new Vector2(-96, 100), 132, 76,
             () => CPlayerInputCtrl.Instance?.OnClickAttackMelee());
-        var action = IconButton("ActionButton", buttons, HudSprites.RoundButton, HudSprites.ActionBurst, BottomRight, new Vector2(-240, 74), 100, 56,
+        var action = IconButton("ActionButton", buttons, HudSprites.RoundButton, HudSprites.ActionEmpty, BottomRight, new Vector2(-240, 74), 100, 56,
             () => CPlayerInputCtrl.Instance?.OnClickActionItem());
         var cool = action.GameObject.AddComponent<CUIActionItemCooltime>();
         var ring = HudImage("CooltimeRing", action.GameObject, Widgets.Center, Vector2.Zero, new Vector2(100), HudSprites.CooltimeRing);
@@ -447,6 +447,9 @@ public static partial class GameScenes
         ctrl._slots = slots;
         ctrl._cooltimeCtrl = cool;
         ctrl.Register();
+        var icon = action.GameObject.AddComponent<ActionButtonIcon>();
+        icon._icon = action.GameObject.Find("ActionButtonIcon")!.GetComponent<Image>();
+        icon._slots = ctrl;
 
         if (host.Settings.ShowAutoPlay)
         {
@@ -466,7 +469,8 @@ public static partial class GameScenes
         const float cell = Widgets.MinTouchTarget, gap = 8, pad = 16;
         var size = new Vector2(columns * cell + (columns - 1) * gap + 2 * pad, rows * cell + (rows - 1) * gap + 2 * pad);
         var holder = Widgets.Stretched(new GameObject("EmoticonPanelCtrl", buttons));
-        var panelImage = Widgets.Panel("EmoticonPanel", holder, Vector2.Zero, size, Palette.Night.WithAlpha(0.85f), 12);
+        // Opaque, so nothing of the arena under it shows between the faces.
+        var panelImage = Widgets.Panel("EmoticonPanel", holder, Vector2.Zero, size, Palette.Night, 12);
         Widgets.Place(panelImage.Rect, BottomCenter, new Vector2(0, 16 + size.Y / 2), size);
         var panelObj = panelImage.GameObject;
         for (int i = 0; i < EmoteFaces.All.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Platform.Drawing;
 
@@ -6,8 +7,8 @@ namespace Skirmvale.Game.UI.Hud;
 
 /// <summary>
 /// The in-match interface's pictures, vector recipes in a one-unit square: hearts (full, empty, extra with a gold
-/// rim), shields, the action slot frame and its three items, the ping bars, the top-three medals, the controls'
-/// symbols, the kill mark and the team flags. Each is made once and shared.
+/// rim), shields, the action slot frame, its three items and the empty action button, the ping bars, the top-three
+/// medals, the controls' symbols, the kill mark and the team flags. Each is made once and shared.
 /// </summary>
 public static class HudSprites
 {
@@ -20,8 +21,12 @@ public static class HudSprites
     public static readonly Sprite Shield = Make("hud_shield", ShieldRecipe(Palette.Sky));
     public static readonly Sprite ShieldEmpty = Make("hud_shield_empty", ShieldRecipe(Palette.Night.WithAlpha(0.55f)));
 
+    /// <summary>An action slot's frame: a dark tile with a faint socket inside, which the item covers when it holds one.</summary>
     public static readonly Sprite ActionSlot = Make("hud_action_slot", new VectorRecipe()
-        .Rect(Vector2.Zero, new Vector2(0.96f, 0.96f), Rim, 0.18f).Rect(Vector2.Zero, new Vector2(0.84f, 0.84f), Palette.Night.WithAlpha(0.7f), 0.14f));
+        .Rect(Vector2.Zero, new Vector2(0.96f, 0.96f), Rim, 0.18f).Rect(Vector2.Zero, new Vector2(0.84f, 0.84f), Palette.Night.WithAlpha(0.85f), 0.14f)
+        .Rect(new Vector2(0, 0.36f), new Vector2(0.7f, 0.05f), Palette.Cloud.WithAlpha(0.12f), 0.025f)
+        .Rect(Vector2.Zero, new Vector2(0.56f, 0.56f), Palette.Cloud.WithAlpha(0.22f), 0.12f).Rect(Vector2.Zero, new Vector2(0.48f, 0.48f), Palette.Night, 0.09f)
+        .Circle(Vector2.Zero, 0.05f, Palette.Cloud.WithAlpha(0.3f)));
 
     public static readonly Sprite Arrow = Make("hud_item_arrow", new VectorRecipe()
         .Line(new Vector2(-0.3f, -0.3f), new Vector2(0.2f, 0.2f), 0.09f, Palette.Ink)
@@ -53,7 +58,17 @@ public static class HudSprites
         .Line(new Vector2(-0.3f, -0.06f), new Vector2(-0.06f, -0.3f), 0.09f, Palette.Ink)
         .Line(new Vector2(-0.38f, -0.38f), new Vector2(-0.24f, -0.24f), 0.1f, Palette.Cliff));
 
-    public static readonly Sprite ActionBurst = Make("hud_action", StarRecipe(Palette.Amber, Palette.Ink));
+    /// <summary>The action button's picture while no item is queued: an empty dashed socket (drawn at 40% alpha).</summary>
+    public static readonly Sprite ActionEmpty = Make("hud_action_empty", EmptySocketRecipe());
+
+    /// <summary>The picture of an action item, or null for a type that is not one.</summary>
+    public static Sprite? ActionItem(EItemType type) => type switch
+    {
+        EItemType.ARROW => Arrow,
+        EItemType.FIST_WIND => FistWind,
+        EItemType.FAST_MOVE => FastMove,
+        _ => null,
+    };
 
     public static readonly Sprite Exit = Make("hud_exit", new VectorRecipe()
         .Rect(new Vector2(-0.1f, 0), new Vector2(0.44f, 0.7f), Palette.Ink, 0.05f).Rect(new Vector2(-0.1f, 0), new Vector2(0.34f, 0.6f), Palette.Cliff, 0.04f)
@@ -126,18 +141,18 @@ public static class HudSprites
         return r;
     }
 
-    private static VectorRecipe StarRecipe(Color fill, Color rim)
+    // Three dashes on each side of a rounded square, the corners left open.
+    private static VectorRecipe EmptySocketRecipe()
     {
-        var outer = new Vector2[10];
-        var inner = new Vector2[10];
-        for (int i = 0; i < 10; i++)
+        var r = new VectorRecipe();
+        const float half = 0.34f, dash = 0.14f, thick = 0.07f;
+        for (int i = -1; i <= 1; i++)
         {
-            float a = (90 + i * 36) * MathF.PI / 180, len = i % 2 == 0 ? 1f : 0.5f;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * len;
-            outer[i] = d * 0.46f;
-            inner[i] = d * 0.38f;
+            float at = i * 0.2f;
+            r.Rect(new Vector2(at, half), new Vector2(dash, thick), Palette.Cloud, thick / 2).Rect(new Vector2(at, -half), new Vector2(dash, thick), Palette.Cloud, thick / 2)
+                .Rect(new Vector2(half, at), new Vector2(thick, dash), Palette.Cloud, thick / 2).Rect(new Vector2(-half, at), new Vector2(thick, dash), Palette.Cloud, thick / 2);
         }
-        return new VectorRecipe().Polygon(rim, outer).Polygon(fill, inner);
+        return r.Circle(Vector2.Zero, 0.06f, Palette.Cloud);
     }
 
     private static VectorRecipe FlagRecipe(Color colour) => new VectorRecipe()
