@@ -41,4 +41,7 @@ public sealed class CMainUIManager : Component
     }
 
     public void HideMainUI() => _fader?.HideUI(null);
+
+    /// <summary>The lobby is zooming out after a confirmed join.</summary>
+    public bool IsHiding => _fader?.IsHiding == true;
 }

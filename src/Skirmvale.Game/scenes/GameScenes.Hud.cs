@@ -41,6 +41,7 @@ public static partial class GameScenes
         var host = GameHost.RequireCurrent();
         var canvas = Widgets.Canvas("MatchHud", HudCanvasOrder);
         var root = canvas.GameObject;
+        root.AddComponent<MatchHudReveal>()._group = root.AddComponent<CanvasGroup>();
         var managers = new GameObject("HudManagers", root);
 
         var top = Widgets.Stretched(new GameObject("TopMenu", root));

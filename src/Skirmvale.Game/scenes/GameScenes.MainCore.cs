@@ -75,5 +75,7 @@ public static partial class GameScenes
         public void HideMainUI() => main.HideMainUI();
 
         public void ShowMainUI() => main.ShowMainUI();
+
+        public bool IsHiding => main.IsHiding;
     }
 }

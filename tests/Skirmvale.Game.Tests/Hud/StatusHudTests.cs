@@ -129,7 +129,8 @@ public sealed class StatusHudTests : IDisposable
         _w.InitAgain(actionSlots: 2, queued: [EItemType.FIST_WIND, EItemType.ARROW]);
         var slots = _w.Hud.ActionSlots;
         Assert.Equal((EItemType.FIST_WIND, EItemType.ARROW), (slots.GetItemType(0), slots.GetItemType(1)));
-        Assert.Equal((1, 1), (_w.Count(HudSprites.FistWind), _w.Count(HudSprites.Arrow)));
+        // The action button shows the first slot's item too.
+        Assert.Equal((2, 1), (_w.Count(HudSprites.FistWind), _w.Count(HudSprites.Arrow)));
         Assert.Equal(2, _w.Count(HudSprites.ActionSlot));
         // Full: the pickup flies to the last filled slot and is not drawn.
         Assert.Same(slots._slots[1].Transform, _w.Hud.GetItemMovingTarget(EItemType.FAST_MOVE));
@@ -140,7 +141,7 @@ public sealed class StatusHudTests : IDisposable
         _w.Hud.ActionItemUsed();
         _w.Frames();
         Assert.Equal((EItemType.ARROW, EItemType.NONE), (slots.GetItemType(0), slots.GetItemType(1)));
-        Assert.Equal((0, 1), (_w.Count(HudSprites.FistWind), _w.Count(HudSprites.Arrow)));
+        Assert.Equal((0, 2), (_w.Count(HudSprites.FistWind), _w.Count(HudSprites.Arrow)));
         Assert.Same(slots._slots[1].Transform, _w.Hud.GetItemMovingTarget(EItemType.ARROW));
         _w.Hud.CollectItem(EItemType.FIST_WIND, 1);
         Assert.Equal(EItemType.FIST_WIND, slots.GetItemType(1));

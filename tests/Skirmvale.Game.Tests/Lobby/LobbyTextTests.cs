@@ -12,11 +12,14 @@ public sealed class LobbyTextTests
     [InlineData(2147483647, "2-147-483-647")]
     [InlineData(1000000000, "1-000-000-000")]
     [InlineData(0, "0")]
-    [InlineData(123456789, "123456789")]
+    [InlineData(123456789, "123-456-789")]
+    [InlineData(12345678, "12-345-678")]
+    [InlineData(1000, "1-000")]
+    [InlineData(999, "999")]
     [InlineData(-5, "-5")]
     [InlineData(-1234567890, "-1234567890")]
     [InlineData(int.MinValue, "-2147483648")]
-    public void A_ten_digit_id_shows_in_four_groups_and_any_other_id_plainly(int id, string expected)
+    public void A_ten_digit_id_shows_in_four_groups_a_shorter_one_in_groups_of_three_from_the_right_and_a_negative_one_plainly(int id, string expected)
         => Assert.Equal(expected, LobbyText.UserId(id));
 
     [Fact]

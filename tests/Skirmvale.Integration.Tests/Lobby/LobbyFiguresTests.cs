@@ -28,8 +28,9 @@ public sealed class LobbyFiguresTests : IClassFixture<StartupServerFixture>
         Assert.True(c.Shown(c.User._nickname!));
         Assert.True(c.Shown("version 1.1.6"));
         var grouped = "UserID " + LobbyText.UserId(id);
-        // The stand-in hands out ids from 1,000 up: a ten-digit one shows in four groups, a shorter one plainly.
-        Assert.Matches(new Regex(id >= 1_000_000_000 ? @"^UserID \d-\d{3}-\d{3}-\d{3}$" : @"^UserID \d{4,9}$"), grouped);
+        // The stand-in hands out ids from 1,000 up: a ten-digit one shows in four groups, a shorter one in groups of
+        // three from the right as well.
+        Assert.Matches(new Regex(id >= 1_000_000_000 ? @"^UserID \d-\d{3}-\d{3}-\d{3}$" : @"^UserID \d{1,3}(-\d{3}){1,2}$"), grouped);
         Assert.True(c.Shown(grouped));
         Assert.True(c.Shown("00:00:00"), "the longest life in hh:mm:ss");
         Assert.True(c.Shown("Weekly ranking") && c.Shown("Free-for-all") && c.Shown("Team"));

@@ -6,4 +6,7 @@ public interface IMainMenuView
     void HideMainUI();
 
     void ShowMainUI();
+
+    /// <summary>The lobby is still zooming out after a confirmed join (a view without that zoom never is).</summary>
+    bool IsHiding => false;
 }

@@ -32,6 +32,9 @@ public sealed class CUICanvasGroupFader : Component
 
     private bool _isHiding;
 
+    /// <summary>A hide is running: the interface is fading and scaling out.</summary>
+    public bool IsHiding => _isHiding;
+
     /// <summary>Sets the group and takes its object as the target when it is a component.</summary>
     public void SetCanvasGroup(IAlphaTarget group, GameObject? target = null)
     {

@@ -21,13 +21,23 @@ public static class LobbyText
     }
 
     /// <summary>
-    /// The account id as shown: a ten-digit id in four groups (d-ddd-ddd-ddd); any other id (0 before an account
-    /// exists, a shorter or negative one) in plain decimal.
+    /// The account id as shown: its digits in groups of three from the right joined by "-", so a ten-digit id reads
+    /// d-ddd-ddd-ddd and a shorter one the same way (123-456-789, 1-000; 0 before an account exists); a negative id
+    /// in plain decimal.
     /// </summary>
     public static string UserId(int id)
     {
         var digits = id.ToString(CultureInfo.InvariantCulture);
-        if (digits.Length != 10 || id < 0) return digits;
-        return digits[..1] + "-" + digits[1..4] + "-" + digits[4..7] + "-" + digits[7..];
+        if (id < 0 || digits.Length <= 3) return digits;
+        int first = digits.Length % 3 == 0 ? 3 : digits.Length % 3;
+        return string.Create(digits.Length + (digits.Length - 1) / 3, digits, (span, d) =>
+        {
+            int w = 0;
+            for (int i = 0; i < d.Length; i++)
+            {
+                if (i > 0 && (i - first) % 3 == 0) span[w++] = '-';
+                span[w++] = d[i];
+            }
+        });
     }
 }

@@ -1,0 +1,86 @@
+using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
+using Skirmvale.Game.UI.Hud;
+using Skirmvale.Game.UI.Match;
+using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Drawing;
+using Skirmvale.Platform.Ui;
+
+namespace Skirmvale.Desktop.Tests;
+
+/// <summary>
+/// The switch from the lobby to a match and a respawn, in a real window under Xvfb, in both languages: the lobby
+/// zooms out alone and the match interface comes after it, with the leaderboard already filled; a revived player
+/// finds the leaderboard filled too.
+/// </summary>
+public class MatchSwitchWindowTests
+{
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Korean")]
+    public void The_lobby_zooms_out_before_the_match_interface_shows_and_the_leaderboard_is_never_empty_after_a_join_or_a_revive(string language)
+    {
+        using var window = new MatchWindow(shotPrefix: "switch-" + language + "-", language: language);
+        var host = window.Host;
+        var opponent = window.StartOpponent();
+        opponent.Do(() => CNetManagerSimpleGame.Instance!.StartGame(1, "rival", 1, null, EResultUseBoosterType.none));
+        Assert.True(window.Until(() => opponent.Me is { IsShown: true }, 900), "the headless client never joined");
+
+        window.Click(window.Named("PlayButton"));
+        var popup = host.FindObjectOfType<CGameStartCommonCtrl>(includeInactive: true)!._gameStartPopup!;
+        Assert.True(window.Until(() => popup.IsOpen, 60), "Play did not open the start popup");
+        window.Frames(20);
+        window.Click(window.Named("MapNext"));
+        window.Click(window.Named("StartButton"));
+        var hudGroup = window.Named("MatchHud").GetComponent<CanvasGroup>()!;
+        var lobby = CMainUIManager.Instance!;
+        Assert.True(window.Until(() => CNetManagerSimpleGame.Instance?._myPlayer is not null, 900), "the match did not start");
+        var hud = (MatchHudView)host.Services.Get<Game.Battle.Room.IMatchHud>();
+        var heart = RectTransform.Of(hud.Heart._slots[0].GameObject).WorldRect;
+        var (hx, hy) = ((int)heart.Center.X, 720 - (int)heart.Center.Y + 2);
+
+        // While the lobby zooms out the match interface waits: no heart, no button over the lobby.
+        Assert.True(lobby.IsHiding, "the lobby is not zooming out when the player comes");
+        int leaving = 0;
+        while (lobby.IsHiding)
+        {
+            bool shoot = leaving % 6 == 0;
+            var shot = shoot ? window.Capture("lobby-leaving-" + leaving) : null;
+            if (!shoot) window.Frame();
+            Assert.True(++leaving < 60, "the lobby never finished zooming out");
+            // The frame the zoom-out ends in already starts the fade-in.
+            if (!lobby.IsHiding) break;
+            Assert.Equal(0f, hudGroup.Alpha);
+            Assert.DoesNotContain(window.Renderer.Frame.Screen.ToArray(), i => i.Sprite == HudSprites.Heart && i.Color.A > 0);
+            if (shot is not null) Assert.False(Shot.Near(shot[hx, hy], Palette.Heart, 40), "a heart is drawn over the lobby's zoom-out");
+        }
+        Assert.True(leaving > 3, "the lobby's zoom-out was not seen");
+        // Then the interface fades in, and the leaderboard lists both players from its first visible frame.
+        string[] names = [CUserInfoManager.Instance!._nickname!, "rival"];
+        void BoardListsBoth(string when)
+        {
+            var texts = window.Renderer.Frame.Screen.ToArray().Where(i => i.Text is not null).Select(i => i.Text!).ToHashSet();
+            Assert.True(names.All(texts.Contains), "the leaderboard is empty " + when);
+        }
+        Assert.True(hudGroup.Alpha > 0);
+        BoardListsBoth("in the first frame of the match interface");
+        Assert.True(window.Until(() => hudGroup.Alpha >= 1, 30), "the match interface did not fade in");
+        var shown = window.Capture("hud-shown");
+        Assert.True(Shot.Near(shown[hx, hy], Palette.Heart, 40), "the first heart is not drawn once the lobby is gone");
+
+        // A fall into the water, a paid revive: the new player's leaderboard is filled in its first frame.
+        var me = CNetManagerSimpleGame.Instance!._myPlayer!;
+        me.Transform.Position = new System.Numerics.Vector2(0, 40);
+        var resurrection = host.FindObjectOfType<CResurrectionPopup>(includeInactive: true)!;
+        Assert.True(window.Until(() => resurrection.IsOpen, 400), "no resurrection offer after the fall");
+        window.Frames(30);
+        window.Click(window.Named("ResurrectionButton"));
+        Assert.True(window.Until(() => CNetManagerSimpleGame.Instance._myPlayer is { } again && again != me, 600), "the revive did not bring the player back");
+        window.Frame();
+        BoardListsBoth("after the revive");
+        window.Capture("revived");
+        window.AssertNoErrors();
+    }
+}
