@@ -13,7 +13,7 @@ namespace Skirmvale.Desktop.Tests;
 /// <summary>
 /// The switch from the lobby to a match and a respawn, in a real window under Xvfb, in both languages: the lobby
 /// zooms out alone and the match interface comes after it, with the leaderboard already filled; a revived player
-/// finds the leaderboard filled too.
+/// finds the leaderboard filled too; the result that follows lines its gold header up with its column.
 /// </summary>
 public class MatchSwitchWindowTests
 {
@@ -81,6 +81,40 @@ public class MatchSwitchWindowTests
         window.Frame();
         BoardListsBoth("after the revive");
         window.Capture("revived");
+
+        // A second fall (its offer, if any, declined): the result's "Gold" stands over its column, and without cash to show
+        // the replay button stands in the middle.
+        var revived = CNetManagerSimpleGame.Instance._myPlayer!;
+        Assert.True(window.Until(() => !revived._playerHealth!.IsInvincible, 300));
+        revived.Transform.Position = new System.Numerics.Vector2(0, 40);
+        var result = host.FindObjectOfType<CGameResultPopup>(includeInactive: true)!;
+        Assert.True(window.Until(() => resurrection.IsOpen || result.IsOpen, 400), "neither an offer nor the result after the second fall");
+        if (resurrection.IsOpen)
+        {
+            window.Frames(30);
+            window.Click(window.Named("CloseButton"));
+        }
+        Assert.True(window.Until(() => result.IsOpen && result.IsFinished, 1200), "no finished result");
+        window.Frames(40);
+        var resultShot = window.Capture("result");
+        var caption = RectTransform.Of(window.Named("GoldCaption")).WorldRect;
+        var amounts = result._text_gold_level!.Rect.WorldRect;
+        Assert.Equal(amounts.XMax, caption.XMax, 1);
+        int Ink(Rect r)
+        {
+            int n = 0;
+            for (int y = 720 - (int)r.YMax; y < 720 - (int)r.Y; y++)
+                for (int x = (int)r.X; x < (int)r.XMax; x++)
+                    if (!Shot.Near(resultShot[x, y], Palette.Cloud, 40)) n++;
+            return n;
+        }
+        // The header's letters end where the amounts end, not in the middle of the column's left part.
+        Assert.True(Ink(new Rect(caption.XMax - 30, caption.Y, 30, caption.Height)) > 10, "the gold header is not at its column's right edge");
+        Assert.Equal(0, Ink(new Rect(caption.XMax - 130, caption.Y, 60, caption.Height)));
+        var replay = RectTransform.Of(result._replayButton!.GameObject).WorldRect;
+        var panel = RectTransform.Of(window.Named("GameResultPopupPanel")).WorldRect;
+        Assert.Equal(panel.Center.X, replay.Center.X, 1);
+        Assert.True(Shot.Near(resultShot[(int)panel.Center.X - 100, 720 - (int)replay.Center.Y], Palette.Sun, 20), "the replay button is not drawn in the middle");
         window.AssertNoErrors();
     }
 }

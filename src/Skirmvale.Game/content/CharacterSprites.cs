@@ -48,7 +48,7 @@ public static class CharacterSprites
         var metal = Palette.Cloud;
         switch (look.Weapon)
         {
-            case ECharacterWeapon.bow: r.Ring(new Vector2(0.38f, 0f), 0.14f, 0.03f, outline); break;
+            case ECharacterWeapon.bow: AddBow(r, outline, metal); break;
             case ECharacterWeapon.axe: r.Line(new Vector2(0.32f, -0.2f), new Vector2(0.32f, 0.2f), 0.04f, outline).Rect(new Vector2(0.38f, 0.15f), new Vector2(0.12f, 0.1f), metal); break;
             case ECharacterWeapon.staff: r.Line(new Vector2(0.34f, -0.25f), new Vector2(0.34f, 0.3f), 0.04f, outline).Circle(new Vector2(0.34f, 0.32f), 0.05f, Palette.Gem); break;
             case ECharacterWeapon.dagger: r.Line(new Vector2(0.32f, -0.05f), new Vector2(0.32f, 0.12f), 0.04f, metal); break;
@@ -59,5 +59,26 @@ public static class CharacterSprites
             default: r.Line(new Vector2(0.34f, -0.15f), new Vector2(0.34f, 0.3f), 0.05f, metal); break;
         }
         return r;
+    }
+
+    /// <summary>Half-width of the picture: a weapon reaching past it would be cut off.</summary>
+    public const float HalfWidth = 0.5f;
+
+    // A bow on the facing side: an arc bulging outwards with its string on the body's side, all inside the picture
+    // (the arc's outer edge at 0.47).
+    private static void AddBow(VectorRecipe r, Color wood, Color stringColour)
+    {
+        const int steps = 12;
+        const float cx = 0.26f, radius = 0.19f, half = 0.022f, spread = 68 * MathF.PI / 180;
+        var band = new Vector2[2 * (steps + 1)];
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = -spread + 2 * spread * i / steps;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            band[i] = new Vector2(cx, 0) + d * (radius + half);
+            band[band.Length - 1 - i] = new Vector2(cx, 0) + d * (radius - half);
+        }
+        var top = new Vector2(cx + radius * MathF.Cos(spread), radius * MathF.Sin(spread));
+        r.Line(top, new Vector2(top.X, -top.Y), 0.018f, stringColour).Polygon(wood, band);
     }
 }

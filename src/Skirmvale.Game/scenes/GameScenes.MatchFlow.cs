@@ -244,7 +244,9 @@ public static partial class GameScenes
         float top = size.Y / 2;
         var coin = CoinSprite(name + "_coin", Palette.Amber);
         var header = top - 112;
-        Widgets.Text("GoldCaption", panel, FlowText("Result_Gold", "Gold"), new Vector2(190, header), new Vector2(160, 28), 14, Palette.Ink.WithAlpha(0.6f));
+        // Over the gold column: the same box and right edge as the amounts below it.
+        var goldCaption = Widgets.Text("GoldCaption", panel, FlowText("Result_Gold", "Gold"), new Vector2(216, header), new Vector2(120, 28), 14, Palette.Ink.WithAlpha(0.6f));
+        goldCaption.Alignment = TextAnchor.MiddleRight;
         (Label Figure, Label Gold) Row(string id, string caption, int index)
         {
             var y = header - 44 - index * 52;
@@ -296,7 +298,7 @@ public static partial class GameScenes
         popup._cashResult = cash;
         cash.SetActive(false);
 
-        var replay = Widgets.Button("ReplayButton", panel, FlowText("Result_PlayAgain", "Play again"), new Vector2(150, -top + 52), new Vector2(240, 64), true, popup.OnClickPlayAgain);
+        var replay = Widgets.Button("ReplayButton", panel, FlowText("Result_PlayAgain", "Play again"), new Vector2(popup._replayXBesideCash, -top + 52), new Vector2(240, 64), true, popup.OnClickPlayAgain);
         popup._replayButton = replay.Button;
         popup.PrepareResultEffect();
         return popup;

@@ -48,6 +48,25 @@ public sealed class RenameAndOptionsTests
     }
 
     [Theory]
+    [InlineData("Alice", true)]
+    [InlineData("   ", false)]
+    [InlineData("", false)]
+    public void While_a_name_is_typed_the_change_button_is_live_unless_the_field_is_blank(string typed, bool live)
+    {
+        using var t = new TestHost();
+        var (popup, _, _) = Rename("Player1");
+        popup.OpenPopup();
+        popup._field!.Focus();
+        popup._field.Text = typed;
+        t.Host.Step(1 / 60.0);
+        Assert.Equal(live, popup._changeButton!.Interactable);
+        // The end of the edit judges the name as before.
+        popup._field.EndEdit();
+        t.Host.Step(1 / 60.0);
+        Assert.Equal(live, popup._changeButton.Interactable);
+    }
+
+    [Theory]
     [InlineData("abcdefghijk", "abcdefghij", true)]
     [InlineData("가나다라마바", "가나다라마", true)]
     [InlineData("   ", "   ", false)]

@@ -7,9 +7,10 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>
-/// Changes the nickname for the configured price in cash (free while the name still holds "Player"). An edit that
-/// ends because the popup is closing (its close button, the back key, any close) is not checked: the player is
-/// leaving, not asking for a verdict.
+/// Changes the nickname for the configured price in cash (free while the name still holds "Player"). The change
+/// button is off when the popup opens, live while a name is typed, and then as the end of the edit judged the name.
+/// An edit that ends because the popup is closing (its close button, the back key, any close) is not checked: the
+/// player is leaving, not asking for a verdict.
 /// </summary>
 public sealed class CRenamePopup : APopup
 {
@@ -81,6 +82,13 @@ public sealed class CRenamePopup : APopup
         for (var go = UiEvents.For(Host).HitTest(pointer.PointerPosition)?.GameObject; go is not null; go = go.Parent)
             if (go == close.GameObject) return true;
         return false;
+    }
+
+    // While the name is being typed the change button is live and looks it: a press on it ends the edit first, and
+    // that end's check turns it off again (the press then does nothing) when the name is not valid.
+    protected override void Update()
+    {
+        if (_field is { IsFocused: true } && IsOpen) SetChangeable(!string.IsNullOrWhiteSpace(FieldText));
     }
 
     // After the frame's clicks: a press on the close button that was let go without closing the popup.

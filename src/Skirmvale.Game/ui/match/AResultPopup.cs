@@ -31,6 +31,9 @@ public abstract class AResultPopup : APopup
     public GameObject? _cashResult;
     public Label? _text_cash;
 
+    /// <summary>The replay button's x beside a shown cash line; without one it stands in the middle.</summary>
+    public float _replayXBesideCash = 150;
+
     public float _effectTime_count_change = 0.5f;
     public float _effectTime_gold_appear = 0.25f;
     public float _effectTime_gold_after_appear_wait = 0.15f;
@@ -73,10 +76,15 @@ public abstract class AResultPopup : APopup
         if (_resultEffectArray.Length == 0) _resultEffectArray = PrepareSteps();
     }
 
-    /// <summary>Shows the collected cash line when cash was collected.</summary>
+    /// <summary>Shows the collected cash line when cash was collected, the replay button beside it or alone in the middle.</summary>
     protected void SetCash(int cash)
     {
         _cashResult?.SetActive(cash != 0);
+        if (_replayButton is not null)
+        {
+            var place = RectTransform.Of(_replayButton.GameObject);
+            place.AnchoredPosition = new Vector2(cash != 0 ? _replayXBesideCash : 0, place.AnchoredPosition.Y);
+        }
         if (_text_cash is not null) _text_cash.Text = cash.ToString(CultureInfo.InvariantCulture);
     }
 
