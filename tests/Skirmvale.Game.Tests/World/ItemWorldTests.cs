@@ -56,6 +56,26 @@ public sealed class ItemWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_appear_effect_glows_closes_its_ring_and_fades_out_as_the_item_starts_to_show()
+    {
+        _w.Enter(1);
+        Make(6, EItemType.HEART, OnRing);
+        var effect = _w.F.Host.FindObjectsOfType<CItemDropEffect>().Single();
+        Assert.Equal(OnRing, effect.Transform.Position);
+        _w.F.Host.RunFrames(12);
+        float ringEarly = effect._ring!.Transform.LocalScale.X;
+        Assert.True(effect._glow!.Alpha > 0.9f && effect._sparkle!.Alpha > 0.9f, "the effect has not faded in after 0.2 s");
+        _w.F.Host.RunFrames(72);
+        Assert.True(effect._ring.Transform.LocalScale.X < ringEarly - 0.3f, "the ring does not close in");
+        Assert.True(effect._sparkle.Alpha < 0.5f, "the sparkle does not fade near the end");
+        Assert.True(Item(6)!.IsWaitingForEffect);
+        // At the end of its time the effect goes back to its pool as the item starts its fade-in.
+        _w.F.Host.RunFrames(30);
+        Assert.False(effect.GameObject.ActiveSelf);
+        Assert.False(Item(6)!.IsWaitingForEffect);
+    }
+
+    [Fact]
     public void An_ITEM_MAKE_with_an_id_already_live_places_no_second_object()
     {
         _w.Enter(1);
