@@ -17,14 +17,7 @@ namespace Skirmvale.Desktop.Tests;
 public class CombatWindowTests(ITestOutputHelper output)
 {
     /// <summary>Pixels near a colour in a square around a point (top-left origin).</summary>
-    private static int CountNear(Shot shot, int cx, int cy, int half, Color colour, int tolerance = 40)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, cy - half); y < Math.Min(shot.Height, cy + half); y++)
-            for (int x = Math.Max(0, cx - half); x < Math.Min(shot.Width, cx + half); x++)
-                if (Shot.Near(shot[x, y], colour, tolerance)) n++;
-        return n;
-    }
+    private static int CountNear(Shot shot, int cx, int cy, int half, Color colour, int tolerance = 40) => shot.CountNear(cx, cy, half, colour, tolerance);
 
     [Fact]
     public void The_windows_player_strikes_the_other_and_the_window_shows_the_swing_the_hit_flash_and_the_others_name_plate()

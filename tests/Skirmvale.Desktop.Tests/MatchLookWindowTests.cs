@@ -22,21 +22,15 @@ public class MatchLookWindowTests(ITestOutputHelper output)
     {
         CNetManagerSimpleGame.Instance!.StartGame(1, CUserInfoManager.Instance!._nickname, 1, null, EResultUseBoosterType.none);
         Assert.True(window.Until(() => CNetManagerSimpleGame.Instance._myPlayer is { IsShown: true }, 900), "the window's player never came");
+        // The match interface shows once the lobby has zoomed out.
+        var hud = window.Named("MatchHud").GetComponent<CanvasGroup>()!;
+        Assert.True(window.Until(() => hud.Alpha >= 1, 120), "the match interface never showed");
     }
 
     private static void JoinOpponent(MatchWindow window, HeadlessOpponent opponent)
     {
         opponent.Do(() => CNetManagerSimpleGame.Instance!.StartGame(1, "rival", 1, null, EResultUseBoosterType.none));
         Assert.True(window.Until(() => opponent.Me is { IsShown: true }, 900), "the headless client never joined");
-    }
-
-    private static int CountNear(Shot shot, int cx, int cy, int half, Color colour, int tolerance)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, cy - half); y < Math.Min(shot.Height, cy + half); y++)
-            for (int x = Math.Max(0, cx - half); x < Math.Min(shot.Width, cx + half); x++)
-                if (Shot.Near(shot[x, y], colour, tolerance)) n++;
-        return n;
     }
 
     [Fact]
@@ -82,7 +76,7 @@ public class MatchLookWindowTests(ITestOutputHelper output)
             // Off the screen's edges and the joystick, which is drawn over the arena.
             if (x < 20 || y < 20 || x > 1260 || y > 700 || (x < 300 && y > 420)) continue;
             seen++;
-            if (CountNear(mid, x, y, 6, Palette.Cloud, 60) > 20) lit++;
+            if (mid.CountNear(x, y, 6, Palette.Cloud, 60) > 20) lit++;
         }
         output.WriteLine($"effects in view {seen}, lit in the middle {lit}");
         Assert.True(seen > 0 && lit == seen, $"{seen - lit} of {seen} effects in view are hollow");
@@ -121,7 +115,7 @@ public class MatchLookWindowTests(ITestOutputHelper output)
         Assert.Equal(ActionButtonIcon.EmptyAlpha, Icon().Color.A, 2);
         // The empty slot shows its socket: a light square line inside the dark tile.
         var (sx, sy) = ((int)slot.Center.X, 720 - (int)slot.Center.Y);
-        Assert.True(CountNear(empty, sx + 12, sy, 3, Color.FromBytes(90, 95, 108), 30) > 0, "the empty slot shows no socket");
+        Assert.True(empty.CountNear(sx + 12, sy, 3, Color.FromBytes(90, 95, 108), 30) > 0, "the empty slot shows no socket");
         var (bx, by) = ((int)face.Center.X, 720 - (int)face.Center.Y);
         var (er, eg, eb) = empty[bx + 19, by];
         var emptyMiddle = Color.FromBytes(er, eg, eb);
@@ -150,8 +144,8 @@ public class MatchLookWindowTests(ITestOutputHelper output)
             Assert.Same(sprite, iconImage.Sprite);
             Assert.Equal(1f, Icon().Color.A, 2);
             var shot = window.Capture(type.ToString().ToLowerInvariant());
-            Assert.True(CountNear(shot, bx, by, 24, key, 40) > 20, type + ": the button does not show the item's colours");
-            Assert.True(CountNear(shot, sx, sy, 18, key, 40) > 10, type + ": the slot does not show the item's colours");
+            Assert.True(shot.CountNear(bx, by, 24, key, 40) > 20, type + ": the button does not show the item's colours");
+            Assert.True(shot.CountNear(sx, sy, 18, key, 40) > 10, type + ": the slot does not show the item's colours");
             // The button fires it and goes back to the empty socket.
             window.Click(button);
             Assert.True(window.Until(() => actions.Count == 0, 20), type + ": the click did not use the item");

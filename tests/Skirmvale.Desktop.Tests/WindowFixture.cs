@@ -86,6 +86,16 @@ public sealed class Shot
         return Math.Abs(p.R - (byte)v) <= tolerance && Math.Abs(p.G - (byte)(v >> 8)) <= tolerance && Math.Abs(p.B - (byte)(v >> 16)) <= tolerance;
     }
 
+    /// <summary>Pixels near a colour in the square of half-side <paramref name="half"/> around a pixel (top-left origin).</summary>
+    public int CountNear(int cx, int cy, int half, PColor colour, int tolerance = 40)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, cy - half); y < Math.Min(Height, cy + half); y++)
+            for (int x = Math.Max(0, cx - half); x < Math.Min(Width, cx + half); x++)
+                if (Near(this[x, y], colour, tolerance)) n++;
+        return n;
+    }
+
     /// <summary>Pixels inside a rectangle (top-left origin) that differ from a colour.</summary>
     public int CountDiffering(int x0, int y0, int w, int h, PColor background)
     {
