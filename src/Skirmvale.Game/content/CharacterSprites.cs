@@ -61,11 +61,8 @@ public static class CharacterSprites
         return r;
     }
 
-    /// <summary>Half-width of the picture: a weapon reaching past it would be cut off.</summary>
-    public const float HalfWidth = 0.5f;
-
-    // A bow on the facing side: an arc bulging outwards with its string on the body's side, all inside the picture
-    // (the arc's outer edge at 0.47).
+    // A bow on the facing side: an arc bulging outwards with its string on the body's side, all inside the picture,
+    // whose half-width is 0.5 (the arc's outer edge at 0.47; anything past 0.5 would be cut off).
     private static void AddBow(VectorRecipe r, Color wood, Color stringColour)
     {
         const int steps = 12;

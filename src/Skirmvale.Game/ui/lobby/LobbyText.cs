@@ -25,19 +25,8 @@ public static class LobbyText
     /// d-ddd-ddd-ddd and a shorter one the same way (123-456-789, 1-000; 0 before an account exists); a negative id
     /// in plain decimal.
     /// </summary>
-    public static string UserId(int id)
-    {
-        var digits = id.ToString(CultureInfo.InvariantCulture);
-        if (id < 0 || digits.Length <= 3) return digits;
-        int first = digits.Length % 3 == 0 ? 3 : digits.Length % 3;
-        return string.Create(digits.Length + (digits.Length - 1) / 3, digits, (span, d) =>
-        {
-            int w = 0;
-            for (int i = 0; i < d.Length; i++)
-            {
-                if (i > 0 && (i - first) % 3 == 0) span[w++] = '-';
-                span[w++] = d[i];
-            }
-        });
-    }
+    public static string UserId(int id) =>
+        id < 0 ? id.ToString(CultureInfo.InvariantCulture) : id.ToString("#,0", IdGroups);
+
+    private static readonly NumberFormatInfo IdGroups = new() { NumberGroupSeparator = "-", NumberGroupSizes = [3] };
 }
