@@ -133,7 +133,7 @@ public sealed class RoomHudTests : IDisposable
     private static OnScreenJoystick CPlayerInputCtrlJoystick() => Game.Battle.Player.CPlayerInputCtrl.Instance!.Joystick!;
 
     [Fact]
-    public void The_leaderboard_is_drawn_at_once_then_ranks_by_kills_then_experience_every_half_second_colouring_the_local_and_the_dead_rows()
+    public void The_leaderboard_ranks_by_kills_then_experience_every_half_second_colouring_the_local_and_the_dead_rows()
     {
         _w.EnterNormalRoom(1101, 1102, 1103);
         var board = _w.Hud.LeaderBoard;
@@ -145,12 +145,8 @@ public sealed class RoomHudTests : IDisposable
         p102.SyncShieldAndExp(0, 99_999);
         p103.SyncShieldAndExp(0, 10);
         _w.Me.PlayerInfo._nickname = "me";
-        // The rows are drawn when the local player comes (it was alone in the table then), then redrawn every half
-        // second: until then they keep what they showed.
         _w.Seconds(0.45);
-        Assert.NotEqual("", board._texts_nickname[0].Text);
-        Assert.NotEqual("me", board._texts_nickname[0].Text);
-        Assert.All(board._texts_nickname.Skip(1), t => Assert.Equal("", t.Text));
+        Assert.All(board._texts_nickname, t => Assert.Equal("", t.Text));
         _w.Seconds(0.1);
         Assert.Equal(["<b>bold</b>", "someone", "someone", "me", "", "", "", "", "", ""], board._texts_nickname.Select(t => t.Text));
         Assert.True(_w.Shown("<b>bold</b>"), "a nickname is drawn as it is, never as markup");

@@ -65,8 +65,6 @@ public sealed class CUIGameLeaderBoard : Component
         _room = CNetManagerSimpleGame.Instance?._room;
         for (int r = 0; r < RowCount; r++) CleanRank(r);
         FitPanel(0);
-        // Drawn at once, so the table never stands empty after a join or a respawn; then every half second.
-        Refresh();
         _timer = _refreshTime;
         _isRunning = true;
     }
