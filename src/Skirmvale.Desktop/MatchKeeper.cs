@@ -7,8 +7,10 @@ namespace Skirmvale.Desktop;
 
 /// <summary>
 /// Keeps the window's player in its match while the frame timer measures a full room: every life plays by the auto
-/// play, and the resurrection offer revives the player at once, without a payment. A measuring aid only: the program
-/// uses it when asked to (<c>--frame-stats-keep-playing</c>).
+/// play and may be revived (a match allows one revival, the keeper allows each), and the resurrection offer revives
+/// the player at once, without a payment. The offer still needs the account's cash to cover the level, which a new
+/// account's 20 does up to the top level, 20. A measuring aid only: the program uses it when asked to
+/// (<c>--frame-stats-keep-playing</c>).
 /// </summary>
 internal sealed class MatchKeeper
 {
@@ -30,6 +32,7 @@ internal sealed class MatchKeeper
             {
                 if (_autoPlay is null || _autoPlay.IsDestroyed) _autoPlay = _host.FindObjectOfType<CUIAutoPlayToggle>();
                 _autoPlay?.KeepOn(me);
+                me.PlayerInfo._isResurrectable = true;
             }
             if (_offer is null || _offer.IsDestroyed) _offer = _host.FindObjectOfType<CResurrectionPopup>(includeInactive: true);
             if (_offer is { IsOpen: true })

@@ -48,20 +48,24 @@ public sealed class MatchKeeperTests
                 "the first life is not on auto play");
             stats.Start(at);
 
-            Game.Battle.Player.CPlayer first;
-            using (host.Enter())
+            // Two deaths: a match allows one revival, the keeper each.
+            for (int death = 1; death <= 2; death++)
             {
-                first = CNetManagerSimpleGame.Instance!._myPlayer!;
-                first._playerHealth!.Death(0);
+                Game.Battle.Player.CPlayer dead;
+                using (host.Enter())
+                {
+                    dead = CNetManagerSimpleGame.Instance!._myPlayer!;
+                    dead._playerHealth!.Death(0);
+                }
+                Assert.True(Until(() => keeper.Revives == death, 600), "death " + death + " was not revived");
+                Assert.True(Until(() => CNetManagerSimpleGame.Instance!._myPlayer is { _playerHealth.IsAlive: true } me && me != dead
+                                        && Auto() is { _isAuto: true } auto && auto._myPlayer == me, 300), "life " + (death + 1) + " is not on auto play");
             }
-            Assert.True(Until(() => keeper.Revives == 1, 600), "the death was not revived");
-            Assert.True(Until(() => CNetManagerSimpleGame.Instance!._myPlayer is { _playerHealth.IsAlive: true } me && me != first
-                                    && Auto() is { _isAuto: true } auto && auto._myPlayer == me, 300), "the second life is not on auto play");
             Assert.False(host.FindObjectOfType<CResurrectionPopup>(includeInactive: true)!.IsOpen);
             Until(() => false, 120);
             Assert.True(app.MatchShown);
             Assert.Equal(0, stats.OutsideMatch);
-            Assert.Equal(1, keeper.Revives);
+            Assert.Equal(2, keeper.Revives);
         }
         finally
         {
