@@ -65,7 +65,7 @@ internal static class FrameProbe
         double seconds = stats.Elapsed;
         double fps = stats.MeanFramesPerSecond;
         report($"probe: {frames} frames in {seconds:F2} s = {fps:F1} frames per second ({Sprites} sprites, {Texts} texts, 1280x720)");
-        report(stats.Report());
+        report(stats.Report(ofMatch: false));
         return fps;
     }
 }

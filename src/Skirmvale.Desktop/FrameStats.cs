@@ -5,8 +5,9 @@ namespace Skirmvale.Desktop;
 
 /// <summary>
 /// The window's frame timer: the time of every frame, read from the loop's clock at the end of each frame (after it
-/// is shown), from a start mark for a set time. It reports the mean frame rate, the worst frame time and the number
-/// of frames over 16.7 ms (a frame that misses a 60 Hz display's refresh).
+/// is shown), from a start mark for a set time. It reports the mean frame rate, the worst frame time, the number
+/// of frames over 16.7 ms (a frame that misses a 60 Hz display's refresh) and the frames recorded while no match
+/// was played (a measure of a match that holds such frames is not a match's).
 /// </summary>
 internal sealed class FrameStats
 {
@@ -26,6 +27,9 @@ internal sealed class FrameStats
     public double Elapsed { get; private set; }
     public double WorstSeconds { get; private set; }
     public int OverBudget { get; private set; }
+
+    /// <summary>Recorded frames that ended while no match was played.</summary>
+    public int OutsideMatch { get; private set; }
     public bool Started => _last >= 0;
 
     /// <summary>True once the set time has been recorded.</summary>
@@ -37,15 +41,16 @@ internal sealed class FrameStats
         _started = _last = timestamp;
         Frames = 0;
         Elapsed = WorstSeconds = 0;
-        OverBudget = 0;
+        OverBudget = OutsideMatch = 0;
     }
 
     public void Start() => Start(Stopwatch.GetTimestamp());
 
-    /// <summary>Records the frame that ended at this time (a stopwatch timestamp).</summary>
-    public void FrameEnded(long timestamp)
+    /// <summary>Records the frame that ended at this time (a stopwatch timestamp), and whether a match was played.</summary>
+    public void FrameEnded(long timestamp, bool inMatch = true)
     {
         if (!Started) return;
+        if (!inMatch) OutsideMatch++;
         double frame = (timestamp - _last) / (double)Stopwatch.Frequency;
         _last = timestamp;
         Frames++;
@@ -54,12 +59,16 @@ internal sealed class FrameStats
         if (frame > BudgetSeconds) OverBudget++;
     }
 
-    public void FrameEnded() => FrameEnded(Stopwatch.GetTimestamp());
+    public void FrameEnded(bool inMatch = true) => FrameEnded(Stopwatch.GetTimestamp(), inMatch);
 
     public double MeanFramesPerSecond => Elapsed > 0 ? Frames / Elapsed : 0;
 
-    /// <summary>"frame timer: 1800 frames in 30.00 s, mean 60.0 frames per second, worst frame 21.4 ms, 3 frames over 16.7 ms".</summary>
-    public string Report() => string.Format(CultureInfo.InvariantCulture,
+    /// <summary>
+    /// "frame timer: 1800 frames in 30.00 s, mean 60.0 frames per second, worst frame 21.4 ms, 3 frames over 16.7 ms,
+    /// 0 frames outside a match"; a measure that knows no match (the probe) leaves the last part out.
+    /// </summary>
+    public string Report(bool ofMatch = true) => string.Format(CultureInfo.InvariantCulture,
         "frame timer: {0} frames in {1:F2} s, mean {2:F1} frames per second, worst frame {3:F1} ms, {4} frames over 16.7 ms",
-        Frames, Elapsed, MeanFramesPerSecond, WorstSeconds * 1000, OverBudget);
+        Frames, Elapsed, MeanFramesPerSecond, WorstSeconds * 1000, OverBudget)
+        + (ofMatch ? ", " + OutsideMatch.ToString(CultureInfo.InvariantCulture) + " frames outside a match" : "");
 }

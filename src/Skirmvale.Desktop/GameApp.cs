@@ -1,12 +1,10 @@
-using System.Net;
 using System.Reflection;
 using Skirmvale.Content;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Scenes;
 using Skirmvale.Game.Services;
-using Skirmvale.LocalServer.Battle;
-using Skirmvale.LocalServer.Web;
+using Skirmvale.LocalServer;
 using Skirmvale.Platform.Audio;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
@@ -14,79 +12,6 @@ using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Desktop;
-
-/// <summary>The in-process stand-in servers: the battle server on any free port, the web server on 10080 when free.</summary>
-internal sealed class LocalServers : IDisposable
-{
-    public BattleServer Battle { get; }
-    public WebServer Web { get; }
-
-    private LocalServers(BattleServer battle, WebServer web)
-    {
-        Battle = battle;
-        Web = web;
-    }
-
-    /// <summary>Starts both on 127.0.0.1 with their state in the folder; the web port falls back to any free port.</summary>
-    public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null)
-    {
-        content ??= ContentCatalogue.Shipped;
-        var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort, Content = content });
-        battle.Start();
-        WebServer web;
-        try
-        {
-            try
-            {
-                web = StartWeb(settings, folder, battle, settings.WebPort, content, log);
-            }
-            catch (IOException) when (settings.WebPort != 0)
-            {
-                log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-                web = StartWeb(settings, folder, battle, 0, content, log);
-            }
-        }
-        catch
-        {
-            battle.Dispose();
-            throw;
-        }
-        // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
-        battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
-        battle.Options.NpcCashRangeSource = () => web.NpcCashRange;
-        log.Info("stand-in servers: web on port " + web.Port + ", battle on port " + battle.Port);
-        return new LocalServers(battle, web);
-    }
-
-    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log)
-    {
-        var web = new WebServer(new WebServerOptions
-        {
-            Port = port,
-            Content = content,
-            SigningSeed = settings.SigningSeed,
-            DataFolder = folder,
-            BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
-            Log = log.Error,
-        });
-        try
-        {
-            web.Start();
-            return web;
-        }
-        catch
-        {
-            try { web.Dispose(); } catch (Exception) { }
-            throw;
-        }
-    }
-
-    public void Dispose()
-    {
-        Web.Dispose();
-        Battle.Dispose();
-    }
-}
 
 /// <summary>
 /// The desktop start-up: settings, the stand-in servers unless the settings name a web server, the host with its
@@ -180,7 +105,7 @@ internal sealed class GameApp : IDisposable, IAppQuit
     {
         Assembly[] game = [typeof(GameHost).Assembly, typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, typeof(ContentCatalogue).Assembly,
             typeof(GameScenes).Assembly, typeof(GameApp).Assembly];
-        return withStandIns ? [.. game, typeof(BattleServer).Assembly] : game;
+        return withStandIns ? [.. game, typeof(LocalServers).Assembly] : game;
     }
 
     public void Dispose()

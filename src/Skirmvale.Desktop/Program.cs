@@ -13,10 +13,10 @@ namespace Skirmvale.Desktop;
 
 /// <summary>Options of the desktop program.</summary>
 internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool Probe, bool UntilLobby = false,
-    double? FrameStatsSeconds = null, bool FrameStatsFromStart = false)
+    double? FrameStatsSeconds = null, bool FrameStatsFromStart = false, bool FrameStatsKeepPlaying = false)
 {
     public const string Usage = "usage: Skirmvale.Desktop [--frames N] [--screenshot PATH] [--probe] [--until-lobby] "
-                                + "[--frame-stats SECONDS [--frame-stats-from match|start]]";
+                                + "[--frame-stats SECONDS [--frame-stats-from match|start] [--frame-stats-keep-playing]]";
 
     /// <summary>The longest time the frame timer records (an hour).</summary>
     public const double MaxFrameStatsSeconds = 3600;
@@ -29,6 +29,7 @@ internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool 
         bool untilLobby = false;
         double? statsSeconds = null;
         bool? statsFromStart = null;
+        bool keepPlaying = false;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -74,6 +75,9 @@ internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool 
                     }
                     statsFromStart = from == "start";
                     break;
+                case "--frame-stats-keep-playing":
+                    keepPlaying = true;
+                    break;
                 default:
                     error = $"unknown option \"{args[i]}\"";
                     return null;
@@ -84,7 +88,12 @@ internal sealed record DesktopOptions(int? Frames, string? ScreenshotPath, bool 
             error = "--frame-stats-from needs --frame-stats";
             return null;
         }
-        return new DesktopOptions(frames, shot, probe, untilLobby, statsSeconds, statsFromStart ?? false);
+        if (keepPlaying && statsSeconds is null)
+        {
+            error = "--frame-stats-keep-playing needs --frame-stats";
+            return null;
+        }
+        return new DesktopOptions(frames, shot, probe, untilLobby, statsSeconds, statsFromStart ?? false, keepPlaying);
     }
 }
 
@@ -113,6 +122,8 @@ public static class Program
         // From the first moment: a signal during start-up closes the program at its first frame.
         using var signals = new CloseSignals();
         settings ??= Settings.Load();
+        // The frame timer's keeper drives the player through the auto-play switch, which the match then shows.
+        if (options.FrameStatsKeepPlaying) settings = settings.With(b => b.ShowAutoPlay = true);
         log ??= new Logger(echoToConsole: true);
         // The content catalogue first: a program with unusable content stops before it opens a window.
         ContentCatalogue content;
@@ -186,6 +197,7 @@ public static class Program
             // While the frame timer records, frames are neither held for the display nor capped, so that each frame's
             // time is the time it takes to make.
             var stats = options.FrameStatsSeconds is { } statsSeconds ? new FrameStats(statsSeconds) : null;
+            var keeper = options.FrameStatsKeepPlaying ? new MatchKeeper(host) : null;
             Raylib.SetTargetFPS(stats is null ? window.RefreshRate : 0);
             double last = host.Clock.Now;
             double started = last;
@@ -205,9 +217,10 @@ public static class Program
                 host.Step(Math.Min(now - last, 0.25));
                 last = now;
                 frame++;
+                keeper?.FrameEnded();
                 if (stats is not null)
                 {
-                    if (stats.Started) stats.FrameEnded();
+                    if (stats.Started) stats.FrameEnded(app.MatchShown);
                     else if (options.FrameStatsFromStart || app.MatchShown)
                     {
                         stats.Start();

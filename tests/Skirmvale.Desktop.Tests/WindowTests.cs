@@ -386,15 +386,18 @@ public class WindowTests
     [InlineData(new[] { "--frame-stats" }, "error: --frame-stats needs a number of seconds, more than 0 and at most 3600")]
     [InlineData(new[] { "--frame-stats", "5", "--frame-stats-from", "lobby" }, "error: --frame-stats-from needs match or start")]
     [InlineData(new[] { "--frame-stats-from", "start" }, "error: --frame-stats-from needs --frame-stats")]
+    [InlineData(new[] { "--frame-stats", "30", "--frame-stats-keep-playing" }, "frames= shot= probe=False stats=30 from start=False keep playing")]
+    [InlineData(new[] { "--frame-stats-keep-playing" }, "error: --frame-stats-keep-playing needs --frame-stats")]
     public void Options_are_parsed_strictly(string[] args, string expected)
     {
         var o = DesktopOptions.Parse(args, out var error);
-        string stats = o?.FrameStatsSeconds is { } s ? $" stats={s.ToString(System.Globalization.CultureInfo.InvariantCulture)} from start={o.FrameStatsFromStart}" : "";
+        string stats = o?.FrameStatsSeconds is { } s ? $" stats={s.ToString(System.Globalization.CultureInfo.InvariantCulture)} from start={o.FrameStatsFromStart}"
+                                                       + (o.FrameStatsKeepPlaying ? " keep playing" : "") : "";
         Assert.Equal(expected, o is null ? "error: " + error : $"frames={o.Frames} shot={o.ScreenshotPath} probe={o.Probe}" + stats);
     }
 
     [Fact]
-    public void The_frame_timer_reports_the_mean_rate_the_worst_frame_and_the_frames_over_budget()
+    public void The_frame_timer_reports_the_mean_rate_the_worst_frame_the_frames_over_budget_and_those_outside_a_match()
     {
         long tick = System.Diagnostics.Stopwatch.Frequency / 1000; // one millisecond
         var stats = new FrameStats(0.1);
@@ -402,15 +405,18 @@ public class WindowTests
         Assert.False(stats.Started);
         stats.Start(10 * tick);
         long at = 10 * tick;
-        foreach (int ms in new[] { 10, 16, 17, 40, 10, 7 })
+        // The fourth and fifth frames end in the lobby.
+        foreach (var (ms, inMatch) in new[] { (10, true), (16, true), (17, true), (40, false), (10, false), (7, true) })
         {
             Assert.False(stats.Done);
-            stats.FrameEnded(at += ms * tick);
+            stats.FrameEnded(at += ms * tick, inMatch);
         }
         Assert.True(stats.Done);
-        Assert.Equal((6, 2), (stats.Frames, stats.OverBudget));
+        Assert.Equal((6, 2, 2), (stats.Frames, stats.OverBudget, stats.OutsideMatch));
         Assert.Equal(0.040, stats.WorstSeconds, 6);
         Assert.Equal(60.0, stats.MeanFramesPerSecond, 6);
-        Assert.Equal("frame timer: 6 frames in 0.10 s, mean 60.0 frames per second, worst frame 40.0 ms, 2 frames over 16.7 ms", stats.Report());
+        Assert.Equal("frame timer: 6 frames in 0.10 s, mean 60.0 frames per second, worst frame 40.0 ms, 2 frames over 16.7 ms, 2 frames outside a match", stats.Report());
+        stats.Start(at);
+        Assert.Equal(0, stats.OutsideMatch);
     }
 }

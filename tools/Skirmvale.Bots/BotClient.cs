@@ -16,27 +16,32 @@ using Skirmvale.Platform.Services;
 namespace Skirmvale.Bots;
 
 /// <summary>
-/// One bot: a whole headless game host (the desktop program's start-up, its own data folder and account) that signs in,
-/// starts a free-for-all match on the map it is given, switches the in-match auto play on for its player, and after a
-/// death and the result goes back in. Its error lines and exceptions are counted.
+/// One bot: a whole headless game host (the desktop program's start-up, its own data folder and account, its clock
+/// starting at the real time) that signs in, starts a match of its mode on the map it is given (a free-for-all in
+/// room 1, a team match, or the friend room of its name), switches the in-match auto play on for its player, and
+/// after a death or the match's end and the result goes back in. Its error lines and exceptions are counted.
 /// </summary>
 internal sealed class BotClient : IDisposable
 {
-    private readonly ManualClock _clock = new();
+    private readonly ManualClock _clock = new(DateTime.UtcNow);
     private readonly int _map;
+    private readonly BotMode _mode;
+    private readonly string? _room;
     private readonly string _name;
     private double _idleSince;
     private readonly List<string> _errors = new();
 
-    public BotClient(int index, string webUrl, string dataRoot, int map, ContentCatalogue content)
+    /// <summary>A bot on the given settings (the game's, naming the web server), with its own folder under <paramref name="dataRoot"/>.</summary>
+    public BotClient(int index, Settings settings, string dataRoot, BotOptions options, ContentCatalogue content)
     {
         _name = "bot" + (index + 1);
-        _map = map;
+        _map = options.Map;
+        _mode = options.Mode;
+        _room = options.Room;
         var dataDir = Path.Combine(dataRoot, _name);
         Directory.CreateDirectory(dataDir);
-        var settings = Settings.Defaults.With(b =>
+        settings = settings.With(b =>
         {
-            b.WebUrl = webUrl;
             b.WebUrlConfigured = true;
             b.DataDir = dataDir;
             b.ShowAutoPlay = true;
@@ -108,14 +113,7 @@ internal sealed class BotClient : IDisposable
         if (me is not null)
         {
             _idleSince = Host.Time.Time;
-            if (Host.FindObjectOfType<CUIAutoPlayToggle>() is { _toggle: { } toggle } auto && (!auto._isAuto || auto._myPlayer != me))
-            {
-                // A new life is a new player: the switch takes it when switched again.
-                toggle.SetIsOnWithoutNotify(false);
-                auto.OnChangeToggle();
-                toggle.IsOn = true;
-                AutoPlayLives++;
-            }
+            if (Host.FindObjectOfType<CUIAutoPlayToggle>() is { } auto && auto.KeepOn(me)) AutoPlayLives++;
             Hits = Math.Max(Hits, me.PlayerInfo._hitCount);
             return;
         }
@@ -132,7 +130,13 @@ internal sealed class BotClient : IDisposable
         if (TcpManager.Instance is { IsConnected: true }) return;
         _idleSince = Host.Time.Time;
         Matches++;
-        manager.StartGame(1, CUserInfoManager.Instance?._nickname, _map, null, EResultUseBoosterType.none);
+        string? nickname = CUserInfoManager.Instance?._nickname;
+        switch (_mode)
+        {
+            case BotMode.Team: manager.StartTeamGame(nickname, _map, null, EResultUseBoosterType.none); break;
+            case BotMode.Friend: manager.StartFriendShipGame(_room, nickname, _map); break;
+            default: manager.StartGame(1, nickname, _map, null, EResultUseBoosterType.none); break;
+        }
     }
 
     public void Dispose()

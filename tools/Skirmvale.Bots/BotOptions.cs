@@ -1,14 +1,30 @@
 using System.Globalization;
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Match;
 
 namespace Skirmvale.Bots;
 
-/// <summary>The command line: <c>--clients N [--minutes M] [--map K] [--web-url URL]</c>.</summary>
+/// <summary>The match the bots play: free-for-all, team, or a friend room of a name.</summary>
+internal enum BotMode
+{
+    Normal,
+    Team,
+    Friend,
+}
+
+/// <summary>
+/// The command line: <c>--clients N [--minutes M] [--map K] [--web-url URL] [--mode normal|team|friend]
+/// [--room NAME]</c>. A friend room needs its name (as the window's room name field takes it: 10 bytes at most); the
+/// other modes take none.
+/// </summary>
 internal sealed class BotOptions
 {
     public int Clients { get; private set; }
     public double Minutes { get; private set; } = 10;
     public int Map { get; private set; } = 1;
     public string? WebUrl { get; private set; }
+    public BotMode Mode { get; private set; } = BotMode.Normal;
+    public string? Room { get; private set; }
 
     public static BotOptions? Parse(string[] args, out string? fault)
     {
@@ -32,6 +48,12 @@ internal sealed class BotOptions
                 case "--web-url" when Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https":
                     o.WebUrl = value!.TrimEnd('/');
                     break;
+                case "--mode" when value is "normal" or "team" or "friend":
+                    o.Mode = value switch { "team" => BotMode.Team, "friend" => BotMode.Friend, _ => BotMode.Normal };
+                    break;
+                case "--room" when IsRoomName(value):
+                    o.Room = value;
+                    break;
                 default:
                     fault = "cannot read " + name + (value is null ? "" : " " + value);
                     return null;
@@ -39,8 +61,15 @@ internal sealed class BotOptions
             i++;
         }
         if (o.Clients == 0) fault = "--clients N (1 to 10) is needed";
+        else if (o.Mode == BotMode.Friend && o.Room is null) fault = "--mode friend needs --room NAME";
+        else if (o.Mode != BotMode.Friend && o.Room is not null) fault = "--room is only for --mode friend";
         return fault is null ? o : null;
     }
 
-    public const string Usage = "usage: Skirmvale.Bots --clients N [--minutes M] [--map K] [--web-url URL]";
+    /// <summary>A name the window's room name field would take whole: not blank, at most 10 bytes.</summary>
+    private static bool IsRoomName(string? value) =>
+        value is not null && value.Trim().Length > 0
+                          && CTextUtil.TrimStringWithLengthOfByte(value, CFriendshipGameStartPopup.MAX_ROOMNAME_BYTE_SIZE) == value;
+
+    public const string Usage = "usage: Skirmvale.Bots --clients N [--minutes M] [--map K] [--web-url URL] [--mode normal|team|friend] [--room NAME]";
 }

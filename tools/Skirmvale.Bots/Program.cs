@@ -1,17 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using Skirmvale.Content;
+using Skirmvale.LocalServer;
 using Skirmvale.LocalServer.Battle;
-using Skirmvale.LocalServer.Web;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Bots;
 
 /// <summary>
-/// Starts N headless clients that join one free-for-all room and play by the in-match auto play (a random command
-/// every 0.3 s) for M minutes, on the stand-in servers started here or on the web server named (and the battle server
-/// its start call names). Prints the working set at the start and the end, the most items alive, the matches played
+/// Starts N headless clients that join one free-for-all room, team matches or a friend room of a name, and play by
+/// the in-match auto play (a random command every 0.3 s) for M minutes, on the stand-in servers started here or on the
+/// web server named (and the battle server its start call names); the settings are the game's. Prints the working set at the start and the end, the most items alive, the matches played
 /// and every error; exits 0, or 1 when a client logged an error, threw, or never got into a match.
 /// </summary>
 internal static class Program
@@ -29,41 +28,37 @@ internal static class Program
         }
         var content = ContentCatalogue.Shipped;
         var dataRoot = Path.Combine(Path.GetTempPath(), "skirmvale-bots-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        BattleServer? battle = null;
-        WebServer? web = null;
-        string webUrl;
-        if (options.WebUrl is { } url)
+        // The game's own settings (the settings file, then the SKIRMVALE_* variables): the signing seed, the web
+        // address and the stand-ins' ports. Each bot keeps its own data folder under the run's temporary one.
+        var settings = Settings.Load();
+        foreach (var problem in settings.Problems) Console.Error.WriteLine("settings: " + problem);
+        if (options.WebUrl is { } url) settings = settings.With(b => { b.WebUrl = url; b.WebUrlConfigured = true; });
+        LocalServers? servers = null;
+        if (!settings.WebUrlConfigured)
         {
-            webUrl = url;
-        }
-        else
-        {
-            battle = new BattleServer(new BattleServerOptions { Content = content, Log = _ => { } });
-            battle.Start();
-            var started = battle;
-            web = new WebServer(new WebServerOptions
+            var standInLog = new Logger(echoToConsole: false);
+            standInLog.Logged += e => Console.Error.WriteLine("stand-ins: " + e.Message);
+            try
             {
-                Content = content,
-                SigningSeed = Settings.DefaultSigningSeed,
-                DataFolder = Path.Combine(dataRoot, "LocalServer"),
-                BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), started.Port),
-                Log = line => Console.Error.WriteLine("web: " + line),
-            });
-            web.Start();
-            var served = web;
-            battle.Options.TeamMinMembersSource = () => served.TeamMinPlayer;
-            battle.Options.NpcCashRangeSource = () => served.NpcCashRange;
-            webUrl = web.BaseUrl;
-            Console.WriteLine("stand-in servers: web " + webUrl + ", battle 127.0.0.1:" + battle.Port.ToString(CultureInfo.InvariantCulture));
+                servers = LocalServers.Start(settings, Path.Combine(dataRoot, "LocalServer"), standInLog, content, battleLog: _ => { });
+            }
+            catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("the stand-in servers could not start: " + e.Message);
+                return 1;
+            }
+            var served = servers.Web.BaseUrl;
+            settings = settings.With(b => b.WebUrl = served);
+            Console.WriteLine("stand-in servers: web " + served + ", battle 127.0.0.1:" + servers.Battle.Port.ToString(CultureInfo.InvariantCulture));
         }
-        Console.WriteLine($"{options.Clients} clients on map {options.Map} for {options.Minutes.ToString(CultureInfo.InvariantCulture)} minutes against {webUrl}");
+        Console.WriteLine($"{options.Clients} clients in {Describe(options)} on map {options.Map} for {options.Minutes.ToString(CultureInfo.InvariantCulture)} minutes against {settings.WebUrl}");
 
         var bots = new List<BotClient>();
         int rc = 0;
         try
         {
-            for (int i = 0; i < options.Clients; i++) bots.Add(new BotClient(i, webUrl, dataRoot, options.Map, content));
-            rc = Run(bots, options, battle);
+            for (int i = 0; i < options.Clients; i++) bots.Add(new BotClient(i, settings, dataRoot, options, content));
+            rc = Run(bots, options, servers?.Battle);
         }
         catch (Exception e)
         {
@@ -73,12 +68,18 @@ internal static class Program
         finally
         {
             foreach (var b in bots) b.Dispose();
-            web?.Dispose();
-            battle?.Dispose();
+            servers?.Dispose();
             try { Directory.Delete(dataRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return rc;
     }
+
+    private static string Describe(BotOptions options) => options.Mode switch
+    {
+        BotMode.Team => "team matches",
+        BotMode.Friend => "friend room \"" + options.Room + "\"",
+        _ => "free-for-all room 1",
+    };
 
     private static long WorkingSet()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Foundation;
+using Skirmvale.Game.Net;
 using Skirmvale.Game.Tests.Room;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
@@ -79,28 +80,12 @@ public sealed class MeleeTests : IDisposable
         Assert.Equal(0, _w.Me.PlayerInfo._hitCount);
     }
 
-    public static TheoryData<string> Refusals => new() { "dead", "team countdown" };
-
-    [Theory]
-    [MemberData(nameof(Refusals))]
-    public void A_dead_player_or_one_in_the_team_countdown_cannot_swing_or_use_an_action_item(string why)
+    [Fact]
+    public void A_dead_player_cannot_swing_or_use_an_action_item()
     {
-        if (why == "dead")
-        {
-            _w.Enter(1, 88);
-            _w.Me._itemManager!.CollectItem(EItemType.FAST_MOVE, 1);
-            _w.Me._playerHealth!.SetAlive(false);
-        }
-        else
-        {
-            _w.Enter(1001, 88);
-            var p = new byte[16];
-            TcpByteCodec.writeInt(p, 0, (int)ETeamBattleRoomStatus.READY_TO_PLAY);
-            TcpByteCodec.writeInt(p, 4, 3);
-            _w.F.Receive(PACKET.TEAM_INFO, p);
-            _w.F.Host.RunFrames(3);
-            _w.Me._itemManager!.CollectItem(EItemType.FAST_MOVE, 1);
-        }
+        _w.Enter(1, 88);
+        _w.Me._itemManager!.CollectItem(EItemType.FAST_MOVE, 1);
+        _w.Me._playerHealth!.SetAlive(false);
         _w.Input.Tap(Key.X);
         _w.F.Host.RunFrames(2);
         _w.Me._attackMelee!.AttackByControl(); // the auto play calls it straight
@@ -110,6 +95,33 @@ public sealed class MeleeTests : IDisposable
         Assert.Empty(_w.F.SentBroads('A'));
         Assert.Empty(_w.F.SentBroads('U'));
         Assert.Equal(1, _w.Me._actionItemManager!.Count);
+    }
+
+    [Fact]
+    public void In_the_team_countdown_a_player_swings_but_cannot_use_an_action_item_or_walk()
+    {
+        _w.Enter(1001, 88);
+        var p = new byte[16];
+        TcpByteCodec.writeInt(p, 0, (int)ETeamBattleRoomStatus.READY_TO_PLAY);
+        TcpByteCodec.writeInt(p, 4, 3);
+        _w.F.Receive(PACKET.TEAM_INFO, p);
+        _w.F.Host.RunFrames(3);
+        Assert.False(CNetManagerSimpleGame.Instance!.IsPlayerControllable);
+        _w.Me._itemManager!.CollectItem(EItemType.FAST_MOVE, 1);
+        // The action item first: a swing would refuse it for its own reason.
+        _w.Input.Tap(Key.C);
+        _w.F.Host.RunFrames(2);
+        Assert.Empty(_w.F.SentBroads('U'));
+        Assert.Equal(1, _w.Me._actionItemManager!.Count);
+        var before = _w.Me.Transform.Position;
+        _w.Input.Tap(Key.X);
+        _w.F.Host.RunFrames(2);
+        Assert.True(_w.Me.IsAttacking(EAttackType.SWORD));
+        Assert.Single(_w.F.SentBroads('A'));
+        _w.FramesUntil(() => _w.Me._attackMelee!._isRealAttacking);
+        _w.F.Host.RunFrames(40);
+        Assert.False(_w.Me.IsAttacking());
+        Assert.Equal(before, _w.Me.Transform.Position);
     }
 
     [Fact]

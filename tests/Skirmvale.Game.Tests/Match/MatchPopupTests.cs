@@ -51,15 +51,15 @@ public sealed class MatchPopupTests : IDisposable
         {
             booster.PickRandomReward();
             Assert.Equal(2, booster._startAdRewards.Length);
-            Assert.Equal(EItemType.EXTRA_HEART, booster._startAdRewards[0]._itemType);
-            Assert.All(booster._startAdRewards, r => Assert.Equal(1, r._amount));
-            drawn.Add(booster._startAdRewards[1]._itemType);
+            Assert.Equal(EItemType.EXTRA_HEART, booster._startAdRewards[0].Type);
+            Assert.All(booster._startAdRewards, r => Assert.Equal(1, r.Amount));
+            drawn.Add(booster._startAdRewards[1].Type);
         }
         Assert.Equal(list.Select(i => i._itemType).ToHashSet(), drawn);
 
         booster._bonusItems = [list[^1]];
         booster.PickRandomReward();
-        Assert.Equal(list[^1]._itemType, booster._startAdRewards[1]._itemType);
+        Assert.Equal(list[^1]._itemType, booster._startAdRewards[1].Type);
     }
 
     [Fact]

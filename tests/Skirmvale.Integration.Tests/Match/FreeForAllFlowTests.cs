@@ -38,10 +38,10 @@ public class FreeForAllFlowTests
         Assert.Equal(15, c.User._cash);
         Assert.False(CSystemWaitingBGCtrl.instance!.IsShown);
         Assert.Equal(2, booster._startAdRewards.Length);
-        Assert.Equal((EItemType.EXTRA_HEART, 1), (booster._startAdRewards[0]._itemType, booster._startAdRewards[0]._amount));
-        var drawn = booster._startAdRewards[1]._itemType;
+        Assert.Equal((EItemType.EXTRA_HEART, 1), (booster._startAdRewards[0].Type, booster._startAdRewards[0].Amount));
+        var drawn = booster._startAdRewards[1].Type;
         Assert.Contains(drawn, Skirmvale.Content.ContentCatalogue.Shipped.BoosterItems);
-        Assert.Equal(1, booster._startAdRewards[1]._amount);
+        Assert.Equal(1, booster._startAdRewards[1].Amount);
         Assert.Equal("Open", booster.LastTrigger);
         Assert.False(booster._payButton.Interactable || booster._showAdButton!.Interactable);
         Assert.True(c.RunUntil(() => booster._bonusItemName.Text != "Random item", 12));

@@ -175,7 +175,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         if (_room is null) return;
         if (_room._startRewards is { } rewards)
             foreach (var r in rewards)
-                _itemManager?.CollectItem(r._itemType, r._amount);
+                _itemManager?.CollectItem(r.Type, r.Amount);
         _playerInfo._boosterType = _room._boosterType;
     }
 

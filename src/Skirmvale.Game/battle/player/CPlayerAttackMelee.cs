@@ -66,14 +66,13 @@ public sealed class CPlayerAttackMelee : Component
     }
 
     /// <summary>
-    /// The local player's attack input. Nothing while attacking, while dead (auto play included), while the team
-    /// room counts down to its start, or for a player that is not the local one.
+    /// The local player's attack input. Nothing while attacking, while dead (auto play included), or for a player that
+    /// is not the local one. The team room's ready countdown holds only movement and action items: a swing starts.
     /// </summary>
     public void AttackByControl()
     {
         if (!_isMyControl || _player is null || _player.IsAttacking()) return;
         if (_player._playerHealth is { IsAlive: false }) return;
-        if (!RoomServices.IsPlayerControllable) return;
         TcpPacket.Instance?.send_AttackMelee(_player.UserId, _animationCtrl?.LastMoveDirection ?? EMoveDirectionType.IDLE_DOWN);
         _movingCtrl?.SmoothStop();
         _attackTimer = _attackTime;

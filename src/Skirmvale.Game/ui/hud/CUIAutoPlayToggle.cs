@@ -36,6 +36,19 @@ public sealed class CUIAutoPlayToggle : Component
         }
     }
 
+    /// <summary>
+    /// Switches the auto play on for <paramref name="player"/> when it drives no player or another one (a new life is a
+    /// new player); true when it switched.
+    /// </summary>
+    public bool KeepOn(CPlayer player)
+    {
+        if (_toggle is null || (_isAuto && _myPlayer == player)) return false;
+        _toggle.SetIsOnWithoutNotify(false);
+        OnChangeToggle();
+        _toggle.IsOn = true;
+        return true;
+    }
+
     protected override void Update()
     {
         if (!_isAuto) return;

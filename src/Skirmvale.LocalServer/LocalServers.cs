@@ -1,0 +1,83 @@
+using System.Net;
+using Skirmvale.Content;
+using Skirmvale.LocalServer.Battle;
+using Skirmvale.LocalServer.Web;
+using Skirmvale.Platform.Services;
+
+namespace Skirmvale.LocalServer;
+
+/// <summary>The in-process stand-in servers: the battle server on any free port, the web server on 10080 when free.</summary>
+public sealed class LocalServers : IDisposable
+{
+    public BattleServer Battle { get; }
+    public WebServer Web { get; }
+
+    private LocalServers(BattleServer battle, WebServer web)
+    {
+        Battle = battle;
+        Web = web;
+    }
+
+    /// <summary>
+    /// Starts both on 127.0.0.1 with their state in the folder, on the settings' ports and signing seed; the web port
+    /// falls back to any free port. The battle server's lines go to <paramref name="battleLog"/> (none: the console).
+    /// </summary>
+    public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null, Action<string>? battleLog = null)
+    {
+        content ??= ContentCatalogue.Shipped;
+        var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort, Content = content, Log = battleLog });
+        battle.Start();
+        WebServer web;
+        try
+        {
+            try
+            {
+                web = StartWeb(settings, folder, battle, settings.WebPort, content, log);
+            }
+            catch (IOException) when (settings.WebPort != 0)
+            {
+                log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
+                web = StartWeb(settings, folder, battle, 0, content, log);
+            }
+        }
+        catch
+        {
+            battle.Dispose();
+            throw;
+        }
+        // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
+        battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
+        battle.Options.NpcCashRangeSource = () => web.NpcCashRange;
+        log.Info("stand-in servers: web on port " + web.Port + ", battle on port " + battle.Port);
+        return new LocalServers(battle, web);
+    }
+
+    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log)
+    {
+        var web = new WebServer(new WebServerOptions
+        {
+            Port = port,
+            Content = content,
+            SigningSeed = settings.SigningSeed,
+            DataFolder = folder,
+            BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
+            Log = log.Error,
+        });
+        try
+        {
+            web.Start();
+            return web;
+        }
+        catch
+        {
+            try { web.Dispose(); } catch (Exception) { }
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        Web.Dispose();
+        Battle.Dispose();
+    }
+}
