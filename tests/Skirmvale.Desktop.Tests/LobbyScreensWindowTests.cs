@@ -69,6 +69,26 @@ public sealed class LobbyScreensWindowTests : IDisposable
     }
 
     [Fact]
+    public void Instant_clicks_and_key_taps_between_two_frames_reach_the_lobby()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            _w.QuickClick(_w.Find("CharactersButton"));
+            var selection = CPlayerSelectionPopup.Instance;
+            Assert.True(selection is { IsOpen: true }, "an instant click on Characters opened nothing (try " + (i + 1) + ")");
+            var open = _w.Capture("instant-click-characters");
+            // The roster covers the lobby: the play button's yellow is gone from the screen.
+            var play = RectTransform.Of(_w.Find("PlayButton")).WorldRect;
+            Assert.True(_w.CountNear(open, play, Palette.Sun, 12) < play.Width * play.Height / 10, "the character roster is not on the screen");
+
+            _w.QuickKey("Escape");
+            Assert.False(selection.IsOpen, "an instant Escape did not close the roster (try " + (i + 1) + ")");
+            var closed = _w.Capture("instant-escape-lobby");
+            Assert.True(_w.CountNear(closed, play, Palette.Sun, 12) > play.Width * play.Height / 2, "the lobby is not back on the screen");
+        }
+    }
+
+    [Fact]
     public void An_alert_or_a_question_over_a_character_card_dims_the_card_behind_it()
     {
         _w.Click("CharactersButton");

@@ -173,6 +173,21 @@ public sealed class LobbyWindow : IDisposable
 
     public void Click(string objectName, int framesAfter = 20) => Click(Find(objectName), framesAfter);
 
+    /// <summary>A click with no pause between press and release, both sent before the next frame (a touchpad's tap).</summary>
+    public void QuickClick(GameObject target, int framesAfter = 20)
+    {
+        MoveTo(RectTransform.Of(target).WorldRect.Center);
+        Xdo.Run("mousedown", "1", "mouseup", "1");
+        Frames(framesAfter);
+    }
+
+    /// <summary>A key pressed and released with no pause, both before the next frame.</summary>
+    public void QuickKey(string keyName, int framesAfter = 20)
+    {
+        Xdo.Run("keydown", keyName, "keyup", keyName);
+        Frames(framesAfter);
+    }
+
     /// <summary>Types the text on the keyboard, one key at a time.</summary>
     public void Type(string text)
     {
