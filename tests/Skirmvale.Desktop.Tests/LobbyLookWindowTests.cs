@@ -16,6 +16,20 @@ public class LobbyLookWindowTests
         return o.ToJsonString();
     }
 
+    /// <summary>The type scale's smallest size (captions).</summary>
+    private const float SmallestType = 14;
+
+    /// <summary>The texts of the frame with a Latin word in them, leaving out what stays the same in every language:
+    /// the game's name, the version line, the player's own name, "ID", the close button's X and the price's "x".</summary>
+    private static List<string> EnglishWords(LobbyWindow w)
+    {
+        var kept = new HashSet<string>(StringComparer.Ordinal) { "Skirmvale", "ID", "X", "x", "version" };
+        var nickname = Skirmvale.Game.Web.CUserInfoManager.Instance?._nickname ?? "";
+        return w.Texts().Select(t => t.Text!).Where(t => t.Length > 0 && t != nickname)
+            .Where(t => System.Text.RegularExpressions.Regex.Matches(t, "[A-Za-z]+").Any(m => !kept.Contains(m.Value)))
+            .Distinct().ToList();
+    }
+
     [Theory]
     [InlineData("Korean", 1280, 800)]
     [InlineData("English", 1280, 800)]
@@ -53,6 +67,13 @@ public class LobbyLookWindowTests
             var overflowing = w.Overflowing();
             Assert.True(overflowing.Count == 0, name + ": " + string.Join(", ", overflowing));
             Assert.DoesNotContain(w.Texts(), t => t.Text!.Contains("Undefined Message Id", StringComparison.Ordinal));
+            var tiny = w.Texts().Where(t => !string.IsNullOrEmpty(t.Text) && t.FontSize < SmallestType).Select(t => t.Text + " " + t.FontSize).ToList();
+            Assert.True(tiny.Count == 0, name + ": below the smallest type size: " + string.Join(", ", tiny));
+            if (language == "Korean")
+            {
+                var english = EnglishWords(w);
+                Assert.True(english.Count == 0, name + ": English in the Korean lobby: " + string.Join(", ", english));
+            }
             w.BackToLobby();
         }
         // The table's words of the language, not fallbacks.
@@ -60,6 +81,11 @@ public class LobbyLookWindowTests
         w.Click("OptionsButton");
         Assert.True(w.Shows(korean ? "사용자 ID" : "User ID"));
         Assert.True(w.Shows(korean ? "켬" : "ON"));
+        // The toggle's on-word reads at the buttons' size, in ink on its leaf pill.
+        var toggles = w.Capture("options-on-word");
+        var onWord = w.Host.FindObjectsOfType<Skirmvale.Game.UI.Kit.CUIToggleExtension>().Select(x => x._onText!).First(l => l.Enabled && l.GameObject.ActiveInHierarchy);
+        Assert.True(onWord.FontSize >= 24, "the on-word is set at " + onWord.FontSize);
+        Assert.True(w.CountNear(toggles, RectTransform.Of(onWord.GameObject).WorldRect, Palette.Ink, 40) > 40, "the on-word is not drawn in ink");
         w.BackToLobby();
         w.Click("TabTeam");
         Assert.True(w.Shows(korean ? "이번 주 랭킹이 아직 없습니다." : "No rankings yet this week."));
