@@ -34,7 +34,8 @@ public sealed class MatchWindow : IDisposable
     public string ShotFolder { get; }
 
     /// <param name="shotPrefix">Put before every screenshot's name.</param>
-    public MatchWindow(string shotPrefix = "")
+    /// <param name="language">The program's language, as the settings name it.</param>
+    public MatchWindow(string shotPrefix = "", string language = "English")
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("The window tests need a display: run them under xvfb-run -a.");
@@ -46,7 +47,7 @@ public sealed class MatchWindow : IDisposable
         Renderer = new RaylibRenderer(new RaylibWindow(1280, 720, fonts, AssetPaths.Root, null, vsync: false));
         try
         {
-            App = GameApp.Start(Settings.Defaults.With(b => { b.DataDir = _dir; b.WebPort = 0; }), new ManualClock(),
+            App = GameApp.Start(Settings.Defaults.With(b => { b.DataDir = _dir; b.WebPort = 0; b.Language = language; }), new ManualClock(),
                 () => new RaylibInputBackend(), null, echoLog: false);
             _scopes.Add(Host.Enter());
             Host.Renderer = Renderer;
