@@ -20,11 +20,7 @@ public class ResurrectionEscapeWindowTests
         manager.StartGame(1, CUserInfoManager.Instance!._nickname, 1, null, EResultUseBoosterType.none);
         Assert.True(window.Until(() => manager._myPlayer is { IsShown: true }, 900), "the window's player never came");
         window.Frames(30);
-        var me = manager._myPlayer!;
-        me.Transform.Position = new Vector2(0f, -10.6f);
-        Xdo.Run("keydown", "--window", window.Id, "Down");
-        Assert.True(window.Until(() => !(me._playerHealth?.IsAlive ?? false), 300), "the player did not fall");
-        Xdo.Run("keyup", "--window", window.Id, "Down");
+        window.FallIntoTheSea(manager._myPlayer!);
         var offer = window.Host.FindObjectOfType<CResurrectionPopup>(includeInactive: true)!;
         Assert.True(window.Until(() => offer.IsOpen, 300), "no resurrection offer");
         window.Frames(20);

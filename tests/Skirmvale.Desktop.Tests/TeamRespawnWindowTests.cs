@@ -31,11 +31,7 @@ public class TeamRespawnWindowTests(ITestOutputHelper output)
         window.Frames(20);
 
         // Off the shore of the first map, the window's player walks into the sea.
-        var me = manager._myPlayer!;
-        me.Transform.Position = new Vector2(0f, -10.6f);
-        Xdo.Run("keydown", "--window", window.Id, "Down");
-        Assert.True(window.Until(() => !(me._playerHealth?.IsAlive ?? false), 300), "the player did not fall");
-        Xdo.Run("keyup", "--window", window.Id, "Down");
+        window.FallIntoTheSea(manager._myPlayer!);
         var popup = window.Host.FindObjectOfType<CTeamResurrectionPopup>(includeInactive: true)!;
         Assert.True(window.Until(() => popup.IsOpen, 300), "no respawn countdown");
         window.Frames(40);
