@@ -15,9 +15,9 @@ namespace Skirmvale.Desktop.Tests;
 public class TeamRespawnWindowTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("English", "Respawn in", "You have")]
-    [InlineData("Korean", "부활까지", "보유")]
-    public void The_respawn_countdown_shows_its_seconds_in_the_ring_and_the_gold_named_beside_the_price(string language, string respawnIn, string have)
+    [InlineData("English", "START!", "Respawn in", "You have")]
+    [InlineData("Korean", "시작!", "부활까지", "보유")]
+    public void The_respawn_countdown_shows_its_seconds_in_the_ring_and_the_gold_named_beside_the_price(string language, string start, string respawnIn, string have)
     {
         using var window = new MatchWindow(shotPrefix: language + "-team-", language: language);
         window.App.Servers!.Battle.Options.TeamMinMembersSource = () => 2;
@@ -27,6 +27,9 @@ public class TeamRespawnWindowTests(ITestOutputHelper output)
         manager.StartTeamGame(CUserInfoManager.Instance!._nickname, 1, null, EResultUseBoosterType.none);
         Assert.True(window.Until(() => manager._myPlayer is not null, 900), "the window's player never came");
         opponent.Do(() => CNetManagerSimpleGame.Instance!.StartTeamGame("rival", 1, null, EResultUseBoosterType.none));
+        // The ready countdown ends in the language's word for the start.
+        Assert.True(window.Until(() => window.Renderer.Frame.Screen.ToArray().Any(t => t.Kind == DrawKind.Text && t.Text == start), 900), "no " + start + " at the ready countdown's end");
+        window.Capture("ready-start");
         Assert.True(window.Until(() => CTeamGameManager.Instance!.IsTeamPlaying && manager._myPlayer is { IsShown: true }, 900), "the team match never started");
         window.Frames(20);
 
@@ -38,6 +41,15 @@ public class TeamRespawnWindowTests(ITestOutputHelper output)
         var shot = window.Capture("respawn");
         var texts = window.Renderer.Frame.Screen.ToArray().Where(t => t.Kind == DrawKind.Text && !string.IsNullOrEmpty(t.Text)).ToList();
         output.WriteLine(string.Join(" | ", texts.Select(t => t.Text + "@" + t.Position)));
+        // Every text at the type scale's smallest size or larger; in Korean, no English word but the players' names
+        // and the table's own "Lv" and "ms".
+        Assert.DoesNotContain(texts, t => t.FontSize < 14);
+        if (language == "Korean")
+        {
+            var names = new HashSet<string>(manager._room!._playerDic.Values.Select(p => p.PlayerInfo._nickname ?? ""), StringComparer.Ordinal) { "Lv", "ms" };
+            var english = texts.Select(t => t.Text!).Where(t => !names.Contains(t) && System.Text.RegularExpressions.Regex.IsMatch(t, "[A-Za-z]")).ToList();
+            Assert.True(english.Count == 0, "English in the Korean match: " + string.Join(", ", english));
+        }
 
         // The seconds left stand in the ring's middle, in ink, and count down.
         var ring = RectTransform.Of(window.Named("WaitRing")).WorldRect;
