@@ -95,6 +95,21 @@ public class LobbyLookWindowTests
         w.Capture("question");
         Assert.True(korean ? w.Shows("확인") && w.Shows("취소") : w.Shows("OK") && w.Shows("Cancel"));
         w.BackToLobby();
+        // The gift box's rewarded ad (the stand-in's overlay) speaks the language too.
+        var ads = (Skirmvale.Game.Services.Ads.LocalAdService)w.Host.Services.Get<Skirmvale.Game.Services.Ads.IAdService>();
+        w.Click(CUIGiftBoxCtrl.Instance!._openButton!.GameObject, framesAfter: 2);
+        Assert.True(w.RunUntil(() => ads.IsShowing, 300), "no ad after the gift box");
+        w.Frames(5);
+        w.Capture("ad");
+        Assert.True(korean ? w.Shows("광고 (보상형)") && w.Shows("건너뛰기") : w.Shows("Advertisement (rewarded)") && w.Shows("Skip"));
+        if (korean)
+        {
+            var english = EnglishWords(w);
+            Assert.True(english.Count == 0, "ad: English in the Korean ad: " + string.Join(", ", english));
+        }
+        w.Click("SkipButton");
+        Assert.False(ads.IsShowing);
+        w.BackToLobby();
         w.AssertNoErrors();
     }
 
