@@ -20,12 +20,14 @@ public class LobbyLookWindowTests
     private const float SmallestType = 14;
 
     /// <summary>The texts of the frame with a Latin word in them, leaving out what stays the same in every language:
-    /// the game's name, the version line, the player's own name, "ID", the close button's X and the price's "x".</summary>
+    /// the game's name, the version line, the players' names, "ID", the close button's X and the price's "x".</summary>
     private static List<string> EnglishWords(LobbyWindow w)
     {
         var kept = new HashSet<string>(StringComparer.Ordinal) { "Skirmvale", "ID", "X", "x", "version" };
+        // The players' names: the own one and the ranking rows' (cut ones end in an ellipsis).
         var nickname = Skirmvale.Game.Web.CUserInfoManager.Instance?._nickname ?? "";
-        return w.Texts().Select(t => t.Text!).Where(t => t.Length > 0 && t != nickname)
+        var names = w.Host.FindObjectsOfType<CUIRankUser>().Select(r => r._nickname!.Text).Where(n => n.Length > 0).ToHashSet(StringComparer.Ordinal);
+        return w.Texts().Select(t => t.Text!).Where(t => t.Length > 0 && t != nickname && !names.Contains(t))
             .Where(t => System.Text.RegularExpressions.Regex.Matches(t, "[A-Za-z]+").Any(m => !kept.Contains(m.Value)))
             .Distinct().ToList();
     }
@@ -55,6 +57,13 @@ public class LobbyLookWindowTests
                 w.Click(w.Host.FindObjectsOfType<CUIPlayerCard>().First(c => c._playerInfo!._playerTypeId == 104)._buttons._button_UnlockCash!);
             }),
             ("team-ranking", () => w.Click("TabTeam")),
+            ("ranking-rows", () =>
+            {
+                w.Web.Hooks.AnswerPath("/game/rank_2.php", LobbyWindow.RankReply(1234567, 2147483647,
+                    (1, "WWWWWWWWWW", 2147483647), (2, "가나다라마", 1234567), (3, "Bo", 5)));
+                using (w.Host.Enter()) Skirmvale.Game.Web.CWebServerConnector.instance!.OnGetRank();
+                w.Settle();
+            }),
         };
         foreach (var (name, open) in screens)
         {

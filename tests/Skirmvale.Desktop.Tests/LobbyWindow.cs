@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Numerics;
 using Raylib_cs;
 using Skirmvale.Desktop.Input;
@@ -205,6 +206,20 @@ public sealed class LobbyWindow : IDisposable
         Frames(holdFrames);
         Xdo.Run("keyup", keyName);
         Frames(framesAfter);
+    }
+
+    /// <summary>A ranking reply: both tabs' own rank and score, the free-for-all rows, an empty team list.</summary>
+    public static string RankReply(int myRank, int myScore, params (int Rank, string Nickname, int Score)[] rows)
+    {
+        var list = new JsonArray();
+        foreach (var (rank, nickname, score) in rows) list.Add(new JsonObject { ["rank"] = rank, ["nickname"] = nickname, ["score"] = score });
+        var data = new JsonObject
+        {
+            ["MY_RANK"] = new JsonArray(myRank, myRank),
+            ["MY_SCORE"] = new JsonArray(myScore, myScore),
+            ["RANKS"] = new JsonArray(list.ToJsonString(), "[]"),
+        };
+        return new JsonObject { ["RESULT"] = "1", ["DATA"] = data.ToJsonString() }.ToJsonString();
     }
 
     // ---- what the player sees ----
