@@ -16,20 +16,13 @@ public class LobbyLookWindowTests
         return o.ToJsonString();
     }
 
-    /// <summary>The type scale's smallest size (captions).</summary>
-    private const float SmallestType = 14;
-
-    /// <summary>The texts of the frame with a Latin word in them, leaving out what stays the same in every language:
-    /// the game's name, the version line, the players' names, "ID", the close button's X and the price's "x".</summary>
+    /// <summary>The texts of the frame with an English word in them, the players' names left out: the own one and the
+    /// ranking rows' (cut ones end in an ellipsis).</summary>
     private static List<string> EnglishWords(LobbyWindow w)
     {
-        var kept = new HashSet<string>(StringComparer.Ordinal) { "Skirmvale", "ID", "X", "x", "version" };
-        // The players' names: the own one and the ranking rows' (cut ones end in an ellipsis).
-        var nickname = Skirmvale.Game.Web.CUserInfoManager.Instance?._nickname ?? "";
-        var names = w.Host.FindObjectsOfType<CUIRankUser>().Select(r => r._nickname!.Text).Where(n => n.Length > 0).ToHashSet(StringComparer.Ordinal);
-        return w.Texts().Select(t => t.Text!).Where(t => t.Length > 0 && t != nickname && !names.Contains(t))
-            .Where(t => System.Text.RegularExpressions.Regex.Matches(t, "[A-Za-z]+").Any(m => !kept.Contains(m.Value)))
-            .Distinct().ToList();
+        var names = w.Host.FindObjectsOfType<CUIRankUser>().Select(r => r._nickname!.Text)
+            .Append(Skirmvale.Game.Web.CUserInfoManager.Instance?._nickname ?? "");
+        return ScreenWords.English(w.Frame.Screen.ToArray(), names);
     }
 
     [Theory]
@@ -76,7 +69,7 @@ public class LobbyLookWindowTests
             var overflowing = w.Overflowing();
             Assert.True(overflowing.Count == 0, name + ": " + string.Join(", ", overflowing));
             Assert.DoesNotContain(w.Texts(), t => t.Text!.Contains("Undefined Message Id", StringComparison.Ordinal));
-            var tiny = w.Texts().Where(t => !string.IsNullOrEmpty(t.Text) && t.FontSize < SmallestType).Select(t => t.Text + " " + t.FontSize).ToList();
+            var tiny = ScreenWords.TooSmall(w.Frame.Screen.ToArray());
             Assert.True(tiny.Count == 0, name + ": below the smallest type size: " + string.Join(", ", tiny));
             if (language == "Korean")
             {

@@ -41,13 +41,11 @@ public class TeamRespawnWindowTests(ITestOutputHelper output)
         var shot = window.Capture("respawn");
         var texts = window.Renderer.Frame.Screen.ToArray().Where(t => t.Kind == DrawKind.Text && !string.IsNullOrEmpty(t.Text)).ToList();
         output.WriteLine(string.Join(" | ", texts.Select(t => t.Text + "@" + t.Position)));
-        // Every text at the type scale's smallest size or larger; in Korean, no English word but the players' names
-        // and the table's own "Lv" and "ms".
-        Assert.DoesNotContain(texts, t => t.FontSize < 14);
+        // Every text at the type scale's smallest size or larger; in Korean, no English word but the players' names.
+        Assert.Empty(ScreenWords.TooSmall(texts));
         if (language == "Korean")
         {
-            var names = new HashSet<string>(manager._room!._playerDic.Values.Select(p => p.PlayerInfo._nickname ?? ""), StringComparer.Ordinal) { "Lv", "ms" };
-            var english = texts.Select(t => t.Text!).Where(t => !names.Contains(t) && System.Text.RegularExpressions.Regex.IsMatch(t, "[A-Za-z]")).ToList();
+            var english = ScreenWords.English(texts, manager._room!._playerDic.Values.Select(p => p.PlayerInfo._nickname ?? ""));
             Assert.True(english.Count == 0, "English in the Korean match: " + string.Join(", ", english));
         }
 
