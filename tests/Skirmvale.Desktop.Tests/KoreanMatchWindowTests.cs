@@ -16,13 +16,6 @@ public class KoreanMatchWindowTests(ITestOutputHelper output)
         using var window = new MatchWindow(shotPrefix: "Korean-flow-", language: "Korean");
         window.StartOpponent();
         var host = window.Host;
-        void Tap(string key)
-        {
-            Xdo.Run("keydown", key);
-            window.Frames(3);
-            Xdo.Run("keyup", key);
-            window.Frames(20);
-        }
         void Check(string name)
         {
             window.Capture(name);
@@ -49,7 +42,7 @@ public class KoreanMatchWindowTests(ITestOutputHelper output)
             Check(button);
             if (button != "PlayButton")
             {
-                Tap("Escape");
+                window.Tap("Escape");
                 Assert.False(popup.IsOpen, "Escape did not close the popup of " + button);
             }
         }
@@ -66,7 +59,7 @@ public class KoreanMatchWindowTests(ITestOutputHelper output)
         window.Frames(30);
         Check("resurrection");
 
-        Tap("Escape");
+        window.Tap("Escape");
         var result = host.FindObjectOfType<CGameResultPopup>(includeInactive: true)!;
         Assert.True(window.Until(() => result.IsOpen, 600), "no result popup");
         Assert.True(window.Until(() => result.IsFinished, 900), "the count-up never finished");

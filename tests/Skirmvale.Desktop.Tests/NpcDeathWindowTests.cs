@@ -17,6 +17,8 @@ public class NpcDeathWindowTests(ITestOutputHelper output)
     public void A_dying_npcs_shard_picture_fades_over_the_ground_with_no_square_around_it()
     {
         using var window = new MatchWindow(shotPrefix: "npc-");
+        // The NPCs keep still: no beam crosses the picture while it fades.
+        window.App.Servers!.Battle.Options.NpcActionIntervalSeconds = 3600;
         window.StartOpponent();
         var host = window.Host;
         CNetManagerSimpleGame.Instance!.StartGame(1, CUserInfoManager.Instance!._nickname, 1, null, EResultUseBoosterType.none);
@@ -54,14 +56,26 @@ public class NpcDeathWindowTests(ITestOutputHelper output)
         }
         Assert.True(shard < 4 * hw * hh * 0.6f, "the picture fills its whole box");
 
+        // A second on, the picture shows through less; past its 1.5 s it is gone.
         window.Frames(60);
         var fading = window.Capture("fading");
-        int left = 0;
-        for (var y = at.Y - hh; y < at.Y + hh; y++)
-            for (var x = at.X - hw; x < at.X + hw; x++)
-                if (!Shot.Near(fading[x, y], corner, 24)) left++;
-        output.WriteLine("shard pixels after a second " + left);
-        Assert.True(left < shard, "the shard picture does not fade");
+        window.Frames(40);
+        var gone = window.Capture("gone");
+        long Ink(Shot shot)
+        {
+            long sum = 0;
+            for (var y = at.Y - hh; y < at.Y + hh; y++)
+                for (var x = at.X - hw; x < at.X + hw; x++)
+                {
+                    var (r, g, b) = shot[x, y];
+                    sum += Math.Abs(r - cr) + Math.Abs(g - cg) + Math.Abs(b - cb);
+                }
+            return sum;
+        }
+        long full = Ink(dying), half = Ink(fading), none = Ink(gone);
+        output.WriteLine("difference from the ground: " + full + ", a second on " + half + ", after the fade " + none);
+        Assert.True(half < full * 0.8, "the shard picture does not fade");
+        Assert.True(none < full * 0.05, "the shard picture is still there after its fade");
         window.AssertNoErrors();
     }
 }
