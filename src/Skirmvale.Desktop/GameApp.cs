@@ -113,6 +113,7 @@ internal sealed class GameApp : IDisposable, IAppQuit
         _warmup?.Dispose();
         if (Host.Services.TryGet<AudioSystem>(out var audio)) audio.Dispose();
         Host.Dispose();
+        if (Host.InputSystem is InputSystem { Backend: IDisposable backend }) backend.Dispose();
         Servers?.Dispose();
     }
 }

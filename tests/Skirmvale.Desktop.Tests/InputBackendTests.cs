@@ -40,6 +40,21 @@ public class InputBackendTests
     public void Game_pad_buttons_map_to_the_games_numbers(GamepadButton game, RlGamepadButton raylib) =>
         Assert.Equal(raylib, RaylibInputBackend.GamepadButtons[(int)game]);
 
+    // Per poll: the device's state (D down, U up) and whether a press was reported since the last poll (P), as
+    // "DP" / "U." ...; then what each frame reads.
+    [Theory]
+    [InlineData("U. UP U. U.", "0100")]           // a tap between two polls: down one frame, then up
+    [InlineData("U. D. D. U.", "0110")]           // a held press reads as it is
+    [InlineData("UP UP U. U.", "1010")]           // a second tap while the first still reads down: up, then down again
+    [InlineData("D. DP D. U.", "1010")]           // released and pressed again between two polls: up, then down
+    [InlineData("D. UP U. U.", "1010")]           // released, then tapped: up, down, up
+    public void A_press_between_two_polls_reads_as_one_frame_down(string polls, string expected)
+    {
+        var latch = new PressLatch(1);
+        var read = string.Concat(polls.Split(' ').Select(p => latch.Next(0, p[0] == 'D', p[1] == 'P') ? "1" : "0"));
+        Assert.Equal(expected, read);
+    }
+
     [Fact]
     public void The_mouse_in_the_window_reaches_the_widgets_in_view_coordinates()
     {

@@ -16,6 +16,15 @@ public class LobbyLookWindowTests
         return o.ToJsonString();
     }
 
+    /// <summary>The texts of the frame with an English word in them, the players' names left out: the own one and the
+    /// ranking rows' (cut ones end in an ellipsis).</summary>
+    private static List<string> EnglishWords(LobbyWindow w)
+    {
+        var names = w.Host.FindObjectsOfType<CUIRankUser>().Select(r => r._nickname!.Text)
+            .Append(Skirmvale.Game.Web.CUserInfoManager.Instance?._nickname ?? "");
+        return ScreenWords.English(w.Frame.Screen.ToArray(), names);
+    }
+
     [Theory]
     [InlineData("Korean", 1280, 800)]
     [InlineData("English", 1280, 800)]
@@ -41,6 +50,13 @@ public class LobbyLookWindowTests
                 w.Click(w.Host.FindObjectsOfType<CUIPlayerCard>().First(c => c._playerInfo!._playerTypeId == 104)._buttons._button_UnlockCash!);
             }),
             ("team-ranking", () => w.Click("TabTeam")),
+            ("ranking-rows", () =>
+            {
+                w.Web.Hooks.AnswerPath("/game/rank_2.php", LobbyWindow.RankReply(1234567, 2147483647,
+                    (1, "WWWWWWWWWW", 2147483647), (2, "가나다라마", 1234567), (3, "Bo", 5)));
+                using (w.Host.Enter()) Skirmvale.Game.Web.CWebServerConnector.instance!.OnGetRank();
+                w.Settle();
+            }),
         };
         foreach (var (name, open) in screens)
         {
@@ -53,6 +69,13 @@ public class LobbyLookWindowTests
             var overflowing = w.Overflowing();
             Assert.True(overflowing.Count == 0, name + ": " + string.Join(", ", overflowing));
             Assert.DoesNotContain(w.Texts(), t => t.Text!.Contains("Undefined Message Id", StringComparison.Ordinal));
+            var tiny = ScreenWords.TooSmall(w.Frame.Screen.ToArray());
+            Assert.True(tiny.Count == 0, name + ": below the smallest type size: " + string.Join(", ", tiny));
+            if (language == "Korean")
+            {
+                var english = EnglishWords(w);
+                Assert.True(english.Count == 0, name + ": English in the Korean lobby: " + string.Join(", ", english));
+            }
             w.BackToLobby();
         }
         // The table's words of the language, not fallbacks.
@@ -60,6 +83,11 @@ public class LobbyLookWindowTests
         w.Click("OptionsButton");
         Assert.True(w.Shows(korean ? "사용자 ID" : "User ID"));
         Assert.True(w.Shows(korean ? "켬" : "ON"));
+        // The toggle's on-word reads at the buttons' size, in ink on its leaf pill.
+        var toggles = w.Capture("options-on-word");
+        var onWord = w.Host.FindObjectsOfType<Skirmvale.Game.UI.Kit.CUIToggleExtension>().Select(x => x._onText!).First(l => l.Enabled && l.GameObject.ActiveInHierarchy);
+        Assert.True(onWord.FontSize >= 24, "the on-word is set at " + onWord.FontSize);
+        Assert.True(w.CountNear(toggles, RectTransform.Of(onWord.GameObject).WorldRect, Palette.Ink, 40) > 40, "the on-word is not drawn in ink");
         w.BackToLobby();
         w.Click("TabTeam");
         Assert.True(w.Shows(korean ? "이번 주 랭킹이 아직 없습니다." : "No rankings yet this week."));
@@ -68,6 +96,21 @@ public class LobbyLookWindowTests
         w.Frames(20);
         w.Capture("question");
         Assert.True(korean ? w.Shows("확인") && w.Shows("취소") : w.Shows("OK") && w.Shows("Cancel"));
+        w.BackToLobby();
+        // The gift box's rewarded ad (the stand-in's overlay) speaks the language too.
+        var ads = (Skirmvale.Game.Services.Ads.LocalAdService)w.Host.Services.Get<Skirmvale.Game.Services.Ads.IAdService>();
+        w.Click(CUIGiftBoxCtrl.Instance!._openButton!.GameObject, framesAfter: 2);
+        Assert.True(w.RunUntil(() => ads.IsShowing, 300), "no ad after the gift box");
+        w.Frames(5);
+        w.Capture("ad");
+        Assert.True(korean ? w.Shows("광고 (보상형)") && w.Shows("건너뛰기") : w.Shows("Advertisement (rewarded)") && w.Shows("Skip"));
+        if (korean)
+        {
+            var english = EnglishWords(w);
+            Assert.True(english.Count == 0, "ad: English in the Korean ad: " + string.Join(", ", english));
+        }
+        w.Click("SkipButton");
+        Assert.False(ads.IsShowing);
         w.BackToLobby();
         w.AssertNoErrors();
     }

@@ -54,18 +54,24 @@ public sealed class LobbyScreensWindowTests : IDisposable
 
     private Vector2 CentreOf(GameObject go) => RectTransform.Of(go).WorldRect.Center;
 
-    /// <summary>A ranking reply: both tabs' own rank and score, the free-for-all rows, an empty team list.</summary>
-    private static string RankReply(int myRank, int myScore, params (int Rank, string Nickname, int Score)[] rows)
+    [Fact]
+    public void Instant_clicks_and_key_taps_between_two_frames_reach_the_lobby()
     {
-        var list = new JsonArray();
-        foreach (var (rank, nickname, score) in rows) list.Add(new JsonObject { ["rank"] = rank, ["nickname"] = nickname, ["score"] = score });
-        var data = new JsonObject
+        for (var i = 0; i < 3; i++)
         {
-            ["MY_RANK"] = new JsonArray(myRank, myRank),
-            ["MY_SCORE"] = new JsonArray(myScore, myScore),
-            ["RANKS"] = new JsonArray(list.ToJsonString(), "[]"),
-        };
-        return new JsonObject { ["RESULT"] = "1", ["DATA"] = data.ToJsonString() }.ToJsonString();
+            _w.QuickClick(_w.Find("CharactersButton"));
+            var selection = CPlayerSelectionPopup.Instance;
+            Assert.True(selection is { IsOpen: true }, "an instant click on Characters opened nothing (try " + (i + 1) + ")");
+            var open = _w.Capture("instant-click-characters");
+            // The roster covers the lobby: the play button's yellow is gone from the screen.
+            var play = RectTransform.Of(_w.Find("PlayButton")).WorldRect;
+            Assert.True(_w.CountNear(open, play, Palette.Sun, 12) < play.Width * play.Height / 10, "the character roster is not on the screen");
+
+            _w.QuickKey("Escape");
+            Assert.False(selection.IsOpen, "an instant Escape did not close the roster (try " + (i + 1) + ")");
+            var closed = _w.Capture("instant-escape-lobby");
+            Assert.True(_w.CountNear(closed, play, Palette.Sun, 12) > play.Width * play.Height / 2, "the lobby is not back on the screen");
+        }
     }
 
     [Fact]
@@ -142,7 +148,7 @@ public sealed class LobbyScreensWindowTests : IDisposable
     [Fact]
     public void The_ranking_fits_the_longest_names_and_scores_and_an_empty_list_says_so()
     {
-        _w.Web.Hooks.AnswerPath("/game/rank_2.php", RankReply(1234567, 2147483647,
+        _w.Web.Hooks.AnswerPath("/game/rank_2.php", LobbyWindow.RankReply(1234567, 2147483647,
             (1, "WWWWWWWWWW", 2147483647), (2, "가나다라마", 1234567), (3, "MMMMMMMMMM", 99999), (10, new string('W', 24), 5)));
         // The ranking is asked again each time the lobby shows; here the program asks it at once.
         using (_w.Host.Enter()) CWebServerConnector.instance!.OnGetRank();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Numerics;
 using Raylib_cs;
 using Skirmvale.Desktop.Input;
@@ -173,6 +174,21 @@ public sealed class LobbyWindow : IDisposable
 
     public void Click(string objectName, int framesAfter = 20) => Click(Find(objectName), framesAfter);
 
+    /// <summary>A click with no pause between press and release, both sent before the next frame (a touchpad's tap).</summary>
+    public void QuickClick(GameObject target, int framesAfter = 20)
+    {
+        MoveTo(RectTransform.Of(target).WorldRect.Center);
+        Xdo.Run("mousedown", "1", "mouseup", "1");
+        Frames(framesAfter);
+    }
+
+    /// <summary>A key pressed and released with no pause, both before the next frame.</summary>
+    public void QuickKey(string keyName, int framesAfter = 20)
+    {
+        Xdo.Run("keydown", keyName, "keyup", keyName);
+        Frames(framesAfter);
+    }
+
     /// <summary>Types the text on the keyboard, one key at a time.</summary>
     public void Type(string text)
     {
@@ -190,6 +206,20 @@ public sealed class LobbyWindow : IDisposable
         Frames(holdFrames);
         Xdo.Run("keyup", keyName);
         Frames(framesAfter);
+    }
+
+    /// <summary>A ranking reply: both tabs' own rank and score, the free-for-all rows, an empty team list.</summary>
+    public static string RankReply(int myRank, int myScore, params (int Rank, string Nickname, int Score)[] rows)
+    {
+        var list = new JsonArray();
+        foreach (var (rank, nickname, score) in rows) list.Add(new JsonObject { ["rank"] = rank, ["nickname"] = nickname, ["score"] = score });
+        var data = new JsonObject
+        {
+            ["MY_RANK"] = new JsonArray(myRank, myRank),
+            ["MY_SCORE"] = new JsonArray(myScore, myScore),
+            ["RANKS"] = new JsonArray(list.ToJsonString(), "[]"),
+        };
+        return new JsonObject { ["RESULT"] = "1", ["DATA"] = data.ToJsonString() }.ToJsonString();
     }
 
     // ---- what the player sees ----

@@ -139,6 +139,24 @@ public sealed class MatchWindow : IDisposable
         Frames(2);
     }
 
+    /// <summary>Presses a key (an X key name) for three frames, then lets it go and runs <paramref name="framesAfter"/> frames.</summary>
+    public void Tap(string key, int framesAfter = 20)
+    {
+        Xdo.Run("keydown", "--window", Id, key);
+        Frames(3);
+        Xdo.Run("keyup", "--window", Id, key);
+        Frames(framesAfter);
+    }
+
+    /// <summary>Puts the window's player off the shore of the first map and holds the Down key until it has died.</summary>
+    public void FallIntoTheSea(Skirmvale.Game.Battle.Player.CPlayer me)
+    {
+        me.Transform.Position = new Vector2(0f, -10.6f);
+        Xdo.Run("keydown", "--window", Id, "Down");
+        Assert.True(Until(() => !(me._playerHealth?.IsAlive ?? false), 300), "the player did not fall");
+        Xdo.Run("keyup", "--window", Id, "Down");
+    }
+
     /// <summary>Stops drawing and fails when the program logged an error line.</summary>
     public void AssertNoErrors()
     {

@@ -12,9 +12,18 @@ namespace Skirmvale.Desktop.Input;
 /// <summary>
 /// Reads the window's keyboard, mouse, first game pad and typed characters into the frame's input state.
 /// Positions become pixels of the game view (the letterboxed 16:9 area) from its bottom-left, y up.
+/// A key or mouse button pressed and released between two polls reads as down for one frame and up in the next:
+/// keys through raylib's queue of pressed keys, mouse buttons through the presses the X server reports.
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
+    private readonly PressLatch _keyLatch = new(InputState.KeyCount);
+    private readonly PressLatch _buttonLatch = new(InputState.MouseButtonCount);
+    private readonly bool[] _keysPressed = new bool[InputState.KeyCount];
+    private readonly bool[] _buttonsPressed = new bool[InputState.MouseButtonCount];
+    private readonly bool[] _buttonPressesBefore = new bool[InputState.MouseButtonCount];
+    private readonly X11ButtonPresses _presses = new();
+
     /// <summary>Raylib's button for each of the game's game-pad buttons, by the game's number.</summary>
     internal static readonly RlGamepadButton[] GamepadButtons =
     [
@@ -55,12 +64,18 @@ internal sealed class RaylibInputBackend : IInputBackend
         var (_, _, vw, vh) = RaylibDrawer.FitView(w, h);
         state.SetScreenSize((int)vw, (int)vh);
 
+        Array.Clear(_keysPressed);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if ((uint)k < InputState.KeyCount) _keysPressed[k] = true;
+        }
         for (int k = 0; k < InputState.KeyCount; k++)
-            state.SetKey((Key)k, Raylib.IsKeyDown((KeyboardKey)k));
+            state.SetKey((Key)k, _keyLatch.Next(k, Raylib.IsKeyDown((KeyboardKey)k), _keysPressed[k]));
 
         state.SetMouse(ToView(Raylib.GetMousePosition(), w, h), Raylib.GetMouseWheelMove());
+        ReadButtonPresses();
         for (int b = 0; b < InputState.MouseButtonCount; b++)
-            state.SetMouseButton((Skirmvale.Platform.Input.MouseButton)b, Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b));
+            state.SetMouseButton((Skirmvale.Platform.Input.MouseButton)b, _buttonLatch.Next(b, Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b), _buttonsPressed[b]));
 
         bool pad = Raylib.IsGamepadAvailable(0);
         state.SetGamepad(pad);
@@ -82,7 +97,27 @@ internal sealed class RaylibInputBackend : IInputBackend
             }
             else state.AddText((char)cp);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) state.AddText('\b');
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.AddText('\n');
+        if (_keysPressed[(int)KeyboardKey.Backspace] || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) state.AddText('\b');
+        if (_keysPressed[(int)KeyboardKey.Enter] || _keysPressed[(int)KeyboardKey.KpEnter]) state.AddText('\n');
+    }
+
+    public void Dispose() => _presses.Dispose();
+
+    /// <summary>
+    /// The X server's presses reach our connection and raylib's on their own times, so a press read now may reach raylib
+    /// only at its next poll. A press counts one poll later, and only when raylib showed the button up at both polls:
+    /// then raylib saw none of it, and the click is the one it lost.
+    /// </summary>
+    private void ReadButtonPresses()
+    {
+        Span<bool> now = stackalloc bool[InputState.MouseButtonCount];
+        _presses.Read(now);
+        for (int b = 0; b < InputState.MouseButtonCount; b++)
+        {
+            bool down = Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)b);
+            bool cursorIn = Raylib.IsCursorOnScreen();
+            _buttonsPressed[b] = _buttonPressesBefore[b] && !down && cursorIn;
+            _buttonPressesBefore[b] = now[b] && !down && cursorIn;
+        }
     }
 }

@@ -10,6 +10,9 @@ public static class CTextUtil
 {
     private const string MissingTermPrefix = "Undefined Message Id = ";
 
+    /// <summary>The word after a ranking score ("kill" in English).</summary>
+    public const string RankScoreUnitTerm = "UI_Main/RankScoreUnit";
+
     private static readonly Regex NotHangul = new("[^가-힣_]", RegexOptions.Singleline | RegexOptions.CultureInvariant);
     private static readonly Regex NotLatin = new("[^a-zA-Z0-9_]", RegexOptions.Singleline | RegexOptions.CultureInvariant);
 
@@ -38,7 +41,8 @@ public static class CTextUtil
     {
         if (score == 0)
             return "-";
-        return score.ToString("#,##0", CultureInfo.CurrentCulture) + " kill";
+        var unit = GameHost.Current is { } host && host.Localization.TryGetTranslation(RankScoreUnitTerm, out var word) ? word : "kill";
+        return score.ToString("#,##0", CultureInfo.CurrentCulture) + " " + unit;
     }
 
     /// <summary>"hh:mm:ss"; whole days are dropped (90,000 s gives 01:00:00).</summary>

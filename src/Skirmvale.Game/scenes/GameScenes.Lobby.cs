@@ -258,12 +258,12 @@ public static partial class GameScenes
         return toggle;
     }
 
-    /// <summary>An on/off pill: "on" is leaf with the knob and "ON" to the right; "off" covers it in stone with the knob left.</summary>
+    /// <summary>An on/off pill: "on" is leaf with the knob to the right and "ON" (button size, ink) to its left; "off" covers it in stone with the knob left.</summary>
     private static (Toggle Toggle, CUIToggleExtension Look) Pill(GameObject parent, string name, Vector2 position)
     {
         var hit = Box(name, parent, position, new Vector2(104, 56), Color.Clear, 28);
         Box("OnLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Leaf, 28).RaycastTarget = false;
-        var onText = Widgets.Text("OnText", hit.GameObject, MainText("ToggleOn", "ON"), new Vector2(-22, 0), new Vector2(48, 40), 14, Palette.Cloud);
+        var onText = Widgets.Text("OnText", hit.GameObject, MainText("ToggleOn", "ON"), new Vector2(-24, 0), new Vector2(52, 40), 24, Palette.Ink);
         var offLook = Box("OffLook", hit.GameObject, Vector2.Zero, new Vector2(104, 56), Palette.Stone, 28);
         offLook.RaycastTarget = false;
         var onKnob = Box("KnobOn", hit.GameObject, new Vector2(24, 0), new Vector2(44, 44), Palette.Cloud, 22);

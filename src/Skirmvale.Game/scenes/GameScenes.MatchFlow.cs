@@ -369,18 +369,22 @@ public static partial class GameScenes
     {
         var size = new Vector2(760, 480);
         var (popup, panel) = FlowPopup<CTeamResurrectionPopup>("TeamResurrectionPopup", root, size, FlowText("TeamResurrection_Title", "Back in a moment"), closeButton: false);
-        popup._image_waitTimer = CountdownRing(panel, new Vector2(-190, 10), 200, Palette.Sky);
-        popup._text_remainSec = Widgets.Text("RemainSec", panel, "5", new Vector2(-190, 10), new Vector2(120, 80), 48, Palette.Ink);
-        Widgets.Text("RespawnCaption", panel, FlowText("TeamResurrection_Respawn", "Respawn in"), new Vector2(-190, -130), new Vector2(260, 32), 18, Palette.Ink.WithAlpha(0.7f));
+        // "Respawn in" over the ring, the seconds left inside it.
+        popup._image_waitTimer = CountdownRing(panel, new Vector2(-190, -20), 200, Palette.Sky);
+        popup._text_remainSec = Widgets.Text("RemainSec", panel, "5", new Vector2(-190, -20), new Vector2(120, 80), 48, Palette.Ink);
+        Widgets.Text("RespawnCaption", panel, FlowText("TeamResurrection_Respawn", "Respawn in"), new Vector2(-190, 124), new Vector2(260, 32), 24, Palette.Ink.WithAlpha(0.8f));
         var booster = BuildBooster(panel, new Vector2(170, -10), new Vector2(340, 340), bonusItems);
         // The team popup pays through its own call (the countdown stops meanwhile), not the booster's.
         booster._payButton!.OnClick.RemoveAllListeners();
         booster._payButton.OnClick.AddListener(popup.OnClickPay);
         popup._boosterCtrl = booster;
+        // The gold the player has, named and with its coin, under the booster's price.
         var gold = new GameObject("GoldHeld", panel);
-        Widgets.Place(RectTransform.Of(gold), Widgets.Center, new Vector2(-190, -176), new Vector2(200, 40));
-        Picture("GoldIcon", gold, new Vector2(-40, 0), new Vector2(26, 26), CoinSprite("team_resurrection_gold", Palette.Amber));
-        popup._text_gold = Widgets.Text("GoldText", gold, "0", new Vector2(20, 0), new Vector2(100, 36), 24, Palette.Ink);
+        Widgets.Place(RectTransform.Of(gold), Widgets.Center, new Vector2(170, -210), new Vector2(340, 40));
+        var have = Widgets.Text("GoldCaption", gold, FlowText("Resurrection_Have", "You have"), new Vector2(-60, 0), new Vector2(160, 32), 18, Palette.Ink.WithAlpha(0.7f));
+        have.Alignment = TextAnchor.MiddleRight;
+        Picture("GoldIcon", gold, new Vector2(40, 0), new Vector2(26, 26), CoinSprite("team_resurrection_gold", Palette.Amber));
+        popup._text_gold = Widgets.Text("GoldText", gold, "0", new Vector2(114, 0), new Vector2(112, 36), 24, Palette.Ink);
         popup._text_gold.Alignment = TextAnchor.MiddleLeft;
         return popup;
     }

@@ -147,6 +147,33 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_held_back_key_leaves_a_popup_that_opened_while_it_was_held_until_it_is_pressed_again()
+    {
+        using var t = new TestHost();
+        var input = new InjectedInputBackend();
+        InputSystem.Install(t.Host, input);
+        new GameObject("popups").AddComponent<CPopupManager>();
+        var offer = new GameObject("offer").AddComponent<TestPopup>();
+        var result = new GameObject("result").AddComponent<TestPopup>();
+        var back = new GameObject("back").AddComponent<CAndroidBackButtonCtrl>();
+        back._time = 0.3f;
+        back._timer = 0.01f;
+        offer.OpenPopup(false);
+        input.Press(Key.Escape);
+        t.Host.RunFrames(2);
+        Assert.False(offer.IsOpen);
+        // The reply to what the press started opens the result while the key is still down.
+        result.OpenPopup(false);
+        t.Host.RunFrames(40);
+        Assert.True(result.IsOpen, "the held key's repeat closed a popup that opened after it");
+        input.Release(Key.Escape);
+        t.Host.RunFrames(1);
+        input.Press(Key.Escape);
+        t.Host.RunFrames(1);
+        Assert.False(result.IsOpen);
+    }
+
+    [Fact]
     public void The_joystick_hold_is_off_without_a_stored_value_and_round_trips()
     {
         using var t = new TestHost();

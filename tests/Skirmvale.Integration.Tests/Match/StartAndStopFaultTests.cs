@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Input;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
@@ -95,6 +96,32 @@ public class StartAndStopFaultTests
         { "refused", true },
         { "an HTTP error", false },
     };
+
+    // Frames the back key stays held after it declined the offer; 30 outlasts the key's repeat of 0.3 s.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void One_back_key_press_on_the_resurrection_offer_leads_to_the_result_popup(int heldFrames)
+    {
+        using var servers = new RoomServers();
+        using var c = new MatchClient(servers);
+        c.Click(Buttons(c)._normalButton!);
+        c.Click(c.StartPopup._startButton!);
+        Assert.True(c.RunUntil(() => c.Me is { IsShown: true }, 900), "no local player");
+        c.Frames(30);
+        c.FallIntoTheSea();
+        Assert.True(c.RunUntil(() => c.Resurrection.IsOpen, 200));
+        c.Frames(10);
+        c.Keys.Press(Key.Escape);
+        c.Frames(heldFrames);
+        c.Keys.Release(Key.Escape);
+        Assert.True(c.RunUntil(() => c.Result.IsOpen || (c.LobbyShown && !c.Room._isPlaying && !c.Connector.IsWaiting), 600), "neither the result nor the lobby");
+        c.Frames(30);
+        Assert.True(c.Result.IsOpen, "the result popup was skipped");
+        Assert.Equal(1, servers.Requests(ResultPath));
+    }
 
     [Theory]
     [MemberData(nameof(UploadFailures))]

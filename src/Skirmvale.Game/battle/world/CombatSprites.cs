@@ -68,13 +68,17 @@ public static class CombatSprites
         return Sprite.FromRecipe(name, Vector2.One, r, bakePixels: 96);
     }
 
-    /// <summary>One shard of a broken shield: a small kite with a light edge.</summary>
+    /// <summary>The width of a shard against its height.</summary>
+    public const float ShardAspect = 0.6f;
+
+    /// <summary>One shard of a broken shield: a small kite with a light edge, 0.3 by 0.5 units, the kite's points on
+    /// the picture's edges so that everything around it stays clear.</summary>
     public static Sprite Shard(string name, Color colour)
     {
         var r = new VectorRecipe()
-            .Polygon(colour.Darker(0.25f), new Vector2(0, 0.5f), new Vector2(0.3f, 0.05f), new Vector2(0, -0.5f), new Vector2(-0.3f, 0.05f))
-            .Polygon(colour, new Vector2(0, 0.38f), new Vector2(0.2f, 0.05f), new Vector2(0, -0.36f), new Vector2(-0.2f, 0.05f))
-            .Line(new Vector2(-0.1f, 0.2f), new Vector2(0, 0.38f), 0.06f, Palette.Cloud);
+            .Polygon(colour.Darker(0.25f), new Vector2(0, 0.25f), new Vector2(0.15f, 0.025f), new Vector2(0, -0.25f), new Vector2(-0.15f, 0.025f))
+            .Polygon(colour, new Vector2(0, 0.19f), new Vector2(0.1f, 0.025f), new Vector2(0, -0.18f), new Vector2(-0.1f, 0.025f))
+            .Line(new Vector2(-0.05f, 0.1f), new Vector2(0, 0.19f), 0.03f, Palette.Cloud);
         return Sprite.FromRecipe(name, new Vector2(0.3f, 0.5f), r, bakePixels: 48);
     }
 

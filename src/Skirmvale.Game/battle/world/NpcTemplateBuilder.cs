@@ -48,6 +48,7 @@ public sealed class NpcTemplateBuilder(NpcTemplate template)
         anim._aliveSprite1 = Picture(root, "Body", _body, size, 0);
         anim._aliveSprite2 = Picture(root, "Glint", _glint, size, 1);
         anim._deathSprite = Picture(root, "Death", _death, size, 2);
+        anim._deathSprite.Size = new Vector2(size * CombatSprites.ShardAspect, size);
         npc._animation = anim;
 
         var appear = new GameObject("AppearEffect", root);

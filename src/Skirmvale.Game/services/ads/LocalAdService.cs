@@ -101,12 +101,15 @@ public sealed class LocalAdService : Component, IAdService
         ShowingTicket = ++_nextTicket;
         ShowingRewarded = key.Rewarded;
         RemainingSeconds = Options.CountdownSeconds;
-        _title.Text = key.Rewarded ? "Advertisement (rewarded)" : "Advertisement";
+        _title.Text = key.Rewarded ? Text("UI_Ad/TitleRewarded", "Advertisement (rewarded)") : Text("UI_Ad/Title", "Advertisement");
         _skipObject.SetActive(key.Rewarded);
         UpdateCountdown();
         _overlay.SetActive(true);
         return ShowingTicket;
     }
+
+    /// <summary>The overlay's words in the player's language.</summary>
+    private string Text(string term, string english) => Host.Localization.TryGetTranslation(term, out var t) ? t : english;
 
     protected override void Update()
     {
@@ -179,7 +182,7 @@ public sealed class LocalAdService : Component, IAdService
         _skipObject.AddComponent<Button>().OnClick.AddListener(OnClickSkip);
         var skip = Text(_skipObject, "Label", Vector2.Zero, new Vector2(208, 64), 24);
         skip.Color = Palette.Ink;
-        skip.Text = "Skip";
+        skip.Text = Text("UI_Ad/Skip", "Skip");
     }
 
     private static GameObject Widget(GameObject parent, string name, Vector2 pivot, Vector2 anchor, Vector2 position, Vector2 size)

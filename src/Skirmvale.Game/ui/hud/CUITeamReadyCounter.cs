@@ -8,7 +8,8 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The ready countdown of a team match: 3, 2, 1 with the count sound, then "START!" with the start sound.</summary>
 public sealed class CUITeamReadyCounter : Component
 {
-    public const string StartText = "START!";
+    /// <summary>The text at 0 ("START!" in English).</summary>
+    public const string StartTerm = "UI_Game/Ready_Start";
     public const string CountSfx = "team_count";
     public const string StartSfx = "team_start";
 
@@ -25,7 +26,7 @@ public sealed class CUITeamReadyCounter : Component
     {
         if (_text_msg is null) return;
         _text_msg.Enabled = true;
-        _text_msg.Text = sec > 0 ? HudNumbers.Of(sec) : StartText;
+        _text_msg.Text = sec > 0 ? HudNumbers.Of(sec) : Host.Localization.TryGetTranslation(StartTerm, out var start) ? start : "START!";
         COneSourceSfxManager.Instance?.PlaySfx(sec > 0 ? _countSfx : _startSfx);
         Play();
     }

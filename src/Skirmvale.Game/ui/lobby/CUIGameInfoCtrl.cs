@@ -10,6 +10,9 @@ public sealed class CUIGameInfoCtrl : Component, IGameInfoView
 {
     private static readonly HostStatic<CUIGameInfoCtrl?> _instance = new();
 
+    /// <summary>The word before the user id.</summary>
+    public const string UserIdTerm = "UI_Main/UserIdLabel";
+
     public Label? _versionText;
     public Label? _userIdText;
 
@@ -24,6 +27,7 @@ public sealed class CUIGameInfoCtrl : Component, IGameInfoView
     {
         if (_versionText is not null) _versionText.Text = "version " + CAppVersionHistory.Current.version;
         var id = CUserLinkDataStore.Load(Host)?.guid ?? 0;
-        if (_userIdText is not null) _userIdText.Text = "UserID " + LobbyText.UserId(id);
+        var label = Host.Localization.TryGetTranslation(UserIdTerm, out var word) ? word : "UserID";
+        if (_userIdText is not null) _userIdText.Text = label + " " + LobbyText.UserId(id);
     }
 }

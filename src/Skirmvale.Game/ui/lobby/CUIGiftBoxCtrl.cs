@@ -19,7 +19,8 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
 {
     public const int AD_READY_RETRY_COUNT = 5;
     public const float AdRetryWait = 0.3f;
-    public const string OpenText = "Open!";
+    /// <summary>The box's text when it can be opened ("Open!" in English).</summary>
+    public const string OpenTerm = "UI_Main/GiftBoxOpen";
 
     /// <summary>The box's text while an opening is pending.</summary>
     public const string OpeningTerm = "UI_Main/GiftBoxOpening";
@@ -124,6 +125,9 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
         BeginOpening();
         StartSequence(TryShowAd());
     }
+
+    /// <summary>The box's text when it can be opened, in the player's language.</summary>
+    private string OpenText => Host.Localization.TryGetTranslation(OpenTerm, out var text) ? text : "Open!";
 
     private void BeginOpening()
     {

@@ -21,7 +21,7 @@ public sealed class CUIRankUser : Component
 
     public const float FontSize = 18;
     public const float MinFontSize = 14;
-    public const float MinScoreFontSize = 12;
+    public const float MinScoreFontSize = 14;
 
     public Label? _rank;
     public Label? _nickname;

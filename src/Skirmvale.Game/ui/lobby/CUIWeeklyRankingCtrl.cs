@@ -25,7 +25,7 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
 
     /// <summary>The own rank's and score's largest and smallest font sizes: they shrink to stay inside the panel, never cut.</summary>
     public const float MyScoreFontSize = 24;
-    public const float MyScoreMinFontSize = 12;
+    public const float MyScoreMinFontSize = 14;
 
     public int _myRank_kill;
     public int _myScore_kill;
