@@ -51,9 +51,9 @@ internal sealed class LocalServers : IDisposable
             battle.Dispose();
             throw;
         }
-        // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
-        battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
-        battle.Options.NpcCashRangeSource = () => web.NpcCashRange;
+        // Team rooms wait for the minimum the served configuration names, as the client's waiting message does;
+        // cash is credited for the diamonds the battle server saw taken.
+        web.JoinBattle(battle);
         log.Info("stand-in servers: web on port " + web.Port + ", battle on port " + battle.Port);
         return new LocalServers(battle, web);
     }

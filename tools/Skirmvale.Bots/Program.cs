@@ -50,9 +50,7 @@ internal static class Program
                 Log = line => Console.Error.WriteLine("web: " + line),
             });
             web.Start();
-            var served = web;
-            battle.Options.TeamMinMembersSource = () => served.TeamMinPlayer;
-            battle.Options.NpcCashRangeSource = () => served.NpcCashRange;
+            web.JoinBattle(battle);
             webUrl = web.BaseUrl;
             Console.WriteLine("stand-in servers: web " + webUrl + ", battle 127.0.0.1:" + battle.Port.ToString(CultureInfo.InvariantCulture));
         }
