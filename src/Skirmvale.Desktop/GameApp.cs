@@ -27,8 +27,11 @@ internal sealed class LocalServers : IDisposable
         Web = web;
     }
 
-    /// <summary>Starts both on 127.0.0.1 with their state in the folder; the web port falls back to any free port.</summary>
-    public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null)
+    /// <summary>
+    /// Starts both on 127.0.0.1 with their state in the folder; the web port falls back to any free port. The web server
+    /// keeps the game's clock when one is given (a match's length is judged on it), else the system's.
+    /// </summary>
+    public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null, IClock? clock = null)
     {
         content ??= ContentCatalogue.Shipped;
         var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort, Content = content });
@@ -38,12 +41,12 @@ internal sealed class LocalServers : IDisposable
         {
             try
             {
-                web = StartWeb(settings, folder, battle, settings.WebPort, content, log);
+                web = StartWeb(settings, folder, battle, settings.WebPort, content, log, clock);
             }
             catch (IOException) when (settings.WebPort != 0)
             {
                 log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-                web = StartWeb(settings, folder, battle, 0, content, log);
+                web = StartWeb(settings, folder, battle, 0, content, log, clock);
             }
         }
         catch
@@ -58,9 +61,9 @@ internal sealed class LocalServers : IDisposable
         return new LocalServers(battle, web);
     }
 
-    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log)
+    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log, IClock? clock)
     {
-        var web = new WebServer(new WebServerOptions
+        var options = new WebServerOptions
         {
             Port = port,
             Content = content,
@@ -68,7 +71,9 @@ internal sealed class LocalServers : IDisposable
             DataFolder = folder,
             BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
             Log = log.Error,
-        });
+        };
+        if (clock is not null) options.Clock = () => (clock.UtcTicks - DateTime.UnixEpoch.Ticks) / (double)TimeSpan.TicksPerSecond;
+        var web = new WebServer(options);
         try
         {
             web.Start();
@@ -121,16 +126,17 @@ internal sealed class GameApp : IDisposable, IAppQuit
         var bootLog = new Logger(echoLog);
         foreach (var problem in settings.Problems) bootLog.Warning(problem);
         LocalServers? servers = null;
+        clock ??= new SystemClock();
         if (!settings.WebUrlConfigured)
         {
-            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog, content);
+            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog, content, clock);
             var url = servers.Web.BaseUrl;
             settings = settings.With(b => b.WebUrl = url);
         }
         GameHost host;
         try
         {
-            host = new GameHost(new HostOptions { Clock = clock ?? new SystemClock(), Settings = settings, DataFolderPath = dataDir, EchoLogToConsole = echoLog });
+            host = new GameHost(new HostOptions { Clock = clock, Settings = settings, DataFolderPath = dataDir, EchoLogToConsole = echoLog });
         }
         catch
         {
