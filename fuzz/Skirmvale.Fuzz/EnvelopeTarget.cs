@@ -17,7 +17,10 @@ internal static class EnvelopeTarget
     private const string Seed = "FuzzSeedFuzzSeedFuzzSeedFuzzSeed";
     private const double Now = 1_800_000_000;
 
-    /// <summary>Byte 0 even: the rest is a form body. Odd: the rest is field "a", a line break and the envelope text with the seed where the hash goes.</summary>
+    /// <summary>
+    /// Byte 0 even: the rest is a form body. Odd: the rest is field "a", a line break and the envelope text with the seed
+    /// where the hash goes. Every input starts from a fresh store, configuration and diamond ledger.
+    /// </summary>
     public static void Run(byte[] input)
     {
         if (input.Length == 0) return;
@@ -46,7 +49,14 @@ internal static class EnvelopeTarget
 
         using var store = NewStore(out _);
         var options = Options();
-        var calls = new WebGameCalls(store, new WebConfigStore(null), options);
+        // Bit 1 of byte 0: the cash call as beside a battle server that saw the account take three diamonds.
+        var diamonds = new DiamondLedger();
+        if ((input[0] & 2) != 0)
+        {
+            diamonds.Active = true;
+            diamonds.Add(env.Guid, 3);
+        }
+        var calls = new WebGameCalls(store, new WebConfigStore(null), options, diamonds);
         var path = calls.Knows(env.Code) ? env.Code : "/game/load.php";
         var reply = JsonNode.Parse(calls.Answer(path, a, b))!.AsObject();
         var result = reply["RESULT"]!.GetValue<string>();

@@ -14,7 +14,7 @@ namespace Skirmvale.Fuzz;
 /// <summary>
 /// Fuzzing targets for afl++ (through SharpFuzz): the client's frame cutter with its receive queue and the message
 /// readers, the battle server's frame reader with its message handling, the web server's request reader (form,
-/// envelope and the call it names), and the client's dispatch of every message to its real handler on a headless client. "replay" runs one input file without afl; "seeds" writes a target's starting
+/// envelope and the call it names), the web server's HTTP layer (body reader and limits, form reader, routing), and the client's dispatch of every message to its real handler on a headless client. "replay" runs one input file without afl; "seeds" writes a target's starting
 /// inputs, built with the message types; "targets" lists the targets.
 /// </summary>
 public static class Program
@@ -25,6 +25,7 @@ public static class Program
         ("server", Server, WriteFrameSeeds),
         ("envelope", EnvelopeTarget.Run, EnvelopeTarget.WriteSeeds),
         ("dispatch", DispatchTarget.Run, DispatchTarget.WriteSeeds),
+        ("web", WebHttpTarget.Run, WebHttpTarget.WriteSeeds),
     ];
 
     public static int Main(string[] args)

@@ -46,16 +46,17 @@ internal sealed class GameApp : IDisposable, IAppQuit
         var bootLog = new Logger(echoLog);
         foreach (var problem in settings.Problems) bootLog.Warning(problem);
         LocalServers? servers = null;
+        clock ??= new SystemClock();
         if (!settings.WebUrlConfigured)
         {
-            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog, content);
+            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog, content, clock: clock);
             var url = servers.Web.BaseUrl;
             settings = settings.With(b => b.WebUrl = url);
         }
         GameHost host;
         try
         {
-            host = new GameHost(new HostOptions { Clock = clock ?? new SystemClock(), Settings = settings, DataFolderPath = dataDir, EchoLogToConsole = echoLog });
+            host = new GameHost(new HostOptions { Clock = clock, Settings = settings, DataFolderPath = dataDir, EchoLogToConsole = echoLog });
         }
         catch
         {

@@ -2,6 +2,7 @@ using System.Net;
 using Skirmvale.Content;
 using Skirmvale.LocalServer.Battle;
 using Skirmvale.LocalServer.Web;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.LocalServer;
@@ -21,8 +22,10 @@ public sealed class LocalServers : IDisposable
     /// <summary>
     /// Starts both on 127.0.0.1 with their state in the folder, on the settings' ports and signing seed; the web port
     /// falls back to any free port. The battle server's lines go to <paramref name="battleLog"/> (none: the console).
+    /// The web server keeps the game's clock when one is given (a match's length is judged on it), else the system's.
     /// </summary>
-    public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null, Action<string>? battleLog = null)
+    public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null, Action<string>? battleLog = null,
+        IClock? clock = null)
     {
         content ??= ContentCatalogue.Shipped;
         var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort, Content = content, Log = battleLog });
@@ -32,12 +35,12 @@ public sealed class LocalServers : IDisposable
         {
             try
             {
-                web = StartWeb(settings, folder, battle, settings.WebPort, content, log);
+                web = StartWeb(settings, folder, battle, settings.WebPort, content, log, clock);
             }
             catch (IOException) when (settings.WebPort != 0)
             {
                 log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-                web = StartWeb(settings, folder, battle, 0, content, log);
+                web = StartWeb(settings, folder, battle, 0, content, log, clock);
             }
         }
         catch
@@ -45,16 +48,16 @@ public sealed class LocalServers : IDisposable
             battle.Dispose();
             throw;
         }
-        // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
-        battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
-        battle.Options.NpcCashRangeSource = () => web.NpcCashRange;
+        // Team rooms wait for the minimum the served configuration names, as the client's waiting message does;
+        // cash is credited for the diamonds the battle server saw taken.
+        web.JoinBattle(battle);
         log.Info("stand-in servers: web on port " + web.Port + ", battle on port " + battle.Port);
         return new LocalServers(battle, web);
     }
 
-    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log)
+    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log, IClock? clock)
     {
-        var web = new WebServer(new WebServerOptions
+        var options = new WebServerOptions
         {
             Port = port,
             Content = content,
@@ -62,7 +65,9 @@ public sealed class LocalServers : IDisposable
             DataFolder = folder,
             BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
             Log = log.Error,
-        });
+        };
+        if (clock is not null) options.Clock = () => (clock.UtcTicks - DateTime.UnixEpoch.Ticks) / (double)TimeSpan.TicksPerSecond;
+        var web = new WebServer(options);
         try
         {
             web.Start();

@@ -81,12 +81,9 @@ public static class Program
                 output.WriteLine("Skirmvale local server: give --web-port P to start the web server, --battle-port P for the battle server.");
                 return 0;
             }
-            // Team rooms wait for the minimum the served configuration names, as the client's waiting message does.
-            if (web is not null && battle is not null)
-            {
-                battle.Options.TeamMinMembersSource = () => web.TeamMinPlayer;
-                battle.Options.NpcCashRangeSource = () => web.NpcCashRange;
-            }
+            // Team rooms wait for the minimum the served configuration names, as the client's waiting message does;
+            // cash is credited for the diamonds the battle server saw taken.
+            if (web is not null && battle is not null) web.JoinBattle(battle);
 
             using var stopped = new ManualResetEventSlim();
             using var webStopping = web?.Stopping.Register(stopped.Set);

@@ -90,11 +90,5 @@ public sealed class CBadWordsLoader : Component
         Host.Logger.Info("Badwords count = " + _badWords.Count);
     }
 
-    internal static List<string> ReadLines(byte[] bytes)
-    {
-        var lines = new List<string>();
-        using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
-        while (reader.ReadLine() is { } line) lines.Add(line);
-        return lines;
-    }
+    internal static List<string> ReadLines(byte[] bytes) => Skirmvale.Protocol.Names.NicknameRules.ReadWordList(bytes);
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Services;
+using Skirmvale.Protocol.Names;
 
 namespace Skirmvale.Game.Foundation;
 
@@ -12,9 +12,6 @@ public static class CTextUtil
 
     /// <summary>The word after a ranking score ("kill" in English).</summary>
     public const string RankScoreUnitTerm = "UI_Main/RankScoreUnit";
-
-    private static readonly Regex NotHangul = new("[^가-힣_]", RegexOptions.Singleline | RegexOptions.CultureInvariant);
-    private static readonly Regex NotLatin = new("[^a-zA-Z0-9_]", RegexOptions.Singleline | RegexOptions.CultureInvariant);
 
     /// <summary>The text of a system message id (term "Message/" + id).</summary>
     public static string GetLocalText(string id) => Translate("Message/" + id);
@@ -63,23 +60,7 @@ public static class CTextUtil
     /// The longest leading part of the text within the byte budget, where an ASCII character costs 1 and any other
     /// 2. A character pair that stands for one symbol (a surrogate pair) is kept or dropped whole.
     /// </summary>
-    public static string TrimStringWithLengthOfByte(string? text, int budget)
-    {
-        if (string.IsNullOrEmpty(text))
-            return string.Empty;
-        var sum = 0;
-        var taken = 0;
-        while (taken < text.Length)
-        {
-            var pair = char.IsHighSurrogate(text[taken]) && taken + 1 < text.Length && char.IsLowSurrogate(text[taken + 1]);
-            var cost = pair ? 4 : (text[taken] < 0x80 ? 1 : 2);
-            if (sum + cost > budget)
-                break;
-            sum += cost;
-            taken += pair ? 2 : 1;
-        }
-        return taken == text.Length ? text : text[..taken];
-    }
+    public static string TrimStringWithLengthOfByte(string? text, int budget) => NicknameRules.TrimToByteBudget(text, budget);
 
     /// <summary>
     /// True when no ban word is found in the nickname, in its Hangul-only copy or (ignoring case) in its
@@ -91,33 +72,19 @@ public static class CTextUtil
             return true;
         nickname ??= string.Empty;
         Log.Info("org nick = " + nickname);
-        var hangul = NotHangul.Replace(nickname, string.Empty);
-        var latin = NotLatin.Replace(nickname, string.Empty);
+        var hangul = NicknameRules.HangulCopy(nickname);
+        var latin = NicknameRules.LatinCopy(nickname);
         Log.Info("rep nick kor = " + hangul);
         Log.Info("rep nick en = " + latin);
-
-        var compare = CultureInfo.CurrentCulture.CompareInfo;
-        for (var i = 0; i < banWords.Count; i++)
+        if (!NicknameRules.TryFindBanWord(nickname, hangul, latin, banWords, out var hit))
+            return true;
+        var test = hit.Test switch
         {
-            var word = banWords[i];
-            if (string.IsNullOrEmpty(word))
-                continue;
-            if (nickname.Contains(word, StringComparison.Ordinal))
-            {
-                Log.Info("nickname - banWords[i] = [" + i + "]" + word);
-                return false;
-            }
-            if (hangul.Length > 0 && hangul.Contains(word, StringComparison.Ordinal))
-            {
-                Log.Info("replacedNickname_KOR - banWords[i] = [" + i + "]" + word);
-                return false;
-            }
-            if (latin.Length > 0 && compare.IndexOf(latin, word, CompareOptions.IgnoreCase) >= 0)
-            {
-                Log.Info("replacedNickname_EN - banWords[i] = [" + i + "]" + word);
-                return false;
-            }
-        }
-        return true;
+            NicknameBanTest.Whole => "nickname",
+            NicknameBanTest.Hangul => "replacedNickname_KOR",
+            _ => "replacedNickname_EN",
+        };
+        Log.Info(test + " - banWords[i] = [" + hit.Index + "]" + hit.Word);
+        return false;
     }
 }

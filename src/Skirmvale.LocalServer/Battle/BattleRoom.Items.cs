@@ -52,7 +52,8 @@ internal sealed partial class BattleRoom
 
     public void GetItem(BattleConnection c, int itemId)
     {
-        if (!_items.Remove(itemId)) return;
+        if (!_items.Remove(itemId, out var item)) return;
+        if (item.type == ItemDiamond) _server.Options.DiamondTaken?.Invoke(c.AccountId, item.amount);
         SendAll(new ItemTaken { takerId = c.AccountId, itemId = itemId }, except: null);
     }
 

@@ -76,6 +76,12 @@ public sealed class BattleServerOptions
     /// <summary>Where that range is read at each diamond instead of <see cref="NpcCashRange"/>: the served document, when the web server runs beside.</summary>
     public Func<(int Min, int Max)>? NpcCashRangeSource { get; set; }
 
+    /// <summary>
+    /// Called when a member takes a live diamond (its first take; the item is gone after it) with the member's account
+    /// id and the diamond's amount, on a socket thread: the web server beside counts the cash each account may claim.
+    /// </summary>
+    public Action<int, int>? DiamondTaken { get; set; }
+
     /// <summary>Hit points of a new NPC; null takes the content catalogue's NPC template.</summary>
     public int? NpcMaxHp { get; set; }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.Json;
 using Skirmvale.Content;
+using Skirmvale.Protocol.Names;
 
 namespace Skirmvale.LocalServer.Web;
 
@@ -22,7 +23,11 @@ internal sealed class WebGameCalls
     public const int CodeAlreadyOwned = 2005;
     public const int CodeBadValue = 3001;
     public const int CodeNoBattleServer = 3002;
+    /// <summary>A result with no match open: the client shows its refusal alert with the code and goes back to the lobby.</summary>
+    public const int CodeNoOpenMatch = 3003;
     public const int CodeDuplicatedNickname = 66001;
+
+    public const string CashUpPath = "/game/cash_up.php";
 
     public const int GiftCash = 3;
     public const int GiftGold = 100;
@@ -32,11 +37,13 @@ internal sealed class WebGameCalls
     private readonly WebConfigStore _config;
     private readonly WebServerOptions _options;
     private readonly ContentCatalogue _content;
+    private readonly DiamondLedger _diamonds;
     private readonly Dictionary<string, Func<WebEnvelope, Account, JsonObject>> _calls;
 
-    public WebGameCalls(WebStore store, WebConfigStore config, WebServerOptions options)
+    public WebGameCalls(WebStore store, WebConfigStore config, WebServerOptions options, DiamondLedger diamonds)
     {
         _store = store;
+        _diamonds = diamonds;
         _config = config;
         _options = options;
         _content = options.Content ?? ContentCatalogue.Shipped;
@@ -54,7 +61,7 @@ internal sealed class WebGameCalls
             ["/game/start.php"] = Start,
             ["/game/start_f.php"] = Start,
             ["/game/result_2.php"] = Result,
-            ["/game/cash_up.php"] = CashUp,
+            [CashUpPath] = CashUp,
             ["/game/giftbox.php"] = GiftBox,
             ["/game/rank_2.php"] = Rank,
             ["/game/save_log.php"] = SaveLog,
@@ -211,8 +218,9 @@ internal sealed class WebGameCalls
 
     private JsonObject Rename(WebEnvelope env, Account a)
     {
+        // The client's own check, with the list this server serves.
         var nickname = (Str(env.DataForm, "NICKNAME") ?? "").Trim();
-        if (nickname.Length is 0 or > 20 || nickname.Any(char.IsControl)) Refuse(CodeBadValue);
+        if (NicknameRules.Check(nickname, NicknameRules.ReadWordList(_config.BadWords)) != NicknameVerdict.Accepted) Refuse(CodeBadValue);
         if (_store.NicknameTaken(nickname, a.Guid)) Refuse(CodeDuplicatedNickname);
         var price = a.Nickname.Contains("Player", StringComparison.Ordinal) ? 0 : ConfigInt("RENAME_PRICE");
         Charge(a, 0, price);
@@ -244,6 +252,8 @@ internal sealed class WebGameCalls
     private JsonObject Start(WebEnvelope env, Account a)
     {
         if (_options.BattleServer?.Invoke() is not BattleServerAddress server) { Refuse(CodeNoBattleServer); return null!; }
+        // The match the result will close; a match opened before and never closed is forgotten.
+        _store.OpenMatch(a.Guid, Now);
         return new JsonObject { ["NAME"] = server.Name, ["IP"] = server.Host, ["PORT"] = Text(server.Port) };
     }
 
@@ -253,6 +263,9 @@ internal sealed class WebGameCalls
         int kill = Int(f, "KILL"), hit = Int(f, "HIT"), level = Int(f, "LEVEL"), alive = Int(f, "ALIVE"), death = Int(f, "DEATH");
         if (kill is < 0 or > 10000 || hit is < 0 or > 100000 || level is < 0 or > 1000 || alive is < 0 or > 86400 || death is < 0 or > 10000)
             Refuse(CodeBadValue);
+        // One result a match start, with figures the match's length allows.
+        if (_store.CloseMatch(a.Guid) is not double opened) { Refuse(CodeNoOpenMatch); return null!; }
+        if (!MatchLimits.For(Now - opened, _content.Levels[^1].Level).Allows(kill, hit, alive, death, level)) Refuse(CodeBadValue);
         var team = Str(f, "TEAM") ?? "none";
         var isTeam = team != "none";
         var gold = MatchGold.For(kill, hit, level, death, team);
@@ -275,10 +288,18 @@ internal sealed class WebGameCalls
 
     private JsonObject CashUp(WebEnvelope env, Account a)
     {
-        // A diamond credits its amount, which the battle server keeps within the configuration's range.
         var count = Int(env.DataForm, "COUNT");
-        var (min, max) = WebConfigStore.ReadRange(_config.ConfigText, "NPC_CASH_MINMAX") ?? WebConfigStore.DefaultNpcCash;
-        if (count < Math.Max(1, min) || count > max) Refuse(CodeBadValue);
+        if (_diamonds.Active)
+        {
+            // Beside a battle server: only diamonds it saw this account take, each credited once.
+            if (!_diamonds.TryDraw(a.Guid, count)) Refuse(CodeBadValue);
+        }
+        else
+        {
+            // On its own: an amount one diamond may bring, within the configuration's range.
+            var (min, max) = WebConfigStore.ReadRange(_config.ConfigText, "NPC_CASH_MINMAX") ?? WebConfigStore.DefaultNpcCash;
+            if (count < Math.Max(1, min) || count > max) Refuse(CodeBadValue);
+        }
         a.Cash = WebStore.Capped(a.Cash, count);
         _store.Save(a);
         return new JsonObject { ["CASH"] = a.Cash, ["INC_CASH"] = count };
@@ -338,12 +359,20 @@ internal sealed class WebGameCalls
         catch (JsonException) { return ""; }
     }
 
-    private static int Int(JsonElement form, string name)
+    /// <summary>A whole number of the data form (a number or a text of one); 0 when missing; refused when it does not fit 32 bits or is no whole number.</summary>
+    internal static int Int(JsonElement form, string name)
     {
-        if (!form.TryGetProperty(name, out var e)) return 0;
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i)) return i;
-        if (WebEnvelope.TryText(e, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out i)) return i;
-        return 0;
+        if (!TryInt(form, name, out var i)) Refuse(CodeBadValue);
+        return i;
+    }
+
+    /// <summary>As <see cref="Int"/>, false instead of a refusal.</summary>
+    internal static bool TryInt(JsonElement form, string name, out int value)
+    {
+        value = 0;
+        if (!form.TryGetProperty(name, out var e)) return true;
+        if (e.ValueKind == JsonValueKind.Number) return e.TryGetInt32(out value);
+        return WebEnvelope.TryText(e, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
     }
 
     private static string? Str(JsonElement form, string name)

@@ -24,6 +24,7 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
     private WebStore? _store;
     private WebConfigStore? _config;
     private WebGameCalls? _calls;
+    private readonly DiamondLedger _diamonds = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly Action<string> _log;
 
@@ -65,6 +66,22 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         set => Config.BadWords = value;
     }
 
+    /// <summary>How long a cash call waits for the battle server to see the take of the diamond it names.</summary>
+    public static readonly TimeSpan CashTakeWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Joins the battle server that runs in this process: its team rooms wait for the served "TEAM_MIN_PLAYER", its
+    /// diamonds keep the served "NPC_CASH_MINMAX", and "/game/cash_up.php" credits only the diamonds it saw each
+    /// account take, each once. Call it before the first match.
+    /// </summary>
+    public void JoinBattle(Battle.BattleServer battle)
+    {
+        battle.Options.TeamMinMembersSource = () => TeamMinPlayer;
+        battle.Options.NpcCashRangeSource = () => NpcCashRange;
+        battle.Options.DiamondTaken = _diamonds.Add;
+        _diamonds.Active = true;
+    }
+
     private WebConfigStore Config => _config ?? throw new InvalidOperationException("the web server is not started");
 
     internal WebStore Store => _store ?? throw new InvalidOperationException("the web server is not started");
@@ -74,9 +91,7 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
     public async Task StartAsync()
     {
         if (_app is not null) throw new InvalidOperationException("the web server is already started");
-        _store = new WebStore(_options.DataFolder, _options.RandomSeed, _options.ReplayWindow.TotalSeconds);
-        _config = new WebConfigStore(_options.DataFolder);
-        _calls = new WebGameCalls(_store, _config, _options);
+        OpenState();
 
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
@@ -97,12 +112,28 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         _app = app;
     }
 
+    /// <summary>The store, the configuration and the calls; without a listener they answer <see cref="HandleInMemory"/>.</summary>
+    internal void OpenState()
+    {
+        if (_store is not null) throw new InvalidOperationException("the web server's state is already open");
+        _store = new WebStore(_options.DataFolder, _options.RandomSeed, _options.ReplayWindow.TotalSeconds);
+        _config = new WebConfigStore(_options.DataFolder);
+        _calls = new WebGameCalls(_store, _config, _options, _diamonds);
+    }
+
+    /// <summary>One request served as a listener would serve it, on a context built in memory (the fuzz target's way in).</summary>
+    internal Task HandleInMemory(HttpContext ctx) => Handle(ctx);
+
     public void Stop() => StopAsync().GetAwaiter().GetResult();
 
     public async Task StopAsync()
     {
         var app = _app;
-        if (app is null) return;
+        if (app is null)
+        {
+            _store?.Dispose();
+            return;
+        }
         _app = null;
         try { _stopping.Cancel(); } catch (ObjectDisposedException) { }
         using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
@@ -221,10 +252,23 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         }
         if (path.StartsWith("/game/", StringComparison.Ordinal) && _calls!.Knows(path))
         {
+            if (path == WebGameCalls.CashUpPath) await WaitForTake(a, b, ctx.RequestAborted).ConfigureAwait(false);
             await WriteText(ctx, _calls.Answer(path, a, b)).ConfigureAwait(false);
             return;
         }
         ctx.Response.StatusCode = 404;
+    }
+
+    /// <summary>
+    /// Beside a battle server, a signed cash call first waits (a bounded time) until the diamonds it asks for were seen
+    /// taken: the client calls as its player picks the diamond up, and the take may reach the battle server later.
+    /// </summary>
+    private async Task WaitForTake(string? a, string? b, CancellationToken aborted)
+    {
+        if (!_diamonds.Active || !WebEnvelope.TryOpen(a, b, _options.SigningSeed, out var env, out _)) return;
+        if (!WebGameCalls.TryInt(env.DataForm, "COUNT", out var count) || count <= 0) return;
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stopping.Token);
+        await _diamonds.WaitForAsync(env.Guid, count, CashTakeWait, linked.Token).ConfigureAwait(false);
     }
 
     /// <summary>The configuration with a bad-word address that starts with "/" made absolute under this server.</summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
+using Skirmvale.Protocol.Names;
 
 namespace Skirmvale.LocalServer.Web;
 
@@ -22,8 +23,8 @@ internal sealed class Account
 }
 
 /// <summary>
-/// What the web server keeps: accounts, owned characters, the weekly ranking, uploaded logs and the envelopes served
-/// within the replay window, in SQLite. Every statement is parameterised. One connection, used under one lock. The
+/// What the web server keeps: accounts, owned characters, the weekly ranking, uploaded logs, the envelopes served
+/// within the replay window and each account's open match, in SQLite. Every statement is parameterised. One connection, used under one lock. The
 /// file holds account tokens: it is created readable by its owner only.
 /// </summary>
 internal sealed class WebStore : IDisposable
@@ -64,14 +65,34 @@ internal sealed class WebStore : IDisposable
               guid INTEGER PRIMARY KEY, token INTEGER NOT NULL, gplus TEXT UNIQUE, nickname TEXT NOT NULL UNIQUE,
               gold INTEGER NOT NULL, cash INTEGER NOT NULL, cur_character INTEGER NOT NULL,
               total_battle INTEGER NOT NULL DEFAULT 0, total_kill INTEGER NOT NULL DEFAULT 0, max_kill INTEGER NOT NULL DEFAULT 0,
-              max_level INTEGER NOT NULL DEFAULT 0, max_alive INTEGER NOT NULL DEFAULT 0, gift_time REAL NOT NULL DEFAULT 0);
+              max_level INTEGER NOT NULL DEFAULT 0, max_alive INTEGER NOT NULL DEFAULT 0, gift_time REAL NOT NULL DEFAULT 0,
+              nickname_key TEXT);
             CREATE TABLE IF NOT EXISTS owned(guid INTEGER NOT NULL, cid INTEGER NOT NULL, PRIMARY KEY(guid, cid));
             CREATE TABLE IF NOT EXISTS weekly(guid INTEGER NOT NULL, week INTEGER NOT NULL, mode INTEGER NOT NULL,
               score INTEGER NOT NULL, PRIMARY KEY(guid, week, mode));
             CREATE TABLE IF NOT EXISTS logs(guid INTEGER NOT NULL, time REAL NOT NULL, text TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS served(digest BLOB PRIMARY KEY, at REAL NOT NULL) WITHOUT ROWID;
             CREATE INDEX IF NOT EXISTS served_at ON served(at);
+            CREATE TABLE IF NOT EXISTS matches(guid INTEGER PRIMARY KEY, opened REAL NOT NULL);
             """);
+        AddNicknameKeys();
+    }
+
+    /// <summary>
+    /// The uniqueness form of every nickname (<see cref="NicknameRules.UniquenessKey"/>) in its own indexed column; a
+    /// file written before the column existed gets it, filled from the names it holds.
+    /// </summary>
+    private void AddNicknameKeys()
+    {
+        if (Scalar("SELECT COUNT(*) FROM pragma_table_info('accounts') WHERE name = 'nickname_key'") == 0)
+            Execute("ALTER TABLE accounts ADD COLUMN nickname_key TEXT");
+        var missing = new List<(int Guid, string Nickname)>();
+        using (var cmd = Command("SELECT guid, nickname FROM accounts WHERE nickname_key IS NULL"))
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) missing.Add((r.GetInt32(0), r.GetString(1)));
+        foreach (var (guid, nickname) in missing)
+            Execute("UPDATE accounts SET nickname_key = $k WHERE guid = $g", ("$k", NicknameRules.UniquenessKey(nickname)), ("$g", guid));
+        Execute("CREATE INDEX IF NOT EXISTS accounts_nickname_key ON accounts(nickname_key)");
     }
 
     /// <summary>
@@ -159,20 +180,21 @@ internal sealed class WebStore : IDisposable
     public Account CreateAccount(string? gplus, double now)
     {
         int guid;
-        do guid = NextRandom(1000); while (Find(guid) is not null);
+        do guid = NextRandom(1000); while (Find(guid) is not null || NicknameTaken(DefaultNickname(guid), 0));
         var account = new Account
         {
             Guid = guid,
             Token = NextRandom(1),
             GPlus = string.IsNullOrEmpty(gplus) || FindByGPlus(gplus) is not null ? null : gplus,
-            Nickname = "Player" + guid.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Nickname = DefaultNickname(guid),
             Gold = StartGold,
             Cash = StartCash,
             CurCharacter = DefaultCharacter,
             GiftTime = now,
         };
-        Execute("INSERT INTO accounts(guid, token, gplus, nickname, gold, cash, cur_character, gift_time) VALUES($g, $t, $p, $n, $gold, $cash, $c, $gt)",
+        Execute("INSERT INTO accounts(guid, token, gplus, nickname, nickname_key, gold, cash, cur_character, gift_time) VALUES($g, $t, $p, $n, $k, $gold, $cash, $c, $gt)",
             ("$g", account.Guid), ("$t", account.Token), ("$p", (object?)account.GPlus ?? DBNull.Value), ("$n", account.Nickname),
+            ("$k", NicknameRules.UniquenessKey(account.Nickname)),
             ("$gold", account.Gold), ("$cash", account.Cash), ("$c", account.CurCharacter), ("$gt", account.GiftTime));
         AddOwned(guid, DefaultCharacter);
         return account;
@@ -182,16 +204,32 @@ internal sealed class WebStore : IDisposable
 
     public Account? FindByGPlus(string gplus) => ReadAccount("SELECT * FROM accounts WHERE gplus = $v", gplus);
 
+    private static string DefaultNickname(int guid) => "Player" + guid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether another account's nickname is the same once both are in their uniqueness form (NFKC, case-folded).</summary>
     public bool NicknameTaken(string nickname, int exceptGuid)
-        => Scalar("SELECT COUNT(*) FROM accounts WHERE nickname = $n AND guid <> $g", ("$n", nickname), ("$g", exceptGuid)) > 0;
+        => Scalar("SELECT COUNT(*) FROM accounts WHERE (nickname_key = $k OR nickname = $n) AND guid <> $g",
+            ("$k", NicknameRules.UniquenessKey(nickname)), ("$n", nickname), ("$g", exceptGuid)) > 0;
+
+    /// <summary>Opens a match for the account at the given time; a match it had open is forgotten (one result a start).</summary>
+    public void OpenMatch(int guid, double now)
+        => Execute("INSERT INTO matches(guid, opened) VALUES($g, $t) ON CONFLICT(guid) DO UPDATE SET opened = excluded.opened", ("$g", guid), ("$t", now));
+
+    /// <summary>Closes the account's open match and returns when it was opened; null when none is open.</summary>
+    public double? CloseMatch(int guid)
+    {
+        using var cmd = Command("DELETE FROM matches WHERE guid = $g RETURNING opened", ("$g", guid));
+        return cmd.ExecuteScalar() is double opened ? opened : null;
+    }
 
     public void Save(Account a)
         => Execute("""
-            UPDATE accounts SET token = $t, gplus = $p, nickname = $n, gold = $gold, cash = $cash, cur_character = $c,
+            UPDATE accounts SET token = $t, gplus = $p, nickname = $n, nickname_key = $k, gold = $gold, cash = $cash, cur_character = $c,
               total_battle = $tb, total_kill = $tk, max_kill = $mk, max_level = $ml, max_alive = $ma, gift_time = $gt
             WHERE guid = $g
             """,
-            ("$g", a.Guid), ("$t", a.Token), ("$p", (object?)a.GPlus ?? DBNull.Value), ("$n", a.Nickname), ("$gold", a.Gold),
+            ("$g", a.Guid), ("$t", a.Token), ("$p", (object?)a.GPlus ?? DBNull.Value), ("$n", a.Nickname),
+            ("$k", NicknameRules.UniquenessKey(a.Nickname)), ("$gold", a.Gold),
             ("$cash", a.Cash), ("$c", a.CurCharacter), ("$tb", a.TotalBattle), ("$tk", a.TotalKill), ("$mk", a.MaxKill),
             ("$ml", a.MaxLevel), ("$ma", a.MaxAlive), ("$gt", a.GiftTime));
 

@@ -73,6 +73,10 @@ public sealed class RenameAndOptionsTests
     [InlineData("", "", false)]
     [InlineData("mybadname", "mybadname", false)]
     [InlineData("MYBAD", "MYBAD", false)]
+    // A direction override, a zero-width space, a control character: refused as the web server refuses them.
+    [InlineData("\u202eAnn", "\u202eAnn", false)]
+    [InlineData("An\u200bn", "An\u200bn", false)]
+    [InlineData("An\tn", "An\tn", false)]
     public void The_end_of_an_edit_cuts_the_name_to_its_byte_budget_and_checks_it(string typed, string kept, bool valid)
     {
         using var t = new TestHost();

@@ -219,7 +219,9 @@ public class RangedAndWorldMatchTests
         Assert.Equal(CGameConst.PLAYER_DEFAULT_MAX_SPEED, a.Get(() => me._movingCtrl!._maxSpeed));
 
         // A diamond credits cash through the web server: the first reply brings the figure the server keeps, the
-        // second raises it by its amount.
+        // second raises it by its amount. The battle server beside it saw both taken.
+        servers.Battle.Options.DiamondTaken!(a.AccountId, 1);
+        servers.Battle.Options.DiamondTaken!(a.AccountId, 2);
         a.Do(() => me._itemManager!.CollectItem(EItemType.DIAMOND, 1));
         Assert.True(a.RunUntil(() => a.Get(() => me.PlayerInfo._collectedCash) == 1), "no cash");
         int cash = a.Get(() => CUserInfoManager.Instance!._cash);

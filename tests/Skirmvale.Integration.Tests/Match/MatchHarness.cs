@@ -31,10 +31,12 @@ public sealed class MatchClient : IDisposable
     public readonly TestPointer Pointer = new();
     public readonly InjectedInputBackend Keys = new();
     private readonly RoomClient[] _others;
+    private readonly RoomServers _servers;
 
     public MatchClient(RoomServers servers, params RoomClient[] others)
     {
         _others = others;
+        _servers = servers;
         Client = new StartupClient(servers.Web, start: false);
         Host.Services.Set(new LocalAdOptions { Readiness = LocalAdReadiness.Always });
         Host.Services.Set<IPointerInput>(Pointer);
@@ -85,6 +87,7 @@ public sealed class MatchClient : IDisposable
     public void Frame()
     {
         Host.Step(1.0 / 60);
+        _servers.Stepped(1.0 / 60);
         foreach (var o in _others) o.Step();
         Thread.Sleep(FrameSleepMs);
     }

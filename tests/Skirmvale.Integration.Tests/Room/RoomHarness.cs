@@ -38,11 +38,32 @@ public sealed class RoomServers : IDisposable
         Web = new WebServer(new WebServerOptions
         {
             SigningSeed = Settings.DefaultSigningSeed,
+            Clock = () => _startUnix + _wall.Elapsed.TotalSeconds + Volatile.Read(ref _stepped),
             BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", Battle.Port),
             Hooks = new WebServerHooks { RecordRequests = true },
         });
         Web.StartAsync().GetAwaiter().GetResult();
-        Battle.Options.NpcCashRangeSource = () => Web.NpcCashRange;
+        Web.JoinBattle(Battle);
+        // The tests set the team minimum on the battle server itself.
+        Battle.Options.TeamMinMembersSource = null;
+    }
+
+    private readonly double _startUnix = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    private readonly System.Diagnostics.Stopwatch _wall = System.Diagnostics.Stopwatch.StartNew();
+    private double _stepped;
+
+    /// <summary>
+    /// The web server's clock runs on by every client frame as well as by the wall: frames step faster than real time,
+    /// and a match's figures (its time alive) must fit the time the server saw between its start and its result.
+    /// </summary>
+    public void Stepped(double dt)
+    {
+        double seen, next;
+        do
+        {
+            seen = Volatile.Read(ref _stepped);
+            next = seen + dt;
+        } while (Interlocked.CompareExchange(ref _stepped, next, seen) != seen);
     }
 
     public int Requests(string path) => Web.Hooks.Requests.Count(r => r.Path == path);
@@ -84,10 +105,13 @@ public sealed class RoomClient : TestHost
     public readonly InjectedInputBackend Input = new();
     public CWebServerConnector Connector = null!;
 
+    private readonly RoomServers _servers;
+
     public RoomClient(RoomServers servers, string name)
         : base(settings: Settings.Defaults.With(b => b.WebUrl = servers.Web.BaseUrl),
                options: new HostOptions { Clock = new ManualClock(), Name = name }, enter: false)
     {
+        _servers = servers;
         Do(() =>
         {
             InputSystem.Install(Host, Input);
@@ -132,7 +156,11 @@ public sealed class RoomClient : TestHost
     public CPlayer? Player(int id) => Get(() => CNetManagerSimpleGame.Instance!._room!.GetPlayer(id));
     public double Time => Host.Time.Time;
 
-    public void Step(double dt = 1 / 60.0) => Host.Step(dt);
+    public void Step(double dt = 1 / 60.0)
+    {
+        Host.Step(dt);
+        _servers.Stepped(dt);
+    }
 
     /// <summary>Frames of this client alone, sleeping a little while bytes may be in flight.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 900) => RoomRun.Until(condition, maxFrames, this);

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Web;
+using Skirmvale.LocalServer.Web;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Web;
@@ -269,6 +270,8 @@ public sealed class AccountAndCallTests : IClassFixture<WebServerFixture>
         Assert.Equal("Cannot connect to the server.", c.Alert.Text);
         c.Alert.OnClickOk();
 
+        // The team lookup opened the match the result closes; it lasted a minute and a half.
+        _f.AgeOpenMatch(c.UserInfo.Guid, 90);
         var gold = new FakeResultGold();
         c.Host.Services.Set<IResultGoldView>(gold);
         c.Connector.SendTeamGameResult(new CDataForm_SendTeamGameResult(2, 3, 4, 1, 60, "", EResultUseBoosterType.none, 1, ETeamResultType.WIN));
@@ -301,6 +304,41 @@ public sealed class AccountAndCallTests : IClassFixture<WebServerFixture>
         Assert.True(c.RunUntil(() => c.UserInfo._cash == cash + 2));
         Assert.Equal(0, player.Collected);
         c.AssertNoErrors();
+    }
+
+    // One result a match start: a second upload of the same match is refused, and the client says so and goes back
+    // to the lobby without a result.
+    [Fact]
+    public void A_result_with_no_match_open_shows_the_refusal_and_returns_to_the_lobby()
+    {
+        using var c = new WebClient(_f.Server);
+        c.SignUp();
+        BattleServerInfo? info = null;
+        c.Connector.OnGetBattleServerInfo(i => info = i);
+        Assert.True(c.RunUntil(() => info is not null));
+        _f.AgeOpenMatch(c.UserInfo.Guid, 60);
+        var gold = new FakeResultGold();
+        var lobby = new FakeRoomMainUI();
+        c.Host.Services.Set<IResultGoldView>(gold);
+        c.Host.Services.Set<IRoomMainUI>(lobby);
+        var form = new CDataForm_SendGameResult(1, 2, 3, 40, "", EResultUseBoosterType.none, 1);
+        c.Connector.SendGameResult(form);
+        Assert.True(c.RunUntil(() => lobby.Shown.Count == 1));
+        Assert.Equal([true], lobby.Shown);
+        Assert.Equal(1000 + 10 + 2 + 15, c.UserInfo._gold);
+
+        c.Connector.SendGameResult(form);
+        Assert.True(c.RunUntil(() => lobby.Shown.Count == 2));
+        Assert.Equal([true, false], lobby.Shown);
+        Assert.Equal("A network error occurred.\n(" + WebGameCalls.CodeNoOpenMatch + ")", c.Alert.Text);
+        Assert.Equal(1000 + 10 + 2 + 15, c.UserInfo._gold);
+        c.AssertNoErrors();
+    }
+
+    private sealed class FakeRoomMainUI : IRoomMainUI
+    {
+        public readonly List<bool> Shown = new();
+        public void ShowMainUI(bool show) => Shown.Add(show);
     }
 
     [Theory]

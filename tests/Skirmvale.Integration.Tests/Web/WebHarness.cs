@@ -27,6 +27,14 @@ public sealed class WebServerFixture : IAsyncLifetime
     }
 
     public async Task DisposeAsync() => await Server.StopAsync();
+
+    /// <summary>Dates the account's open match (its start call) the given seconds back, as if it had been played that long.</summary>
+    public void AgeOpenMatch(int account, double seconds) => Server.Store.Transaction(() =>
+    {
+        var opened = Server.Store.CloseMatch(account) ?? throw new InvalidOperationException("no match is open");
+        Server.Store.OpenMatch(account, opened - seconds);
+        return 0;
+    });
 }
 
 /// <summary>A headless client host on a fixed clock, wired like the main-menu scene's web objects.</summary>

@@ -12,6 +12,7 @@ internal sealed class SignedClient : IDisposable
 {
     public readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(10) };
     private readonly string _baseUrl;
+    private readonly WebServer _server;
     public string Seed;
     public int Guid;
     public int Token;
@@ -19,6 +20,7 @@ internal sealed class SignedClient : IDisposable
     public SignedClient(WebServer server, string seed)
     {
         _baseUrl = server.BaseUrl;
+        _server = server;
         Seed = seed;
     }
 
@@ -93,6 +95,21 @@ internal sealed class SignedClient : IDisposable
         var (result, d) = await CallAsync(path, data, post);
         Assert.Equal("0", result);
         return d["NO"]!.GetValue<int>();
+    }
+
+    /// <summary>
+    /// Opens a match as the client does before it plays ("/game/start.php"), then dates its start the given seconds back,
+    /// as if the match had lasted that long when its result comes.
+    /// </summary>
+    public async Task StartMatchAsync(double lasted = 120)
+    {
+        await OkAsync("/game/start.php", post: false);
+        _server.Store.Transaction(() =>
+        {
+            var opened = _server.Store.CloseMatch(Guid) ?? throw new InvalidOperationException("the start call opened no match");
+            _server.Store.OpenMatch(Guid, opened - lasted);
+            return 0;
+        });
     }
 
     public async Task CreateAsync(string? gplus = null)

@@ -45,6 +45,7 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
     public async Task A_served_envelope_sent_again_is_refused_and_changes_nothing(string path, string? extra)
     {
         using var c = await Account();
+        if (path == Result) await c.StartMatchAsync();
         var b = SignedClient.Sign(Seed, c.Guid, c.Token, path, extra is null ? SignedClient.BaseForm() : SignedClient.Form(extra));
         var first = Reply(await c.RawAsync(path, c.Guid.ToString(), b, post: true));
         Assert.Equal("1", first.Result);
@@ -61,6 +62,7 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
         Assert.Equal(path == Result ? 1 : 0, info["TOTAL_BATTLE"]!.GetValue<int>());
 
         // The same call signed again (its own time, as the client sends every call) is a new request.
+        if (path == Result) await c.StartMatchAsync();
         if (path != "/game/giftbox.php") await c.OkAsync(path, SignedClient.Form(extra!));
     }
 
@@ -132,6 +134,7 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
             _f.Server.Store.AddWeeklyScore(c.Guid, (int)Math.Floor((_f.Now / 86400.0 + 3) / 7), 0, int.MaxValue - 2);
             return 0;
         });
+        await c.StartMatchAsync();
         var r = await c.OkAsync(Result, SignedClient.Form(NormalResult));
         Assert.Equal(int.MaxValue, r["GOLD"]!.GetValue<int>());
         Assert.Equal(int.MaxValue, (await c.OkAsync("/game/cash_up.php", SignedClient.Form("\"COUNT\":3,\"DESC\":\"d\"")))["CASH"]!.GetValue<int>());
@@ -299,12 +302,16 @@ public sealed class WebServerMisuseTests : IClassFixture<WebServerFixture>
         {
             int guid, token;
             string upload;
-            await using (var server = new WebServer(new WebServerOptions { DataFolder = dir, SigningSeed = Seed }))
+            await using (var server = new WebServer(new WebServerOptions
+            {
+                DataFolder = dir, SigningSeed = Seed, BattleServer = () => new BattleServerAddress("local", "127.0.0.1", 45678),
+            }))
             {
                 await server.StartAsync();
                 using var c = new SignedClient(server, Seed);
                 await c.CreateAsync();
                 (guid, token) = (c.Guid, c.Token);
+                await c.StartMatchAsync();
                 upload = SignedClient.Sign(Seed, guid, token, Result, SignedClient.Form(NormalResult));
                 Assert.Equal("1", Reply(await c.RawAsync(Result, guid.ToString(), upload, post: true)).Result);
             }

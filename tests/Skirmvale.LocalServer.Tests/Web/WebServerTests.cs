@@ -188,7 +188,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         Assert.Equal(20, r["CASH"]!.GetValue<int>());
         Assert.Equal(WebGameCalls.CodeDuplicatedNickname, await b.RefusedAsync("/game/rename.php", SignedClient.Form("\"NICKNAME\":\"" + name + "\"")));
         // The quote in the name travels as data, never as SQL.
-        r = await a.OkAsync("/game/rename.php", SignedClient.Form("\"NICKNAME\":\"x'); DROP--\""));
+        r = await a.OkAsync("/game/rename.php", SignedClient.Form("\"NICKNAME\":\"x');DROP--\""));
         Assert.Equal(10, r["CASH"]!.GetValue<int>());
         r = await a.OkAsync("/game/rename.php", SignedClient.Form("\"NICKNAME\":\"한글이름\""));
         Assert.Equal(0, r["CASH"]!.GetValue<int>());
@@ -229,6 +229,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         using var c = Client();
         await c.CreateAsync();
         var normal = SignedClient.Form("\"KILL\":4,\"HIT\":7,\"LEVEL\":3,\"ALIVE\":95,\"NICKNAME\":\"-\",\"USE_BOOST\":\"none\",\"MAP\":1,\"TEAM\":\"none\",\"DEATH\":0");
+        await c.StartMatchAsync();
         var r = await c.OkAsync("/game/result_2.php", normal);
         Assert.Equal(40, r["KILL_GOLD"]!.GetValue<int>());
         Assert.Equal(7, r["HIT_GOLD"]!.GetValue<int>());
@@ -236,6 +237,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         Assert.Equal(1062, r["GOLD"]!.GetValue<int>());
         Assert.Null(r["TEAM_GOLD"]);
         var team = SignedClient.Form("\"KILL\":2,\"HIT\":1,\"LEVEL\":2,\"DEATH\":3,\"ALIVE\":50,\"NICKNAME\":\"-\",\"USE_BOOST\":\"ad\",\"MAP\":2,\"TEAM\":\"win\"");
+        await c.StartMatchAsync();
         r = await c.OkAsync("/game/result_2.php", team);
         Assert.Equal(-15, r["DEATH_GOLD"]!.GetValue<int>());
         Assert.Equal(50, r["TEAM_GOLD"]!.GetValue<int>());
@@ -243,6 +245,7 @@ public sealed class WebServerTests : IClassFixture<WebServerFixture>
         // A lost team match whose deaths cost more than it earned pays nothing and takes nothing.
         var lost = SignedClient.Form("\"KILL\":0,\"HIT\":2,\"LEVEL\":1,\"DEATH\":4,\"ALIVE\":30,\"NICKNAME\":\"-\",\"USE_BOOST\":\"none\",\"MAP\":2,\"TEAM\":\"lose\"");
         var before = r["GOLD"]!.GetValue<int>();
+        await c.StartMatchAsync();
         r = await c.OkAsync("/game/result_2.php", lost);
         Assert.Equal(-20, r["DEATH_GOLD"]!.GetValue<int>());
         Assert.Equal(0, r["TEAM_GOLD"]!.GetValue<int>());

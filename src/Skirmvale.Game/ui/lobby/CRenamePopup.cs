@@ -3,6 +3,7 @@ using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Ui;
+using Skirmvale.Protocol.Names;
 
 namespace Skirmvale.Game.UI.Lobby;
 
@@ -118,7 +119,9 @@ public sealed class CRenamePopup : APopup
     public bool isValidNickname()
     {
         var text = FieldText;
-        if (string.IsNullOrWhiteSpace(text)) return false;
+        // A control, format or unassigned character (a direction override, a zero-width mark) is refused as the web
+        // server refuses it.
+        if (string.IsNullOrWhiteSpace(text) || NicknameRules.HasRefusedCharacter(text)) return false;
         _badWordLoader ??= Host.FindObjectOfType<CBadWordsLoader>(true);
         return CTextUtil.IsValidNickname(text, _badWordLoader?._badWords);
     }

@@ -1,0 +1,77 @@
+namespace Skirmvale.LocalServer.Web;
+
+/// <summary>
+/// The diamonds the battle server beside the web server saw each account take and the cash call has not yet
+/// credited. Thread-safe: the battle server adds on its socket threads, the cash call draws on a request thread.
+/// Inactive (every draw refused) until the web server is joined to a battle server.
+/// </summary>
+internal sealed class DiamondLedger
+{
+    /// <summary>Accounts with diamonds outstanding at most; takes by further accounts are not kept.</summary>
+    public const int MaxAccounts = 100_000;
+
+    private readonly object _lock = new();
+    private readonly Dictionary<int, long> _taken = new();
+    private TaskCompletionSource _added = NewSignal();
+
+    /// <summary>True once a battle server reports its takes here: the cash call then credits only what was taken.</summary>
+    public bool Active { get; set; }
+
+    private static TaskCompletionSource NewSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>A diamond of the given amount taken by the account.</summary>
+    public void Add(int account, int amount)
+    {
+        if (amount <= 0) return;
+        TaskCompletionSource added;
+        lock (_lock)
+        {
+            if (_taken.TryGetValue(account, out var had)) _taken[account] = Math.Min(had + amount, int.MaxValue);
+            else if (_taken.Count < MaxAccounts) _taken[account] = amount;
+            else return;
+            added = _added;
+            _added = NewSignal();
+        }
+        added.TrySetResult();
+    }
+
+    /// <summary>Diamonds of the account not yet credited.</summary>
+    public long Outstanding(int account)
+    {
+        lock (_lock) return _taken.GetValueOrDefault(account);
+    }
+
+    /// <summary>Takes the amount from what the account has outstanding; false (nothing taken) when it has less.</summary>
+    public bool TryDraw(int account, int amount)
+    {
+        if (amount <= 0) return false;
+        lock (_lock)
+        {
+            if (!_taken.TryGetValue(account, out var had) || had < amount) return false;
+            if (had == amount) _taken.Remove(account);
+            else _taken[account] = had - amount;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Waits until the account has at least the amount outstanding, or the time runs out: the client asks for the cash
+    /// as its player picks the diamond up, and its take may reach the battle server a moment after the call reaches us.
+    /// </summary>
+    public async Task WaitForAsync(int account, int amount, TimeSpan limit, CancellationToken cancel)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        timeout.CancelAfter(limit);
+        while (true)
+        {
+            Task added;
+            lock (_lock)
+            {
+                if (_taken.GetValueOrDefault(account) >= amount) return;
+                added = _added.Task;
+            }
+            try { await added.WaitAsync(timeout.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return; }
+        }
+    }
+}
