@@ -38,12 +38,15 @@ public sealed class RoomServers : IDisposable
         Web = new WebServer(new WebServerOptions
         {
             SigningSeed = Settings.DefaultSigningSeed,
-            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", Battle.Port),
+            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", NamedBattlePort ?? Battle.Port),
             Hooks = new WebServerHooks { RecordRequests = true },
         });
         Web.StartAsync().GetAwaiter().GetResult();
         Battle.Options.NpcCashRangeSource = () => Web.NpcCashRange;
     }
+
+    /// <summary>The port the web server names for battles instead of the stand-in battle server's.</summary>
+    public int? NamedBattlePort { get; set; }
 
     public int Requests(string path) => Web.Hooks.Requests.Count(r => r.Path == path);
 
