@@ -13,9 +13,10 @@ public sealed class FullAcceptQueue : IDisposable
     private readonly Socket _listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly List<Socket> _fillers = new();
 
-    public FullAcceptQueue()
+    /// <param name="port">The port to take; 0 for any free one.</param>
+    public FullAcceptQueue(int port = 0)
     {
-        _listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        _listener.Bind(new IPEndPoint(IPAddress.Loopback, port));
         _listener.Listen(0);
         Port = ((IPEndPoint)_listener.LocalEndPoint!).Port;
         // The queue holds one more than the backlog; connect until one is left unanswered.
