@@ -70,8 +70,7 @@ public sealed class SilentHttpServer : IDisposable
         {
             Socket s;
             try { s = _listener.AcceptSocket(); }
-            catch (SocketException) { return; }
-            catch (ObjectDisposedException) { return; }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException) { return; }
             lock (_accepted) _accepted.Add(s);
             try
             {
