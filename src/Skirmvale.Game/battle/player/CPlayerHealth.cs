@@ -26,7 +26,8 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
         _heart = startHeart;
         _maxHeart = startHeart;
         _extraHeart = extraHeart;
-        _invicibleTimer = 0;
+        // A pooled object may come back still invincible from its last match: the new one starts without it.
+        StopInvincible();
         _isAlive = true;
     }
 
