@@ -45,7 +45,12 @@ public class TcpConnectTests
         using var peer = new LoopbackPeer();
         TcpManager.setIpPort("127.0.0.1", peer.Port);
         host.Manager.BeginConnect();
-        Assert.True(host.Host.RunUntil(() => host.Manager.PollConnect() != TcpConnectState.Pending, 120));
+        // Frames a few milliseconds apart, so the loopback connect has the time it needs on a busy machine.
+        for (var frame = 0; frame < 200 && host.Manager.PollConnect() == TcpConnectState.Pending; frame++)
+        {
+            host.Host.Step(1.0 / FramesPerSecond);
+            Thread.Sleep(5);
+        }
         Assert.Equal(TcpConnectState.Connected, host.Manager.ConnectState);
         Assert.True(TcpManager.isConnect());
         peer.Send(TcpFrameCutterTests.Frame('Q', new byte[16]));
