@@ -35,6 +35,8 @@ public sealed partial class TcpManager
     {
         lock (_gate) time_tick = MonotonicTicks();
         if (IsConnected) return ConnectState = TcpConnectState.Connected;
+        // A connect still waiting is abandoned with its socket.
+        if (ConnectState == TcpConnectState.Pending) Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
         ForgetConnect();
         try
         {
