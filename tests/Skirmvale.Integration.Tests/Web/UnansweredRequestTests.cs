@@ -54,21 +54,28 @@ public sealed class UnansweredRequestTests
         Assert.Equal(1, c.Loader.Reloads);
     }
 
-    [Fact]
-    public void An_unanswered_paid_call_runs_its_error_action_and_frees_the_turn_for_the_next_call()
+    public static TheoryData<string, string> AlertCalls => new()
+    {
+        { "the profile", "ERROR_MSG_UserInfoLoading" },
+        { "a paid call", "ERROR_MSG_IAP_NetworkError" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AlertCalls))]
+    public void An_unanswered_call_with_its_own_failure_alert_shows_it_after_the_time_limit_and_frees_the_turn(string call, string alert)
     {
         using var server = new SilentHttpServer();
         using var c = new WebClient(server.BaseUrl);
         CUserLinkDataStore.Save(c.Host, new CUserLinkData(7, 8));
         var errorActions = 0;
-        c.Connector.BuyCharacter(101, null, () => errorActions++);
+        if (call == "the profile") c.Connector.LoadUserInfo();
+        else c.Connector.BuyCharacter(101, null, () => errorActions++);
         Assert.True(c.Connector.IsWaiting);
 
-        int frames = FramesUntil(c, () => errorActions > 0);
-        AssertTimedOut(c, frames, "a paid call");
-        Assert.Equal(1, errorActions);
-        Assert.True(c.Alert.IsOpen);
-        Assert.Equal(CTextUtil.GetLocalText("ERROR_MSG_IAP_NetworkError"), c.Alert.Text);
+        int frames = FramesUntil(c, () => c.Alert.IsOpen);
+        AssertTimedOut(c, frames, call);
+        Assert.Equal(CTextUtil.GetLocalText(alert), c.Alert.Text);
+        Assert.Equal(call == "a paid call" ? 1 : 0, errorActions);
         Assert.False(c.Connector.IsWaiting);
         int sent = c.Connector.SentCount;
         c.Connector.LoadMyInfo();
