@@ -20,65 +20,38 @@ namespace Skirmvale.Fuzz;
 /// The client's dispatch with its real handlers: a headless client (the game scene, the web objects, the popups and
 /// a battle link to a listener that reads and drops what it gets) takes the input's frames, in the battle frame
 /// format, through <see cref="TcpPacket.receivePacket"/> (every letter past its size check to its handler), running a
-/// frame of the game after each fourth message and half a second after the last. Then the match is left as the game
-/// leaves it, so every input starts from the lobby. A handler that throws, or an exception the host caught and
-/// logged, is a finding.
+/// frame of the game after each fourth message and half a second after the last. Each input gets a client of its
+/// own, made for it and disposed after it, so no state (pools, the clock, the room) carries over from one input to
+/// the next. A handler that throws, or an exception the host caught
+/// and logged, is a finding.
 /// </summary>
 internal static class DispatchTarget
 {
     public const int Account = 5001;
 
-    private static DispatchClient? _client;
+    private static DrainServer? _server;
 
     public static void Run(byte[] input)
     {
-        _client ??= new DispatchClient();
-        _client.Play(input);
+        _server ??= new DrainServer();
+        using var client = new DispatchClient(_server.Port);
+        client.Play(input);
     }
 
-    private sealed class DispatchClient
+    /// <summary>The battle server's side: takes every connection and reads what it sends until it closes.</summary>
+    private sealed class DrainServer
     {
-        private readonly GameHost _host;
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-        private string? _caught;
 
-        public DispatchClient()
+        public DrainServer()
         {
-            _host = new GameHost(new HostOptions
-            {
-                Clock = new ManualClock(),
-                DataFolderPath = Path.Combine(Path.GetTempPath(), "skirmvale-fuzz-dispatch"),
-                RandomSeed = 1,
-            });
-            _host.Logger.Logged += e =>
-            {
-                if (e.Level == LogLevel.Error && e.Message.Contains("Exception", StringComparison.Ordinal)) _caught ??= e.Message;
-            };
             _listener.Start();
             var drain = new Thread(Drain) { IsBackground = true, Name = "dispatch target's server" };
             drain.Start();
-            using (_host.Enter())
-            {
-                var web = new GameObject("WebServerConnector");
-                web.AddComponent<CWebServerConnector>();
-                web.AddComponent<CUserInfoManager>()._guid = Account;
-                var popups = new GameObject("Popups");
-                new GameObject("SystemAlert", popups).AddComponent<CSystemAlertManager>();
-                new GameObject("Waiting", popups).AddComponent<CSystemWaitingBGCtrl>();
-                popups.AddComponent<CNetworkErrorPopupCtrl>();
-                _ = TcpManager.Instance;
-                _ = TcpPacket.Instance;
-                _ = CNetPacketConsumer.Instance;
-                _ = CNetPacketProvider.Instance;
-                GameScenes.Register(_host);
-                _host.Scenes.LoadAdditive(GameScenes.SCGame);
-            }
-            if (!_host.RunUntil(() => _host.Scenes.IsLoaded(GameScenes.SCGame), 10))
-                throw new InvalidOperationException("the game scene did not load");
-            TcpManager.setIpPort("127.0.0.1", ((IPEndPoint)_listener.LocalEndpoint).Port);
         }
 
-        /// <summary>The battle server's side: takes every connection and reads what it sends until it closes.</summary>
+        public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
         private void Drain()
         {
             var sink = new byte[1 << 16];
@@ -98,14 +71,58 @@ internal static class DispatchTarget
                 reader.Start();
             }
         }
+    }
+
+    private sealed class DispatchClient : IDisposable
+    {
+        private static readonly string DataFolder = Path.Combine(Path.GetTempPath(), "skirmvale-fuzz-dispatch");
+
+        private readonly GameHost _host;
+        private string? _caught;
+
+        public DispatchClient(int port)
+        {
+            if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
+            _host = new GameHost(new HostOptions
+            {
+                Clock = new ManualClock(),
+                DataFolderPath = DataFolder,
+                RandomSeed = 1,
+            });
+            _host.Logger.Logged += e =>
+            {
+                if (e.Level == LogLevel.Error && e.Message.Contains("Exception", StringComparison.Ordinal)) _caught ??= e.Message;
+            };
+            using (_host.Enter())
+            {
+                var web = new GameObject("WebServerConnector");
+                web.AddComponent<CWebServerConnector>();
+                web.AddComponent<CUserInfoManager>()._guid = Account;
+                var popups = new GameObject("Popups");
+                new GameObject("SystemAlert", popups).AddComponent<CSystemAlertManager>();
+                new GameObject("Waiting", popups).AddComponent<CSystemWaitingBGCtrl>();
+                popups.AddComponent<CNetworkErrorPopupCtrl>();
+                _ = TcpManager.Instance;
+                _ = TcpPacket.Instance;
+                _ = CNetPacketConsumer.Instance;
+                _ = CNetPacketProvider.Instance;
+                GameScenes.Register(_host);
+                _host.Scenes.LoadAdditive(GameScenes.SCGame);
+            }
+            if (!_host.RunUntil(() => _host.Scenes.IsLoaded(GameScenes.SCGame), 10))
+                throw new InvalidOperationException("the game scene did not load");
+            using (_host.Enter())
+            {
+                TcpManager.setIpPort("127.0.0.1", port);
+                if (TcpManager.Instance is not { } tcp || !tcp.Connect())
+                    throw new InvalidOperationException("the battle link to the target's own listener did not connect");
+            }
+        }
 
         public void Play(byte[] input)
         {
-            _caught = null;
             using (_host.Enter())
             {
-                if (TcpManager.Instance is { } tcp && !TcpManager.isConnect() && !tcp.Connect())
-                    throw new InvalidOperationException("the battle link to the target's own listener did not connect");
                 var packet = TcpPacket.Instance ?? throw new InvalidOperationException("no message layer");
                 int messages = 0;
                 for (int at = 0; at + BattleFrame.HeaderSize <= input.Length;)
@@ -119,9 +136,19 @@ internal static class DispatchTarget
                 }
             }
             _host.RunFrames(30);
-            using (_host.Enter()) CNetManagerSimpleGame.Instance?._room?.ShowMainUI(false);
-            _host.RunFrames(2);
             if (_caught != null) throw new InvalidOperationException("the client caught an exception: " + _caught);
+        }
+
+        /// <summary>
+        /// Closes the link and lets the work the input started on other threads (web calls, the socket's last
+        /// completions) finish before the next input, so none of it is counted there.
+        /// </summary>
+        public void Dispose()
+        {
+            using (_host.Enter()) TcpManager.Instance?.Shutdown(FPS_TCP_ERROR.NONE, string.Empty);
+            Skirmvale.Platform.Net.HostHttp.Of(_host).WaitIdle(TimeSpan.FromSeconds(1));
+            Thread.Sleep(2);
+            _host.Dispose();
         }
     }
 

@@ -61,6 +61,9 @@ public sealed class MatchWindow : IDisposable
         }
     }
 
+    /// <summary>Finds the program's window for the pointer and key events.</summary>
+    public void FindWindow() => Id = Xdo.FindWindow();
+
     /// <summary>Finds the window, then starts the headless client on the program's web server and waits for its sign-up.</summary>
     public HeadlessOpponent StartOpponent()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
@@ -52,7 +53,18 @@ public sealed class CBadWordsLoader : Component
         }
 
         using var request = HostHttp.Of(Host).Get(url!);
-        while (!request.IsDone) yield return null;
+        var sentAt = WebRequestLimit.Now(Host);
+        while (!request.IsDone)
+        {
+            if (WebRequestLimit.IsOver(Host, sentAt))
+            {
+                request.Abort();
+                Host.Logger.Warning("img download error, " + WebRequestLimit.TimedOut);
+                IsFinished = true;
+                yield break;
+            }
+            yield return null;
+        }
         if (request.IsError)
         {
             // The version is not stored, so the next start downloads again.

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Skirmvale.Game.UI.Popups;
+using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Json;
 using Skirmvale.Platform.Net;
@@ -100,7 +101,17 @@ public sealed class CConfigLoader : Component
     public IEnumerator LoadConfig()
     {
         using var request = Fetch();
-        while (!request.IsDone) yield return null;
+        var sentAt = WebRequestLimit.Now(Host);
+        while (!request.IsDone)
+        {
+            if (WebRequestLimit.IsOver(Host, sentAt))
+            {
+                request.Abort();
+                FullFetchFailed(WebRequestLimit.TimedOut);
+                yield break;
+            }
+            yield return null;
+        }
         if (request.IsError)
         {
             FullFetchFailed(request.Error ?? "Network error");
@@ -134,7 +145,17 @@ public sealed class CConfigLoader : Component
     public IEnumerator LoadConfigSimple()
     {
         using var request = Fetch();
-        while (!request.IsDone) yield return null;
+        var sentAt = WebRequestLimit.Now(Host);
+        while (!request.IsDone)
+        {
+            if (WebRequestLimit.IsOver(Host, sentAt))
+            {
+                request.Abort();
+                Host.Logger.Warning("Network Error Message = " + WebRequestLimit.TimedOut);
+                yield break;
+            }
+            yield return null;
+        }
         if (request.IsError)
         {
             Host.Logger.Warning("Network Error Message = " + (request.Error ?? "Network error"));

@@ -89,6 +89,7 @@ public sealed class CNetManagerSimpleGame : Component
             return false;
         }
         DeactiveAllPlayers();
+        _joiningType = null;
         _nickname = nickname;
         _mapType = mapType;
         _startingType = type;
@@ -113,23 +114,57 @@ public sealed class CNetManagerSimpleGame : Component
         JoinRoom(EGameType.FRIENDSHIP);
     }
 
+    // The start whose battle connect is pending: its kind and character type, looked at once a frame.
+    private EGameType? _joiningType;
+    private int _joiningPlayerType;
+
+    /// <summary>True while a start waits for its battle connect.</summary>
+    public bool IsConnecting => _joiningType is not null;
+
     private void JoinRoom(EGameType type)
     {
-        int playerType = CUserInfoManager.Instance?._selectedPlayerId ?? CCharacterTableDefaults.TypeId;
+        _joiningType = null;
+        _joiningPlayerType = CUserInfoManager.Instance?._selectedPlayerId ?? CCharacterTableDefaults.TypeId;
         if (!ConnectServer())
         {
-            CloseStartPopup(type);
-            Log.Error("Server not connected");
+            ConnectFailed(type);
             return;
         }
+        _joiningType = type;
+        CSystemWaitingBGCtrl.instance?.ShowWaitingBG();
+        PollJoin();
+    }
+
+    /// <summary>The pending start's connect: the join goes out once it is up; a failed or timed-out one ends the start.</summary>
+    private void PollJoin()
+    {
+        if (_joiningType is not { } type) return;
+        var state = Net.TcpManager.Instance?.PollConnect() ?? Net.TcpConnectState.Failed;
+        if (state == Net.TcpConnectState.Pending) return;
+        _joiningType = null;
+        if (state != Net.TcpConnectState.Connected)
+        {
+            ConnectFailed(type);
+            return;
+        }
+        CSystemWaitingBGCtrl.instance?.HideWaitingBG();
         var packet = Net.TcpPacket.Instance;
         if (packet is null) return;
+        int playerType = _joiningPlayerType;
         switch (type)
         {
             case EGameType.NORMAL: packet.send_Join(_roomId, AccountId, _mapType, _nickname, playerType); break;
             case EGameType.TEAM: packet.send_Join_Team(_roomId, AccountId, _mapType, _nickname, playerType); break;
             default: packet.send_Join_FriendShip(_roomName, AccountId, _mapType, _nickname, playerType); break;
         }
+    }
+
+    /// <summary>A start whose battle server could not be reached: its popup closed, the log line and the alert.</summary>
+    private static void ConnectFailed(EGameType type)
+    {
+        CloseStartPopup(type);
+        Log.Error("Server not connected");
+        CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_CannotConenctServer");
     }
 
     /// <summary>Closes the start popup of a mode (normal and team share the normal start popup's close).</summary>
@@ -146,6 +181,10 @@ public sealed class CNetManagerSimpleGame : Component
         else popups?.CloseNormalStartPopup();
     }
 
+    /// <summary>
+    /// Closes any old connection and starts the connect to the start's battle server without waiting for it; false
+    /// when it failed at once. The start waits for the outcome in frames.
+    /// </summary>
     public bool ConnectServer()
     {
         var tcp = Net.TcpManager.Instance;
@@ -153,7 +192,7 @@ public sealed class CNetManagerSimpleGame : Component
         tcp.Shutdown(Net.FPS_TCP_ERROR.NONE, string.Empty);
         Log.Info("Try Connect Server - " + _battleServerInfo);
         Net.TcpManager.setIpPort(_battleServerInfo._ip, _battleServerInfo._port);
-        return tcp.Connect();
+        return tcp.BeginConnect() != Net.TcpConnectState.Failed;
     }
 
     public void CloseServer() => Net.TcpManager.Instance?.Shutdown(Net.FPS_TCP_ERROR.NONE, string.Empty);
@@ -162,6 +201,7 @@ public sealed class CNetManagerSimpleGame : Component
 
     protected override void Update()
     {
+        PollJoin();
         if (_room is not { _isPlaying: true } || !_checkConnect || Net.TcpManager.isConnect()) return;
         Log.Info("Disconnected !!");
         _checkConnect = false;

@@ -86,33 +86,6 @@ public sealed partial class TcpManager : Singleton<TcpManager>, ITcpFrameSink
 
     // ----- connection -----
 
-    /// <summary>Connects to IP:PORT, blocking until the connect succeeds or fails.</summary>
-    public bool Connect()
-    {
-        lock (_gate) time_tick = MonotonicTicks();
-        if (IsConnected) return true;
-        try
-        {
-            reset();
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-            var connection = new TcpLink(this, socket);
-            lock (_gate)
-            {
-                sock = socket;
-                _connection = connection;
-            }
-            socket.Connect(IP, PORT);
-            connection.PostFirstReceive(_cutter.rbuffer);
-            TcpPacket.Instance?.RestartPing();
-            return true;
-        }
-        catch (Exception e) when (e is SocketException or ArgumentException or ObjectDisposedException or InvalidOperationException or NotSupportedException)
-        {
-            _logger.Info("Socket Connect Fail !!!!" + e.Message);
-            return false;
-        }
-    }
-
     /// <summary>Closes the connection with a reason; <see cref="FPS_TCP_ERROR.NONE"/> writes no log line.</summary>
     public void Shutdown(FPS_TCP_ERROR code, string text)
     {

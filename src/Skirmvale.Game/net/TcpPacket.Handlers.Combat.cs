@@ -35,7 +35,7 @@ public sealed partial class TcpPacket
     {
         var m = ShootProjectileBroad.Read(rcv.ary);
         var shooter = Room?.GetPlayer(m._attackerId);
-        if (shooter is null) return;
+        if (shooter is null || !OnMap(m._attackPos) || !Finite(m._attackDir)) return;
         var r = _shotRecord;
         r._attackType = (EAttackType)m._attackType;
         r._attackResultType = EAttackResultType.NONE;
@@ -65,7 +65,7 @@ public sealed partial class TcpPacket
         r._defenderId = m._defenderId;
         r._attackPos = m._attackPos;
         r._damage = m._damage;
-        if (!float.IsFinite(r._attackPos.X) || !float.IsFinite(r._attackPos.Y)) return;
+        if (!OnMap(r._attackPos)) return;
         room.GetPlayer(m._defenderId)?._attackResultCtrl?.ReceiveAttackResult(r);
         if (m._damage != 0 && m._attackerId == AccountId && CNetManagerSimpleGame.Instance?._myPlayer is { } me)
             me.PlayerInfo._hitCount++;
@@ -78,7 +78,7 @@ public sealed partial class TcpPacket
         var m = PushedByPushBroad.Read(rcv.ary);
         var room = Room;
         if (room?.GetPlayer(m.pushedId) is not { IsMyPlayer: true } pushed) return;
-        if (!float.IsFinite(m.attackerPos.X) || !float.IsFinite(m.attackerPos.Y)) return;
+        if (!OnMap(m.attackerPos)) return;
         // Team mates never push each other.
         if (room.IsTeamRoom() && room.GetPlayer(m.pusherId) is { } pusher && pusher.TeamType == pushed.TeamType) return;
         var r = _pushRecord;

@@ -166,8 +166,9 @@ public sealed partial class TcpPacket
             if (player is null) continue;
             var state = player.PlayerInfo;
             state._isSync = true;
-            // A position or facing that is not a finite number would poison the follow; the record keeps the last good one.
-            if (float.IsFinite(record._position.X) && float.IsFinite(record._position.Y)) state._position = record._position;
+            // A position off the map, or a position or facing that is not a finite number, would poison the follow;
+            // the record keeps the last good one.
+            if (OnMap(record._position)) state._position = record._position;
             if (float.IsFinite(record._floatDirX) && float.IsFinite(record._floatDirY))
             {
                 state._floatDirX = record._floatDirX;

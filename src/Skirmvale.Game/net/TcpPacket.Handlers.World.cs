@@ -7,13 +7,16 @@ using Skirmvale.Protocol.Messages.Server;
 
 namespace Skirmvale.Game.Net;
 
-// The world's handlers: the item list, made and taken items, the NPC list, NPC hits and NPC actions. A position or
-// force that is not a finite number, and an NPC id of 1000 or more, name nothing and are dropped.
+// The world's handlers: the item list, made and taken items, the NPC list, NPC hits and NPC actions. A position off
+// the map, a position or force that is not a finite number, and an NPC id of 1000 or more name nothing and are dropped.
 public sealed partial class TcpPacket
 {
     private readonly NpcHitInfo _npcHitRecord = new();
 
     private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    /// <summary>A peer's position: finite and on the room's map (any finite point while no map is set).</summary>
+    private static bool OnMap(Vector2 v) => Finite(v) && (Room?._gameMap is not { } map || map.IsOnMap(v));
 
     /// <summary>ITEM_LIST "A": the room's live items replace what this client shows (kept until play starts).</summary>
     [PacketHandler(PACKET.ITEM_LIST)]
@@ -26,7 +29,7 @@ public sealed partial class TcpPacket
         for (int i = 0; i < list.RecordCount; i++)
         {
             var r = list[i];
-            if (!Finite(r.position) || !Finite(r.force)) continue;
+            if (!OnMap(r.position) || !Finite(r.force)) continue;
             integrator.receive_CreateItem(r.id, (EItemType)r.type, r.position, r.force, r.amount, false);
         }
     }
@@ -36,7 +39,7 @@ public sealed partial class TcpPacket
     private void receive_MakeItem(TCPDATA rcv)
     {
         var m = ItemMade.Read(rcv.ary);
-        if (!Finite(m.position) || !Finite(m.force)) return;
+        if (!OnMap(m.position) || !Finite(m.force)) return;
         CItemDropIntegrator.Instance?.receive_CreateItem(m.id, (EItemType)m.type, m.position, m.force, m.amount, true);
     }
 

@@ -159,7 +159,20 @@ public sealed partial class CWebServerConnector : Component
         }
 
         var sent = CommonHttpRequest(request.Path, request.Post, request.Envelope);
-        while (!sent.IsDone) yield return null;
+        var sentAt = WebRequestLimit.Now(Host);
+        while (!sent.IsDone)
+        {
+            if (WebRequestLimit.IsOver(Host, sentAt))
+            {
+                // A server that never answers fails the call like a lost connection, and frees the turn.
+                sent.Dispose();
+                if (www == sent) www = null;
+                request.ErrorAction?.Invoke();
+                request.Error(WebRequestLimit.TimedOut);
+                yield break;
+            }
+            yield return null;
+        }
         if (www == sent) _wwwDone = true;
 
         if (sent.IsError)

@@ -1,5 +1,6 @@
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
 using Skirmvale.Platform.Services;
 
@@ -100,7 +101,8 @@ public sealed class RoomHandlerTests : IDisposable
         Assert.Equal(5, a.Shield);
         Assert.True(a._playerHealth.IsInvincible);
         Assert.Equal(EMoveDirectionType.WALK_RIGHT, a.PlayerInfo._moveDirectionType);
-        Assert.Equal(99, b.Shield);
+        // A shield count past the most a player can hold is held at that most.
+        Assert.Equal(CGameConst.MAX_COUNT_OF_SHIELD, b.Shield);
         Assert.False(b._playerHealth!.IsInvincible);
         Assert.Equal((EMoveDirectionType)0, b.PlayerInfo._moveDirectionType);
 

@@ -56,6 +56,29 @@ public sealed class NpcTests : IDisposable
         Assert.Contains("5: " + CTextUtil.GetLocalText("NPC_APPEAR"), _w.F.Screens.Feed);
     }
 
+    [Theory]
+    [InlineData("during its appear effect", 30)]
+    [InlineData("during its fade in", 110)]
+    public void An_NPC_killed_while_it_still_appears_stays_dead_and_never_appears(string when, int frames)
+    {
+        _w.Enter(1, 88);
+        var npc = List(5);
+        _w.F.Host.RunFrames(frames);
+        Assert.False(npc.IsCollidable, when);
+        _w.F.Receive(PACKET.NPC_DAMAGED, NpcDamaged(5, 88, 0));
+        Assert.False(npc.IsAlive);
+        _w.F.Host.RunFrames(60);
+        Assert.False(npc.IsAlive);
+        Assert.False(npc.IsCollidable);
+        Assert.False(npc._animation!.IsAliveShown);
+        Assert.False(npc._appearEffect!.ActiveSelf);
+        _w.F.Host.RunFrames(100);
+        Assert.Null(Npc(5));
+        Assert.False(npc.GameObject.ActiveSelf);
+        Assert.DoesNotContain("5: " + CTextUtil.GetLocalText("NPC_APPEAR"), _w.F.Screens.Feed);
+        Assert.Contains("kill 88 5", _w.F.Screens.Feed);
+    }
+
     [Fact]
     public void A_list_that_repeats_a_present_id_leaves_that_NPC_alone()
     {

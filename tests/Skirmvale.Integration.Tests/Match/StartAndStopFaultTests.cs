@@ -3,6 +3,7 @@ using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Integration.Tests.Room;
+using Skirmvale.Platform.Net;
 
 namespace Skirmvale.Integration.Tests.Match;
 
@@ -50,6 +51,10 @@ public class StartAndStopFaultTests
         c.FriendshipPopup._roomNameField!.Text = "late";
         c.Click(c.FriendshipPopup._startButton!);
         double clicked = c.Time;
+        // Past the three seconds of trying, the reply is let in (a web request in flight has ten seconds).
+        Assert.True(c.RunUntil(() => c.Time - clicked > 3.2, 400));
+        Assert.True(c.Connector.IsWaiting, "the lookup came back before the trying time ran out");
+        Assert.True(HostHttp.Of(c.Host).WaitIdle(TimeSpan.FromSeconds(5)));
         Assert.True(c.RunUntil(() => c.Me != null, 3000), "no match");
         Assert.True(c.Time - clicked > 3.0, "the join came before the trying time ran out");
         Assert.True(c.Start._isTryingToStartGame, "the join keeps the start popups shut during the match");

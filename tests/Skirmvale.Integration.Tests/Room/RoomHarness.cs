@@ -39,7 +39,7 @@ public sealed class RoomServers : IDisposable
         {
             SigningSeed = Settings.DefaultSigningSeed,
             Clock = () => _startUnix + _wall.Elapsed.TotalSeconds + Volatile.Read(ref _stepped),
-            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", Battle.Port),
+            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", NamedBattlePort ?? Battle.Port),
             Hooks = new WebServerHooks { RecordRequests = true },
         });
         Web.StartAsync().GetAwaiter().GetResult();
@@ -65,6 +65,9 @@ public sealed class RoomServers : IDisposable
             next = seen + dt;
         } while (Interlocked.CompareExchange(ref _stepped, next, seen) != seen);
     }
+
+    /// <summary>The port the web server names for battles instead of the stand-in battle server's.</summary>
+    public int? NamedBattlePort { get; set; }
 
     public int Requests(string path) => Web.Hooks.Requests.Count(r => r.Path == path);
 

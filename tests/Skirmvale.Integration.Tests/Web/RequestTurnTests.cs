@@ -82,7 +82,9 @@ public sealed class RequestTurnTests : IClassFixture<WebServerFixture>
         c.Connector.SelectCharacter(100);
         c.Connector.TryRename("Turn" + c.StoredRecord!.guid % 100000, null, null);
         Assert.True(c.RunUntil(() => _f.Server.Hooks.Requests.Count(r => r.Path == "/game/rename.php") == 1 && !c.Connector.IsWaiting, 2000));
-        var sent = _f.Server.Hooks.Requests.Where(r => r.Path != "/game/create.php").ToList();
+        // This client's requests: one an earlier test's client sent may still arrive on a busy machine.
+        var mine = c.StoredRecord!.guid.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var sent = _f.Server.Hooks.Requests.Where(r => r.Path != "/game/create.php" && r.FieldA == mine).ToList();
         Assert.Equal(new[] { "/game/myinfo.php", "/game/select_character.php", "/game/rename.php" }, sent.Select(r => r.Path).ToArray());
         Assert.Equal("/game/select_character.php", WebClient.Envelope(sent[1])["CODE"]!.GetValue<string>());
         Assert.Contains("\"CID\":100", WebClient.Envelope(sent[1])["DATA"]!.GetValue<string>());

@@ -48,9 +48,15 @@ public sealed class WebClient : TestHost
     public readonly FakeLoader Loader = new();
 
     public WebClient(WebServer server, string? dataDir = null, string? seed = null)
+        : this(server.BaseUrl, dataDir, seed)
+    {
+    }
+
+    /// <summary>A client of the web server at that address ("http://127.0.0.1:P").</summary>
+    public WebClient(string baseUrl, string? dataDir = null, string? seed = null)
         : base(dataDir, Settings.Defaults.With(b =>
         {
-            b.WebUrl = server.BaseUrl;
+            b.WebUrl = baseUrl;
             b.SigningSeed = seed ?? Settings.DefaultSigningSeed;
         }))
     {

@@ -260,14 +260,14 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         if (_itemManager is { } items)
         {
             bool had = items._shield > 0;
-            items._shield = Math.Max(0, shield);
+            items._shield = Math.Clamp(shield, 0, CGameConst.MAX_COUNT_OF_SHIELD);
             if (_shieldSpriteCtrl is { } sprite && had != (items._shield > 0))
             {
                 if (items._shield > 0) sprite.ShowShield();
                 else sprite.HideShield();
             }
         }
-        _levelUpCtrl?.SyncTotalExp(totalExp);
+        _levelUpCtrl?.SyncTotalExp(Math.Max(0, totalExp));
     }
 
     public void HidePlayer()

@@ -26,15 +26,16 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
         _heart = startHeart;
         _maxHeart = startHeart;
         _extraHeart = extraHeart;
-        _invicibleTimer = 0;
+        // A pooled object may come back still invincible from its last match: the new one starts without it.
+        StopInvincible();
         _isAlive = true;
     }
 
     /// <summary>Marks the player alive or not without any other effect (set-up, hiding, a death seen from afar).</summary>
     public void SetAlive(bool alive) => _isAlive = alive;
 
-    /// <summary>A remote player's hearts from its sync record (never below 0).</summary>
-    public void SyncHeart(int heart) => _heart = Math.Max(0, heart);
+    /// <summary>A remote player's hearts from its sync record: 0 to the most hearts a player can have; 0 while dead.</summary>
+    public void SyncHeart(int heart) => _heart = _isAlive ? Math.Clamp(heart, 0, CGameConst.MAX_COUNT_OF_HEART) : 0;
 
     /// <summary>Takes the damage (extra hearts first); true when it killed the player.</summary>
     public bool Damaged(int attackerId, int damage, float invincibleTime)
@@ -99,9 +100,13 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
         else StopInvincible();
     }
 
-    public void Heal(int amount) => _heart = Math.Min(_heart + amount, _maxHeart);
+    /// <summary>Hearts back, up to the heart slots; an amount below 0 gives nothing.</summary>
+    public void Heal(int amount) => _heart = SaturatingAdd(_heart, amount, _maxHeart);
 
-    public void AddExtraHeart(int amount) => _extraHeart = Math.Min(_extraHeart + amount, _maxExtraHeart);
+    public void AddExtraHeart(int amount) => _extraHeart = SaturatingAdd(_extraHeart, amount, _maxExtraHeart);
+
+    /// <summary>value + amount within 0 and cap, an amount below 0 counting as 0 and without wrapping.</summary>
+    internal static int SaturatingAdd(int value, int amount, int cap) => (int)Math.Clamp((long)value + Math.Max(0, amount), 0, Math.Max(0, cap));
 
     public void ExtendHeart()
     {

@@ -37,7 +37,7 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
         switch (itemType)
         {
             case EItemType.SHIELD:
-                _shield = Math.Min(_shield + amount, _maxShield);
+                _shield = CPlayerHealth.SaturatingAdd(_shield, amount, _maxShield);
                 _player?._shieldSpriteCtrl?.ShowShield();
                 break;
             case EItemType.FIST_WIND:

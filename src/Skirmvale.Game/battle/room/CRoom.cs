@@ -164,7 +164,11 @@ public sealed class CRoom : Component, IRoomMainUI
         AddPlayerKillCount(attackerId);
         var dead = GetPlayer(deadUserId);
         if (dead is null) return;
-        dead._playerHealth?.SetAlive(false);
+        if (dead._playerHealth is { } health)
+        {
+            health.SetAlive(false);
+            health._heart = 0;
+        }
         if (isFall) dead.FallDie(isFallByWater);
         else dead.DamageDie();
         if (IsTeamRoom() && CTeamGameManager.Instance is { IsTeamPlaying: true } team)

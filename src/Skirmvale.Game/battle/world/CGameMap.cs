@@ -24,6 +24,43 @@ public sealed class CGameMap : Component
 
     public EGameMapType MapType => _mapType;
 
+    /// <summary>How far past its areas a point still counts as on the map: a push or a fall carries a player over the edge.</summary>
+    public const float EdgeMargin = 10f;
+
+    private MapDefinition? _extentOf;
+    private Vector2 _extentMin, _extentMax;
+
+    /// <summary>
+    /// Whether a world point is finite and lies within the box around the map's areas and camera zone, widened by
+    /// <see cref="EdgeMargin"/>. A map without a definition takes any finite point.
+    /// </summary>
+    public bool IsOnMap(Vector2 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return false;
+        if (Definition is not { } map) return true;
+        if (_extentOf != map) MeasureExtent(map);
+        return p.X >= _extentMin.X && p.Y >= _extentMin.Y && p.X <= _extentMax.X && p.Y <= _extentMax.Y;
+    }
+
+    private void MeasureExtent(MapDefinition map)
+    {
+        var min = map.CameraZoneCenter - map.CameraZoneSize / 2;
+        var max = map.CameraZoneCenter + map.CameraZoneSize / 2;
+        void Take(MapShape shape)
+        {
+            var (lo, hi) = shape.Bounds;
+            min = Vector2.Min(min, lo);
+            max = Vector2.Max(max, hi);
+        }
+        foreach (var s in map.Ground) Take(s);
+        foreach (var s in map.Water) Take(s);
+        foreach (var s in map.Walls) Take(s);
+        foreach (var h in map.Hazards) Take(h.Shape);
+        _extentMin = min - new Vector2(EdgeMargin);
+        _extentMax = max + new Vector2(EdgeMargin);
+        _extentOf = map;
+    }
+
     public void Init()
     {
         GameObject.SetActive(true);

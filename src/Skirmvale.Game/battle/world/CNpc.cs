@@ -117,6 +117,10 @@ public sealed class CNpc : Component, IRoomNpc
     public void Die(int attackerId)
     {
         RoomServices.Feed.KillMessage(attackerId, NpcId);
+        // An NPC killed while it still appears stays dead: its pending show and fade in are dropped.
+        CancelInvoke(nameof(ShowNpc));
+        _animation?.StopFadeIn();
+        _appearEffect?.SetActive(false);
         if (_npcCollider is not null) _npcCollider.Enabled = false;
         _attack?.StopAttack();
         _sfx?.PlayDeathSound();

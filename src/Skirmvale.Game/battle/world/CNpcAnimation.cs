@@ -45,6 +45,13 @@ public sealed class CNpcAnimation : Component
         return Host.Tweens.Alpha(_aliveSprite1, 1f, seconds).OnComplete(onComplete);
     }
 
+    /// <summary>Ends a fade in that is under way, without its completion.</summary>
+    public void StopFadeIn()
+    {
+        if (_aliveSprite1 is not null) Host.Tweens.KillTarget(_aliveSprite1);
+        if (_aliveSprite2 is not null) Host.Tweens.KillTarget(_aliveSprite2);
+    }
+
     public void SetAliveAlpha(float alpha)
     {
         if (_aliveSprite1 is not null) _aliveSprite1.Alpha = alpha;

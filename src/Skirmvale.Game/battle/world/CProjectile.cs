@@ -115,9 +115,9 @@ public sealed class CProjectile : Component, ITriggerHandler2D
             _isHit = true;
             _record._attackType = _attackType;
             _record._attackResultType = EAttackResultType.NONE;
-            // A shooter who left the room meanwhile is credited with nothing: the blow lands as nobody's.
+            // The blow is the shooter's by id, also when the shooter left the room meanwhile.
             var shooter = CNetManagerSimpleGame.Instance?._room?.GetPlayer(_shooterGuid);
-            _record._attackerId = shooter is null ? 0 : _shooterGuid;
+            _record._attackerId = _shooterGuid;
             _record._defenderId = touched.UserId;
             _record._attackPos = _startPos;
             _record._damage = _damage;
