@@ -114,6 +114,8 @@ public static class Program
         using var signals = new CloseSignals();
         settings ??= Settings.Load();
         log ??= new Logger(echoToConsole: true);
+        // The fonts are read on a thread of their own while the content catalogue is checked.
+        var fontsLoading = Task.Run(() => FontSet.Load(AssetPaths.Find("fonts"), AssetPaths.Find("lang")));
         // The content catalogue first: a program with unusable content stops before it opens a window.
         ContentCatalogue content;
         try
@@ -135,7 +137,7 @@ public static class Program
         FontSet fonts;
         try
         {
-            fonts = FontSet.Load(AssetPaths.Find("fonts"), AssetPaths.Find("lang"));
+            fonts = fontsLoading.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is FontLoadException or DirectoryNotFoundException)
         {
@@ -143,6 +145,8 @@ public static class Program
             return 1;
         }
 
+        // The stand-in servers start on a thread of their own while the window opens.
+        var serversStarting = options.Probe ? null : Task.Run(() => GameApp.StartServers(settings, content, log));
         RaylibWindow window;
         try
         {
@@ -152,6 +156,7 @@ public static class Program
         catch (Exception e) when (e is InvalidOperationException or FontLoadException)
         {
             log.Error(e.Message);
+            GameApp.StopServers(serversStarting);
             return 1;
         }
         var renderer = new RaylibRenderer(window);
@@ -169,7 +174,8 @@ public static class Program
         GameApp app;
         try
         {
-            app = GameApp.Start(settings, new SystemClock(), () => new RaylibInputBackend(), () => new RaylibAudioBackend(), echoLog: true, content);
+            app = GameApp.Start(settings, new SystemClock(), () => new RaylibInputBackend(), () => new RaylibAudioBackend(), echoLog: true, content,
+                serversStarting);
         }
         catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
         {

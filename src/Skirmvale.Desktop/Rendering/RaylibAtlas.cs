@@ -15,7 +15,8 @@ internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, floa
 /// <summary>
 /// The one texture everything is drawn from: the glyphs of both fonts, a white block for shapes and the
 /// texture sprites (added when first drawn). One texture keeps the whole frame in one batch.
-/// Its pixels hold premultiplied alpha (colour already scaled by coverage), as the drawer blends them.
+/// Its pixels hold premultiplied alpha (colour already scaled by coverage), as the drawer blends them. The glyphs are
+/// baked when it is made and go to the GPU with <see cref="Upload"/>.
 /// </summary>
 internal sealed unsafe class RaylibAtlas : IDisposable
 {
@@ -59,7 +60,15 @@ internal sealed unsafe class RaylibAtlas : IDisposable
 
         BakeFace(FontFace.Latin);
         BakeFace(FontFace.Hangul);
+    }
 
+    /// <summary>
+    /// Makes the texture from the baked page; it needs the window's GL context, so it runs on the window's thread,
+    /// while the baking (the constructor) needs none and may run on any thread.
+    /// </summary>
+    public void Upload()
+    {
+        if (_pixels is null) throw new InvalidOperationException("The atlas texture was made already.");
         fixed (byte* p = _pixels)
         {
             var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

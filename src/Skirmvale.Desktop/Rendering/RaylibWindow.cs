@@ -22,18 +22,25 @@ internal sealed unsafe class RaylibWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY is not set; under CI run xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are baked on a thread of their own while the window opens; the texture is made once both are done.
+        var baking = Task.Run(() => new RaylibAtlas(fonts, assetsRoot, logError));
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady())
+        {
+            Settle(baking);
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Rlgl.DisableBackfaceCulling();
         try
         {
-            _atlas = new RaylibAtlas(fonts, assetsRoot, logError);
+            _atlas = baking.GetAwaiter().GetResult();
+            _atlas.Upload();
         }
         catch
         {
@@ -55,6 +62,19 @@ internal sealed unsafe class RaylibWindow : IDisposable
         // costs less on a software rasteriser. Raylib's shaders stay in use if these cannot be built.
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _hasShader = Raylib.IsShaderValid(_shader);
+    }
+
+    /// <summary>Waits for a bake that is no longer wanted, so that no thread is left working on the fonts.</summary>
+    private static void Settle(Task<RaylibAtlas> baking)
+    {
+        try
+        {
+            baking.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The bake's own failure does not matter once the window cannot open.
+        }
     }
 
     /// <summary>glFlush of the GL library the window's context came from, or null where it cannot be found.</summary>
