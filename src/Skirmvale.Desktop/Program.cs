@@ -145,8 +145,14 @@ public static class Program
             return 1;
         }
 
-        // The stand-in servers start on a thread of their own while the window opens.
-        var serversStarting = options.Probe ? null : Task.Run(() => GameApp.StartServers(settings, content, log));
+        // The stand-in servers start on a thread of their own while the window opens; then, while the game loads, the
+        // web server answers one request on another, so that the loading screen's first call is not its first.
+        var serversStarting = options.Probe ? null : Task.Run(() =>
+        {
+            var servers = GameApp.StartServers(settings, content, log);
+            if (servers is not null) _ = Task.Run(() => servers.WarmUp(LocalServers.WarmUpTimeout));
+            return servers;
+        });
         RaylibWindow window;
         try
         {
