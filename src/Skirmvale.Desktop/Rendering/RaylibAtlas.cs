@@ -24,7 +24,9 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public const int BakeSize = 40;
     private readonly int Size;
 
-    private byte[]? _pixels; // the page while it is built; dropped once it is on the GPU
+    // The page while it is built, outside the managed heap (zeroed pages that only the glyphs' rows touch); freed once
+    // it is on the GPU.
+    private byte* _pixels;
     private readonly AtlasPacker _packer;
     private readonly Dictionary<int, AtlasGlyph>[] _glyphs = [new(), new()];
     private readonly AtlasGlyph?[][] _ascii = [new AtlasGlyph?[128], new AtlasGlyph?[128]];
@@ -49,7 +51,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         _logError = logError;
         int glyphs = fonts.LatinCodePoints.Count + fonts.HangulCodePoints.Count;
         Size = glyphs * (BakeSize + 4) * (BakeSize + 4) > 2048 * 2048 * 3 / 4 ? 4096 : 2048;
-        _pixels = new byte[Size * Size * 4];
+        _pixels = (byte*)NativeMemory.AllocZeroed((nuint)Size * (nuint)Size * 4);
         _packer = new AtlasPacker(Size, Size);
 
         if (!_packer.TryPlace(4, 4, out int wx, out int wy)) throw new InvalidOperationException("The atlas is too small.");
@@ -58,8 +60,22 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                 SetPixel(wx + x, wy + y, 255, 255, 255, 255);
         White = new Rectangle(wx + 1.5f, wy + 1.5f, 1, 1);
 
-        BakeFace(FontFace.Latin);
-        BakeFace(FontFace.Hangul);
+        try
+        {
+            BakeFace(FontFace.Latin);
+            BakeFace(FontFace.Hangul);
+        }
+        catch
+        {
+            FreePixels();
+            throw;
+        }
+    }
+
+    private void FreePixels()
+    {
+        NativeMemory.Free(_pixels);
+        _pixels = null;
     }
 
     /// <summary>
@@ -68,13 +84,10 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     /// </summary>
     public void Upload()
     {
-        if (_pixels is null) throw new InvalidOperationException("The atlas texture was made already.");
-        fixed (byte* p = _pixels)
-        {
-            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture = Raylib.LoadTextureFromImage(image);
-        }
-        _pixels = null;
+        if (_pixels == null) throw new InvalidOperationException("The atlas texture was made already.");
+        var image = new Image { Data = _pixels, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Texture = Raylib.LoadTextureFromImage(image);
+        FreePixels();
         if (!Raylib.IsTextureValid(Texture)) throw new InvalidOperationException("The atlas texture could not be created.");
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
     }
@@ -205,8 +218,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
 
     private void SetPixel(int x, int y, byte r, byte g, byte b, byte a)
     {
-        int at = (y * Size + x) * 4;
-        var pixels = _pixels!;
+        long at = ((long)y * Size + x) * 4;
+        var pixels = _pixels;
         pixels[at] = r; pixels[at + 1] = g; pixels[at + 2] = b; pixels[at + 3] = a;
     }
 
@@ -326,6 +339,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     {
         if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
         Texture = default;
+        FreePixels();
         _logError = null;
     }
 }

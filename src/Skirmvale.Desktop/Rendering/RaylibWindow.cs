@@ -49,7 +49,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
             throw;
         }
         _drawer = new RaylibDrawer(_atlas, FindGlFlush());
-        // A batch of 32,768 quads holds a whole frame; the drawer hands it to GL every 1,024 quads (see RaylibDrawer.SubmitQuads).
+        // The drawer hands the batch to GL every 1,024 quads (see RaylibDrawer.SubmitQuads), so each of the two buffers
+        // only ever holds that many and the quads of one item more; Raylib hands a full one over by itself.
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
         Rlgl.SetRenderBatchActive(_batch);
@@ -117,7 +118,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
     private Shader _shader;
     private bool _hasShader;
 
-    private const int BatchQuads = 32768;
+    /// <summary>Quads a batch buffer holds: four times a hand-over, at 120 bytes a quad here and as much in GL's copy.</summary>
+    private const int BatchQuads = 4096;
     private RenderBatch* _batch;
 
     /// <summary>
