@@ -38,18 +38,17 @@ internal sealed class GameApp : IDisposable, IAppQuit
     /// catalogue is the one the program checked at start (none takes the shipped one).
     /// </summary>
     public static GameApp Start(Settings settings, IClock? clock, Func<IInputBackend>? input, Func<IAudioBackend>? audio, bool echoLog,
-        ContentCatalogue? content = null)
+        ContentCatalogue? content = null, Task<LocalServers?>? serversStarting = null)
     {
         content ??= ContentCatalogue.Shipped;
         var dataDir = settings.ResolveDataDir();
         Directory.CreateDirectory(dataDir);
         var bootLog = new Logger(echoLog);
         foreach (var problem in settings.Problems) bootLog.Warning(problem);
-        LocalServers? servers = null;
         clock ??= new SystemClock();
-        if (!settings.WebUrlConfigured)
+        var servers = serversStarting is null ? StartServers(settings, content, bootLog, clock) : serversStarting.GetAwaiter().GetResult();
+        if (servers is not null)
         {
-            servers = LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), bootLog, content, clock: clock);
             var url = servers.Web.BaseUrl;
             settings = settings.With(b => b.WebUrl = url);
         }
@@ -82,6 +81,32 @@ internal sealed class GameApp : IDisposable, IAppQuit
         }
         app._warmup = CodeWarmup.Start(WarmedAssemblies(servers is not null));
         return app;
+    }
+
+    /// <summary>
+    /// Starts the stand-in servers in the data folder unless the settings name a web server (then null); the program
+    /// runs it on a thread of its own while the window opens and hands the task to <see cref="Start"/>.
+    /// </summary>
+    public static LocalServers? StartServers(Settings settings, ContentCatalogue content, Logger? log = null, IClock? clock = null)
+    {
+        if (settings.WebUrlConfigured) return null;
+        var dataDir = settings.ResolveDataDir();
+        Directory.CreateDirectory(dataDir);
+        return LocalServers.Start(settings, Path.Combine(dataDir, ServerFolder), log ?? new Logger(echoToConsole: true), content, clock: clock);
+    }
+
+    /// <summary>Stops servers started for a program that does not go on (waiting for them first); a failed start is left as it is.</summary>
+    public static void StopServers(Task<LocalServers?>? serversStarting)
+    {
+        if (serversStarting is null) return;
+        try
+        {
+            serversStarting.GetAwaiter().GetResult()?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            // They did not start: there is nothing to stop.
+        }
     }
 
     /// <summary>The lobby's first frame: the loading scene is gone and the main-menu scene is loaded.</summary>

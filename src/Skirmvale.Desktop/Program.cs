@@ -5,6 +5,7 @@ using Skirmvale.Desktop.Audio;
 using Skirmvale.Desktop.Input;
 using Skirmvale.Desktop.Rendering;
 using Skirmvale.Game.Foundation;
+using Skirmvale.LocalServer;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Drawing;
 using Skirmvale.Platform.Services;
@@ -125,6 +126,8 @@ public static class Program
         // The frame timer's keeper drives the player through the auto-play switch, which the match then shows.
         if (options.FrameStatsKeepPlaying) settings = settings.With(b => b.ShowAutoPlay = true);
         log ??= new Logger(echoToConsole: true);
+        // The fonts are read on a thread of their own while the content catalogue is checked.
+        var fontsLoading = Task.Run(() => FontSet.Load(AssetPaths.Find("fonts"), AssetPaths.Find("lang")));
         // The content catalogue first: a program with unusable content stops before it opens a window.
         ContentCatalogue content;
         try
@@ -146,7 +149,7 @@ public static class Program
         FontSet fonts;
         try
         {
-            fonts = FontSet.Load(AssetPaths.Find("fonts"), AssetPaths.Find("lang"));
+            fonts = fontsLoading.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is FontLoadException or DirectoryNotFoundException)
         {
@@ -154,6 +157,14 @@ public static class Program
             return 1;
         }
 
+        // The stand-in servers start on a thread of their own while the window opens; then, while the game loads, the
+        // web server answers one request on another, so that the loading screen's first call is not its first.
+        var serversStarting = options.Probe ? null : Task.Run(() =>
+        {
+            var servers = GameApp.StartServers(settings, content, log);
+            if (servers is not null) _ = Task.Run(() => servers.WarmUp(LocalServers.WarmUpTimeout));
+            return servers;
+        });
         RaylibWindow window;
         try
         {
@@ -163,6 +174,7 @@ public static class Program
         catch (Exception e) when (e is InvalidOperationException or FontLoadException)
         {
             log.Error(e.Message);
+            GameApp.StopServers(serversStarting);
             return 1;
         }
         var renderer = new RaylibRenderer(window);
@@ -180,7 +192,8 @@ public static class Program
         GameApp app;
         try
         {
-            app = GameApp.Start(settings, new SystemClock(), () => new RaylibInputBackend(), () => new RaylibAudioBackend(), echoLog: true, content);
+            app = GameApp.Start(settings, new SystemClock(), () => new RaylibInputBackend(), () => new RaylibAudioBackend(), echoLog: true, content,
+                serversStarting);
         }
         catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
         {

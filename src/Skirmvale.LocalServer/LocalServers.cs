@@ -80,6 +80,28 @@ public sealed class LocalServers : IDisposable
         }
     }
 
+    /// <summary>The longest wait for the web server's answer to <see cref="WarmUp"/>.</summary>
+    public static readonly TimeSpan WarmUpTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Asks the web server for its configuration once and waits for the answer (at most <paramref name="timeout"/>),
+    /// so that the first call of the loading screen finds the server's request path and this process's HTTP client
+    /// compiled; true when it answered. Nothing is kept of the answer.
+    /// </summary>
+    public bool WarmUp(TimeSpan timeout)
+    {
+        try
+        {
+            using var client = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = timeout };
+            using var reply = client.GetAsync(Web.BaseUrl + "/init/config.php").GetAwaiter().GetResult();
+            return reply.IsSuccessStatusCode;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose()
     {
         Web.Dispose();

@@ -141,6 +141,23 @@ public class StartupWindowTests
     }
 
     [Fact]
+    public void The_web_warm_up_is_answered_while_the_stand_ins_run_and_gives_up_once_they_are_gone()
+    {
+        var dir = TempDir();
+        try
+        {
+            var servers = LocalServers.Start(Settings.Defaults.With(b => b.WebPort = 0), dir, new Logger(false));
+            Assert.True(servers.WarmUp(LocalServers.WarmUpTimeout));
+            servers.Dispose();
+            Assert.False(servers.WarmUp(LocalServers.WarmUpTimeout));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_desktop_program_reaches_the_lobby_and_a_second_start_signs_in_to_the_same_account()
     {
         var dir = TempDir();

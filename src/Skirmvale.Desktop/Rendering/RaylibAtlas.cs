@@ -15,7 +15,8 @@ internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, floa
 /// <summary>
 /// The one texture everything is drawn from: the glyphs of both fonts, a white block for shapes and the
 /// texture sprites (added when first drawn). One texture keeps the whole frame in one batch.
-/// Its pixels hold premultiplied alpha (colour already scaled by coverage), as the drawer blends them.
+/// Its pixels hold premultiplied alpha (colour already scaled by coverage), as the drawer blends them. The glyphs are
+/// baked when it is made and go to the GPU with <see cref="Upload"/>.
 /// </summary>
 internal sealed unsafe class RaylibAtlas : IDisposable
 {
@@ -23,7 +24,9 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public const int BakeSize = 40;
     private readonly int Size;
 
-    private byte[]? _pixels; // the page while it is built; dropped once it is on the GPU
+    // The page while it is built, outside the managed heap (zeroed pages that only the glyphs' rows touch); freed once
+    // it is on the GPU.
+    private byte* _pixels;
     private readonly AtlasPacker _packer;
     private readonly Dictionary<int, AtlasGlyph>[] _glyphs = [new(), new()];
     private readonly AtlasGlyph?[][] _ascii = [new AtlasGlyph?[128], new AtlasGlyph?[128]];
@@ -48,7 +51,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         _logError = logError;
         int glyphs = fonts.LatinCodePoints.Count + fonts.HangulCodePoints.Count;
         Size = glyphs * (BakeSize + 4) * (BakeSize + 4) > 2048 * 2048 * 3 / 4 ? 4096 : 2048;
-        _pixels = new byte[Size * Size * 4];
+        _pixels = (byte*)NativeMemory.AllocZeroed((nuint)Size * (nuint)Size * 4);
         _packer = new AtlasPacker(Size, Size);
 
         if (!_packer.TryPlace(4, 4, out int wx, out int wy)) throw new InvalidOperationException("The atlas is too small.");
@@ -57,15 +60,34 @@ internal sealed unsafe class RaylibAtlas : IDisposable
                 SetPixel(wx + x, wy + y, 255, 255, 255, 255);
         White = new Rectangle(wx + 1.5f, wy + 1.5f, 1, 1);
 
-        BakeFace(FontFace.Latin);
-        BakeFace(FontFace.Hangul);
-
-        fixed (byte* p = _pixels)
+        try
         {
-            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture = Raylib.LoadTextureFromImage(image);
+            BakeFace(FontFace.Latin);
+            BakeFace(FontFace.Hangul);
         }
+        catch
+        {
+            FreePixels();
+            throw;
+        }
+    }
+
+    private void FreePixels()
+    {
+        NativeMemory.Free(_pixels);
         _pixels = null;
+    }
+
+    /// <summary>
+    /// Makes the texture from the baked page; it needs the window's GL context, so it runs on the window's thread,
+    /// while the baking (the constructor) needs none and may run on any thread.
+    /// </summary>
+    public void Upload()
+    {
+        if (_pixels == null) throw new InvalidOperationException("The atlas texture was made already.");
+        var image = new Image { Data = _pixels, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Texture = Raylib.LoadTextureFromImage(image);
+        FreePixels();
         if (!Raylib.IsTextureValid(Texture)) throw new InvalidOperationException("The atlas texture could not be created.");
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
     }
@@ -196,8 +218,8 @@ internal sealed unsafe class RaylibAtlas : IDisposable
 
     private void SetPixel(int x, int y, byte r, byte g, byte b, byte a)
     {
-        int at = (y * Size + x) * 4;
-        var pixels = _pixels!;
+        long at = ((long)y * Size + x) * 4;
+        var pixels = _pixels;
         pixels[at] = r; pixels[at + 1] = g; pixels[at + 2] = b; pixels[at + 3] = a;
     }
 
@@ -317,6 +339,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     {
         if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
         Texture = default;
+        FreePixels();
         _logError = null;
     }
 }

@@ -22,18 +22,25 @@ internal sealed unsafe class RaylibWindow : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("The window could not be opened: there is no display (DISPLAY is not set; under CI run xvfb-run -a).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The glyphs are baked on a thread of their own while the window opens; the texture is made once both are done.
+        var baking = Task.Run(() => new RaylibAtlas(fonts, assetsRoot, logError));
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady())
+        {
+            Settle(baking);
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Rlgl.DisableBackfaceCulling();
         try
         {
-            _atlas = new RaylibAtlas(fonts, assetsRoot, logError);
+            _atlas = baking.GetAwaiter().GetResult();
+            _atlas.Upload();
         }
         catch
         {
@@ -42,7 +49,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
             throw;
         }
         _drawer = new RaylibDrawer(_atlas, FindGlFlush());
-        // A batch of 32,768 quads holds a whole frame; the drawer hands it to GL every 1,024 quads (see RaylibDrawer.SubmitQuads).
+        // The drawer hands the batch to GL every 1,024 quads (see RaylibDrawer.SubmitQuads), so each of the two buffers
+        // only ever holds that many and the quads of one item more; Raylib hands a full one over by itself.
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(2, BatchQuads);
         Rlgl.SetRenderBatchActive(_batch);
@@ -55,6 +63,19 @@ internal sealed unsafe class RaylibWindow : IDisposable
         // costs less on a software rasteriser. Raylib's shaders stay in use if these cannot be built.
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         _hasShader = Raylib.IsShaderValid(_shader);
+    }
+
+    /// <summary>Waits for a bake that is no longer wanted, so that no thread is left working on the fonts.</summary>
+    private static void Settle(Task<RaylibAtlas> baking)
+    {
+        try
+        {
+            baking.Wait();
+        }
+        catch (AggregateException)
+        {
+            // The bake's own failure does not matter once the window cannot open.
+        }
     }
 
     /// <summary>glFlush of the GL library the window's context came from, or null where it cannot be found.</summary>
@@ -97,7 +118,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
     private Shader _shader;
     private bool _hasShader;
 
-    private const int BatchQuads = 32768;
+    /// <summary>Quads a batch buffer holds: four times a hand-over, at 120 bytes a quad here and as much in GL's copy.</summary>
+    private const int BatchQuads = 4096;
     private RenderBatch* _batch;
 
     /// <summary>

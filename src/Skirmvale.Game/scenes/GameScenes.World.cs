@@ -23,6 +23,8 @@ public static partial class GameScenes
         mapManager._gameMaps.AddRange(GameMapBuilder.BuildShippedMaps(maps, GameContent.Current));
 
         var pools = new GameObject("ObjectPools", world);
+        // The pools below are grown to what a full fight needs while the loading screen and the lobby run.
+        Host(scene).Services.Set(new GameObject("PoolWarmup", pools).AddComponent<PoolWarmup>());
         var players = new GameObject("PlayerPool", pools).AddComponent<CObjPool_Player>();
         players._prefabs.Add(new PoolTemplate<EPlayerPrefabType>(EPlayerPrefabType.DEFAULT, PlayerTemplate.Build));
         // The effect pools' start size is content; the other pools keep their own. Effects and projectiles are made
@@ -30,6 +32,8 @@ public static partial class GameScenes
         var content = GameContent.Current;
         var effects = new GameObject("EffectPool", pools).AddComponent<CObjPool_Effect>();
         effects.StartPoolCount = content.EffectPoolStartCount;
+        // A full room's hits at once: three effects for each of its members.
+        effects.WarmPoolCount = CRoom.SlotCount * 3;
         foreach (var shape in content.Effects) effects._prefabs.Add(new PoolTemplate<EEffectType>(shape.EffectType, new EffectTemplate(shape).Build));
         var npcs = new GameObject("NpcPool", pools).AddComponent<CObjPool_Npc>();
         foreach (var npc in content.Npcs) npcs._prefabs.Add(new PoolTemplate<ENpcType>(npc.NpcType, new NpcTemplateBuilder(npc).Build));
@@ -37,6 +41,8 @@ public static partial class GameScenes
         new GameObject("ItemDropIntegrator", world).AddComponent<CItemDropIntegrator>();
         new GameObject("NpcSpawnIntegrator", world).AddComponent<CNpcSpawnIntegrator>();
         var projectiles = new GameObject("ProjectilePool", pools).AddComponent<CObjPool_Projectile>();
+        // A volley of three from each member of a full room.
+        projectiles.WarmPoolCount = CRoom.SlotCount * 3;
         foreach (var shape in content.Player.Projectiles)
             projectiles._prefabs.Add(new PoolTemplate<EAttackType>(shape.AttackType, new ProjectileTemplate(shape).Build));
 

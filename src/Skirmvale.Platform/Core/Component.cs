@@ -12,7 +12,6 @@ namespace Skirmvale.Platform.Core;
 public abstract class Component
 {
     private bool _enabled = true;
-    private Dictionary<string, Action>? _boundMethods;
     internal readonly int[] ListIndex = { -1, -1, -1 };
 
     public GameObject GameObject { get; private set; } = null!;
@@ -102,21 +101,17 @@ public abstract class Component
     public bool IsInvoking() => Host.Scheduler.IsPending(this, null);
 
     /// <summary>Calls the parameterless method of this component by name now (animation end events and the like).</summary>
-    public void CallMethodByName(string methodName) => Bind(methodName)();
+    public void CallMethodByName(string methodName) => Bind(methodName)(this);
 
     /// <summary>True when this component's type has a parameterless method of that name.</summary>
     public bool HasMethod(string methodName) => MethodTable.Find(GetType(), methodName) is not null;
 
-    private Action Bind(string methodName)
+    /// <summary>The call of a parameterless method of this component's type by name, made once for each type and name.</summary>
+    private Action<Component> Bind(string methodName)
     {
         ArgumentNullException.ThrowIfNull(methodName);
-        _boundMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (_boundMethods.TryGetValue(methodName, out var bound)) return bound;
-        var method = MethodTable.Find(GetType(), methodName)
+        return MethodTable.Caller(GetType(), methodName)
             ?? throw new ArgumentException("'" + GetType().Name + "' has no parameterless method named '" + methodName + "'", nameof(methodName));
-        bound = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
-        _boundMethods[methodName] = bound;
-        return bound;
     }
 
     // ---- sequences ----
@@ -238,6 +233,24 @@ internal static class MethodTable
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Callers = new();
+
+    /// <summary>
+    /// A call of the named method on any component of the type, or null when it has none; one for each type and name,
+    /// so that a delayed call costs no allocation however many components use it.
+    /// </summary>
+    public static Action<Component>? Caller(Type type, string name) => Callers.GetOrAdd((type, name), static key =>
+        Find(key.Item1, key.Item2) is { } method
+            ? (Action<Component>)typeof(MethodTable).GetMethod(nameof(CallerOf), BindingFlags.NonPublic | BindingFlags.Static)!
+                .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!
+            : null);
+
+    private static Action<Component> CallerOf<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return component => call((T)component);
     }
 
     public static MethodInfo? Find(Type type, string name) => Methods.GetOrAdd((type, name), static key =>

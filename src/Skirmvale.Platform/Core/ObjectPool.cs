@@ -34,6 +34,17 @@ public sealed class ObjectPool
 
     public IReadOnlyList<GameObject> All => _all;
 
+    /// <summary>Makes objects until the pool has made <paramref name="count"/> (none when it has as many already); returns how many it made.</summary>
+    public int Reserve(int count)
+    {
+        int made = Math.Max(0, count - _all.Count);
+        Grow(made);
+        return made;
+    }
+
+    /// <summary>Whether the object waits in this pool (not handed out).</summary>
+    public bool IsFree(GameObject go) => _freeSet.Contains(go);
+
     /// <summary>An object from the pool, active; the pool grows when it is empty.</summary>
     public GameObject Get()
     {

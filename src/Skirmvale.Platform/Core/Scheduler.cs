@@ -27,7 +27,7 @@ internal sealed class Scheduler
         }
     }
 
-    public void Add(Component owner, string name, Action call, float delay, float rate)
+    public void Add(Component owner, string name, Action<Component> call, float delay, float rate)
     {
         if (owner.IsDestroyed) return;
         if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
@@ -83,7 +83,7 @@ internal sealed class Scheduler
                 else e.Dead = true;
                 try
                 {
-                    call();
+                    call(owner);
                 }
                 catch (Exception ex)
                 {
@@ -115,7 +115,7 @@ internal sealed class Scheduler
     {
         public Component Owner;
         public string Name;
-        public Action Call;
+        public Action<Component> Call;
         public double Due;
         public float Rate;
         public bool Dead;

@@ -9,6 +9,9 @@ public sealed partial class PhysicsWorld2D
     private readonly List<Collider2D> _colliderScratch = new(16);
     private int _nextId = 1;
 
+    // Parked bodies and colliders keep their room in the live lists, which then never grow when they come back.
+    private int _parkedBodies, _parkedColliders;
+
     internal void AddBody(Rigidbody2D rb)
     {
         if (rb.Body is not null)
@@ -47,6 +50,7 @@ public sealed partial class PhysicsWorld2D
         {
             // Destroyed while its object was inactive: its colliders went (or go) with it.
             rb.Parked = false;
+            _parkedBodies--;
             var parked = rb.Body;
             rb.Body = null;
             if (parked.World is not null)
@@ -125,6 +129,7 @@ public sealed partial class PhysicsWorld2D
         if (c.Parked)
         {
             c.Parked = false;
+            _parkedColliders--;
             DetachFixtures(c);
             return;
         }
@@ -153,7 +158,9 @@ public sealed partial class PhysicsWorld2D
         }
 
         rb.Parked = true;
+        _parkedBodies++;
         _bodies.Remove(rb);
+        _bodies.EnsureCapacity(_bodies.Count + _parkedBodies);
         rb.Body.Enabled = false;
     }
 
@@ -161,6 +168,7 @@ public sealed partial class PhysicsWorld2D
     internal void UnparkBody(Rigidbody2D rb)
     {
         rb.Parked = false;
+        _parkedBodies--;
         var body = rb.Body;
         if (body?.World is null)
         {
@@ -198,7 +206,9 @@ public sealed partial class PhysicsWorld2D
         }
 
         c.Parked = true;
+        _parkedColliders++;
         _colliders.Remove(c);
+        _colliders.EnsureCapacity(_colliders.Count + _parkedColliders);
         c.LiveId = 0;
         if (c.OwnsBody)
         {
@@ -210,6 +220,7 @@ public sealed partial class PhysicsWorld2D
     internal void UnparkCollider(Collider2D c)
     {
         c.Parked = false;
+        _parkedColliders--;
         var body = c.Body;
         bool onItsBody = body?.World is not null && (c.OwnsBody || (c.Attached is { Parked: false } rb && rb.Body == body && FindBody(c) == rb));
         if (!onItsBody)

@@ -41,6 +41,24 @@ public class PoolTests
         t.AssertNoErrors();
     }
 
+    [Theory]
+    // start size, reserved count, objects made
+    [InlineData(2, 5, 3)]
+    [InlineData(4, 4, 0)]
+    [InlineData(4, 1, 0)]
+    public void Reserve_makes_waiting_objects_up_to_the_count_and_none_beyond(int start, int count, int made)
+    {
+        using var t = new TestHost();
+        var pool = new ObjectPool(Item, startSize: start, growBy: 1);
+        Assert.Equal(made, pool.Reserve(count));
+        Assert.Equal(Math.Max(start, count), pool.CountAll);
+        Assert.Equal(pool.CountAll, pool.CountFree);
+        Assert.All(pool.All, o => Assert.True(!o.ActiveSelf && pool.IsFree(o)));
+        var taken = pool.Get();
+        Assert.False(pool.IsFree(taken));
+        t.AssertNoErrors();
+    }
+
     [Fact]
     public void Returning_twice_warns_and_keeps_one_entry()
     {

@@ -43,6 +43,31 @@ public class InvokeTests
     }
 
     [Fact]
+    public void Delayed_calls_of_new_components_allocate_nothing_once_their_type_and_name_have_been_called()
+    {
+        using var t = new TestHost();
+        var first = new GameObject("first").AddComponent<Ticker>();
+        for (int i = 0; i < 16; i++) first.Invoke(nameof(Ticker.Tick), 0f);
+        first.Invoke("Hidden", 0f);
+        t.Host.RunFrames(2, Frame);
+        var fresh = Enumerable.Range(0, 8).Select(i => new GameObject("t" + i).AddComponent<Ticker>()).ToArray();
+        foreach (var ticker in fresh) ticker.Fired.Capacity = ticker.Other.Capacity = 4;
+        int n = 0;
+        var meter = Skirmvale.Tests.AllocationMeter.Over(fresh.Length, () =>
+        {
+            var ticker = fresh[n++];
+            ticker.Invoke(nameof(Ticker.Tick), 0f);
+            ticker.Invoke("Hidden", 0f);
+            ticker.CallMethodByName(nameof(Ticker.Tick));
+            t.Host.Step(Frame);
+        });
+        // Each was called by name at once and twice when due, on itself only.
+        Assert.All(fresh, ticker => Assert.Equal(2, ticker.Fired.Count));
+        Assert.All(fresh, ticker => Assert.Single(ticker.Other));
+        meter.AssertNothingAllocated("delayed calls of new components");
+    }
+
+    [Fact]
     public void InvokeRepeating_keeps_its_period_and_fires_at_most_once_per_frame()
     {
         using var t = new TestHost();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Content;
 using Skirmvale.Content.Maps;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Content;
@@ -54,16 +55,41 @@ public sealed class CItemDropIntegrator : Singleton<CItemDropIntegrator>, IMapIt
         var content = GameContent.Current;
         foreach (var group in map._itemDropManagers)
         {
-            if (!_groups.TryGetValue(group, out var manager))
-            {
-                manager = new GameObject("ItemGroup_" + map.MapType + "_" + group.Name, GameObject).AddComponent<CItemDropManager>();
-                manager.Setup(group, map.Definition, content);
-                _groups[group] = manager;
-            }
+            var manager = GroupOf(map, group, content);
             _activeGroups.Add(manager);
             manager.Init();
         }
         Log.Info("Init dropManages");
+    }
+
+    /// <summary>
+    /// With the scene, every map's item groups are made and their pools grown ahead of play (a few objects a frame),
+    /// so that no match makes items while it is played.
+    /// </summary>
+    protected override void Start()
+    {
+        if (Host.Services.Find<PoolWarmup>() is not { } warmup || Host.FindObjectOfType<CGameMapManager>() is not { } maps) return;
+        var content = GameContent.Current;
+        foreach (var map in maps._gameMaps)
+            foreach (var group in map._itemDropManagers)
+            {
+                var manager = GroupOf(map, group, content);
+                if (!manager._isPoolInit) manager.ObjPoolInit();
+                manager.WarmPools(warmup);
+                // Room for every item the largest arena holds, so that placing one never grows the table.
+                _itemDic.EnsureCapacity(manager._maxItemCount * map._itemDropManagers.Count);
+            }
+    }
+
+    private CItemDropManager GroupOf(CGameMap map, MapItemGroup group, ContentCatalogue content)
+    {
+        if (!_groups.TryGetValue(group, out var manager))
+        {
+            manager = new GameObject("ItemGroup_" + map.MapType + "_" + group.Name, GameObject).AddComponent<CItemDropManager>();
+            manager.Setup(group, map.Definition, content);
+            _groups[group] = manager;
+        }
+        return manager;
     }
 
     public void Deactivate()

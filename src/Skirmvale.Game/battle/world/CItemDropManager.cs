@@ -74,7 +74,8 @@ public sealed class CItemDropManager : Component
     public void Init()
     {
         CancelInvoke(nameof(Tick));
-        _itemPositionDic = new Dictionary<int, Vector2>();
+        // Room for every item the group may hold, so that placing one never grows the map.
+        _itemPositionDic = new Dictionary<int, Vector2>(_maxItemCount);
         _groundMask = 1 << CLayerConst.GroundLayer;
         _room = CNetManagerSimpleGame.Instance?._room;
         _randomPosSelector?.Init(Host.Random);
@@ -102,6 +103,21 @@ public sealed class CItemDropManager : Component
             _itemTemplates[type] = t;
             _objPoolDic[type] = new ObjectPool(new GameObjectTemplate("ITEM_" + type, t.Build), StartPoolCount, StartPoolCount, GameObject);
         }
+    }
+
+    /// <summary>What the pool of each item type other than the orbs is grown to ahead of play.</summary>
+    public const int WarmPoolCount = 32;
+
+    /// <summary>
+    /// Asks for the group's pools to be grown to what a full arena holds: the experience orbs, which death drops
+    /// scatter whatever the weights, and the appear effect, which every item of the group may be showing at once, up
+    /// to the group's item cap each; every other type to <see cref="WarmPoolCount"/>.
+    /// </summary>
+    public void WarmPools(PoolWarmup warmup)
+    {
+        foreach (var (type, pool) in _objPoolDic)
+            warmup.Warm(pool, type is EItemType.EXP_S or EItemType.EXP_M or EItemType.EXP_L ? _maxItemCount : WarmPoolCount);
+        if (_itemDropEffectObjPool is { } effects) warmup.Warm(effects, _maxItemCount);
     }
 
     public void ProbInit()

@@ -16,6 +16,8 @@ public abstract class CObjPoolManager<TSelf, TKey> : Singleton<TSelf>
     where TKey : struct, Enum
 {
     public int StartPoolCount;
+    /// <summary>What each pool is grown to ahead of play, a few objects a frame (scene value; 0 leaves the start size).</summary>
+    public int WarmPoolCount;
     public readonly List<PoolTemplate<TKey>> _prefabs = new();
     public Dictionary<TKey, ObjectPool>? _objPoolDic;
     /// <summary>The parent of the pooled objects (the manager's object when not set).</summary>
@@ -42,6 +44,8 @@ public abstract class CObjPoolManager<TSelf, TKey> : Singleton<TSelf>
             }
             _objPoolDic[p.Key] = CreateObjPool(p.Build, PoolPrefix + p.Key, StartPoolCount);
         }
+        if (WarmPoolCount > StartPoolCount && Host.Services.Find<PoolWarmup>() is { } warmup)
+            foreach (var pool in _objPoolDic.Values) warmup.Warm(pool, WarmPoolCount);
         // The pooled objects' pictures are made ready now, not when the first of them is shown in a match.
         DrawingRegistry.For(Host).PrepareUnder(_poolParent ?? GameObject);
     }
