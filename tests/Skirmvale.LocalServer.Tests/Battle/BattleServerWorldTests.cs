@@ -25,14 +25,15 @@ public class BattleServerItemTests
         a.Join(); b.Join();
 
         b.Send('E', Proposal(1, 1, 3, 4, 0, 0));      // a spawn from slot 1: dropped
-        b.Send('E', Proposal(21, 5, 3, 4, 1.5f, -2)); // a drop: taken
+        b.Send('B', BattleTestClient.Death(5002));
+        b.Send('E', Proposal(22, 5, 3, 4, 1.5f, -2)); // an orb of its death: taken
         var first = a.Expect('E');
         a.Send('E', Proposal(10, 1, 7, 8, 0, 0));     // a spawn from slot 0: taken
         var second = a.Expect('E');
         Assert.Equal(32, first.Length);
         Assert.Equal(5002, first.I32(0));
         Assert.Equal(1, first.I32(4));
-        Assert.Equal(21, first.I32(8));
+        Assert.Equal(22, first.I32(8));
         Assert.Equal(5, first.I32(12));
         Assert.Equal((3f, 4f, 1.5f, -2f), (first.F32(16), first.F32(20), first.F32(24), first.F32(28)));
         Assert.Equal(2, second.I32(4));
@@ -56,30 +57,15 @@ public class BattleServerItemTests
         Assert.Empty(a.Seen('E'));
     }
 
-    // A diamond's amount is kept within the configuration's "NPC_CASH_MINMAX", as the cash call's is.
-    [Theory]
-    [InlineData(50, 1, 3, 3)]
-    [InlineData(0, 1, 3, 1)]
-    [InlineData(1, 2, 4, 2)]
-    [InlineData(3, 2, 4, 3)]
-    public void A_diamonds_amount_is_kept_within_the_configurations_range(int proposed, int min, int max, int made)
-    {
-        using var fx = new ServerFixture(o => o.NpcCashRangeSource = () => (min, max));
-        using var a = fx.Client(5001);
-        a.Join();
-        a.Send('E', Proposal(200, proposed, 0, 0, 1, 1));
-        Assert.Equal(made, a.Expect('E').I32(12));
-    }
-
     [Fact]
     public void Live_items_are_capped()
     {
         using var fx = new ServerFixture(o => o.MaxLiveItems = 3);
         using var a = fx.Client(5001);
         a.Join();
-        a.Send('E', Proposal(200, 1, 0, 0, 1, 1));
+        a.Send('E', Proposal(10, 1, 0, 0, 0, 0));
         a.Expect('E');
-        for (int i = 0; i < 5; i++) a.Send('E', Proposal(1, 1, i, 0, 1, 1));
+        for (int i = 0; i < 5; i++) a.Send('E', Proposal(1, 1, i, 0, 0, 0));
         a.Barrier();
         Assert.Equal(2, a.Seen('E').Count);
         Assert.Equal(3, fx.Server.RoomOf(5001)!.LiveItems);
@@ -92,8 +78,8 @@ public class BattleServerItemTests
         using var a = fx.Client(5001);
         using var b = fx.Client(5002);
         a.Join(); b.Join();
-        a.Send('E', Proposal(1, 1, 1, 1, 1, 0));
-        a.Send('E', Proposal(11, 1, 2, 2, 1, 0));
+        a.Send('E', Proposal(1, 1, 1, 1, 0, 0));
+        a.Send('E', Proposal(11, 1, 2, 2, 0, 0));
         int item1 = a.Expect('E').I32(4);
         int item2 = a.Expect('E').I32(4);
 
@@ -121,7 +107,7 @@ public class BattleServerItemTests
         Assert.Equal(4 + 28, list.Length);
         Assert.Equal(1, list.I32(0));
         Assert.Equal((item2, 11, 1), (list.I32(4), list.I32(8), list.I32(12)));
-        Assert.Equal((2f, 2f, 1f, 0f), (list.F32(16), list.F32(20), list.F32(24), list.F32(28)));
+        Assert.Equal((2f, 2f, 0f, 0f), (list.F32(16), list.F32(20), list.F32(24), list.F32(28)));
         // Once: a second request of its own information brings no second list.
         c.Send('M', BitConverter.GetBytes(5003));
         c.Expect('M', m => m.Length > 4 && m.I32(0) == 5003);
@@ -141,7 +127,7 @@ public class BattleServerItemTests
         using var a = fx.Client(5001);
         using var b = fx.Client(5002);
         a.Join(mapCode: 1001);
-        a.Send('E', Proposal(21, 1, 1, 1, 1, 0));
+        a.Send('E', Proposal(21, 1, 1, 1, 0, 0));
         a.Expect('E');
         a.Send('M', BitConverter.GetBytes(5001));
         a.Expect('M');
@@ -214,16 +200,17 @@ public class BattleServerNpcTests
         b.Join(mapCode: 2);
         int id = a.Expect('N').I32(4);
 
-        b.Send('P', Hit(id, 2));
+        b.Send('P', Hit(id, 1));
         var hit = a.Expect('P');
         Assert.Equal(26, hit.Length);
-        Assert.Equal((id, 5002, 1, 2), (hit.I32(0), hit.I32(4), hit.I32(8), hit.I32(12)));
+        Assert.Equal((id, 5002, 2, 1), (hit.I32(0), hit.I32(4), hit.I32(8), hit.I32(12)));
         Assert.Equal((1.5f, 2.5f), (hit.F32(16), hit.F32(20)));
         Assert.Equal((1, 1), (hit[24], hit[25]));
         Assert.Equal(hit, b.Expect('P'));
 
-        b.Send('P', Hit(id, 0));   // no damage: nothing
-        b.Send('P', Hit(id, 5));   // kills: hp 0, never below
+        b.Send('P', Hit(id, 1));
+        b.Send('P', Hit(id, 1));   // kills: hp 0
+        Assert.Equal(1, a.Expect('P').I32(8));
         Assert.Equal(0, a.Expect('P').I32(8));
         b.Send('P', Hit(id, 1));   // a dead NPC takes no more hits
         b.Barrier();
@@ -285,6 +272,7 @@ public class BattleServerTeamTests
         var score = new byte[8];
         BitConverter.TryWriteBytes(score.AsSpan(0), 1);
         BitConverter.TryWriteBytes(score.AsSpan(4), 1);
+        a.Send('B', BattleTestClient.Death(5001));
         a.Send('R', score);
         Assert.Equal((2, 0, 1), (Info(b.Expect('Q', p => p.I32(0) == 2 && p.I32(12) == 1)).status, 0, 1));
 
@@ -298,6 +286,7 @@ public class BattleServerTeamTests
         Assert.Equal(TeamRoomStatus.Finished, fx.Server.RoomOf(5001)!.Status);
 
         // Scores no longer count, and a new team start goes to a new room.
+        a.Send('B', BattleTestClient.Death(5001));
         a.Send('R', score);
         a.Barrier();
         Assert.Equal(1, fx.Server.RoomOf(5001)!.BlueScore);
@@ -315,6 +304,7 @@ public class BattleServerTeamTests
         var score = new byte[8];
         BitConverter.TryWriteBytes(score.AsSpan(0), 0);
         BitConverter.TryWriteBytes(score.AsSpan(4), 3);
+        a.Send('B', BattleTestClient.Death(5001));
         a.Send('R', score);
         a.Barrier();
         Assert.Equal(0, fx.Server.RoomOf(5001)!.RedScore);

@@ -96,6 +96,16 @@ internal sealed class BattleTestClient : IDisposable
         return Expect('c');
     }
 
+    /// <summary>The death broadcast of a member ("B" "D"): by damage unless it fell.</summary>
+    public static byte[] Death(int userId, bool fell = false)
+    {
+        var p = new byte[11];
+        p[0] = (byte)'D';
+        BitConverter.TryWriteBytes(p.AsSpan(1), userId);
+        p[9] = fell ? (byte)1 : (byte)0;
+        return p;
+    }
+
     public static byte[] Sync(int userId, float x = 1, float y = 2)
     {
         var p = new byte[25];
