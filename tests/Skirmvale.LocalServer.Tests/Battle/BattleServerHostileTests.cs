@@ -6,26 +6,6 @@ namespace Skirmvale.LocalServer.Tests.Battle;
 /// <summary>A hostile member: floods of every letter, values no honest client sends, diamonds and team points it did not earn.</summary>
 public class BattleServerHostileTests
 {
-    private static byte[] Proposal(int type, int amount, float x, float y, float fx, float fy)
-    {
-        var p = new byte[24];
-        BitConverter.TryWriteBytes(p.AsSpan(0), type);
-        BitConverter.TryWriteBytes(p.AsSpan(4), amount);
-        BitConverter.TryWriteBytes(p.AsSpan(8), x);
-        BitConverter.TryWriteBytes(p.AsSpan(12), y);
-        BitConverter.TryWriteBytes(p.AsSpan(16), fx);
-        BitConverter.TryWriteBytes(p.AsSpan(20), fy);
-        return p;
-    }
-
-    private static byte[] Hit(int npc, int damage)
-    {
-        var p = new byte[18];
-        BitConverter.TryWriteBytes(p.AsSpan(0), npc);
-        BitConverter.TryWriteBytes(p.AsSpan(4), damage);
-        return p;
-    }
-
     private static byte[] Score(int team, int score)
     {
         var p = new byte[8];
@@ -49,11 +29,11 @@ public class BattleServerHostileTests
 
     public static TheoryData<char, Func<int, byte[]>> Streams => new()
     {
-        { 'F', i => BitConverter.GetBytes(777_000 + i) },          // takes of items nobody made
-        { 'P', _ => Hit(998, 1) },                                 // blows on an NPC that does not exist
-        { 'M', _ => BitConverter.GetBytes(5001) },                 // its own user information, again and again
-        { 'R', _ => Score(1, 1) },                                  // team points
-        { 'J', i => BitConverter.GetBytes((long)i) },              // pings
+        { 'F', i => BitConverter.GetBytes(777_000 + i) },     // takes of items nobody made
+        { 'P', _ => BattleTestClient.NpcHit(998, 1) },        // blows on an NPC that does not exist
+        { 'M', _ => BitConverter.GetBytes(5001) },            // its own user information, again and again
+        { 'R', _ => Score(1, 1) },                            // team points
+        { 'J', i => BitConverter.GetBytes((long)i) },         // pings
     };
 
     [Theory]
@@ -87,7 +67,7 @@ public class BattleServerHostileTests
         a.Join();
         b.Join();
         var burst = new List<byte>(BattleFrame.Build((byte)PACKET.PLAY_BROAD, BattleTestClient.Death(5001)));
-        for (int i = 0; i < 45; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_MAKE, Proposal(21, 1, 1, 1, 2.5f, -2.5f)));
+        for (int i = 0; i < 45; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_MAKE, BattleTestClient.Proposal(21, 1, 1, 1, 2.5f, -2.5f)));
         for (int i = 0; i < 45; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_GET, BitConverter.GetBytes(i + 1)));
         for (int i = 0; i < 30; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.PLAY_SYNC, BattleTestClient.Sync(5001, i, 0)));
         a.SendRaw(burst.ToArray());
@@ -115,7 +95,7 @@ public class BattleServerHostileTests
         var burst = new List<byte>();
         for (int i = 0; i < 500; i++)
         {
-            burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_MAKE, Proposal(1, 1, 1, 1, 0, 0)));
+            burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_MAKE, BattleTestClient.Proposal(1, 1, 1, 1, 0, 0)));
             burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_GET, BitConverter.GetBytes(i + 1)));
         }
         SendUntilClosed(flooder, burst.ToArray());
@@ -127,19 +107,19 @@ public class BattleServerHostileTests
     /// <summary>Proposals no honest client makes, from the lowest slot (so a spawn would count), after a death by damage.</summary>
     public static TheoryData<string, byte[], string> Dishonest => new()
     {
-        { "unknown type", Proposal(7, 1, 1, 1, 0, 0), "no such item type" },
-        { "type 0", Proposal(0, 1, 1, 1, 0, 0), "no such item type" },
-        { "shield of 2^31-1", Proposal(10, int.MaxValue, 1, 1, 0, 0), "an amount its template never gives" },
-        { "heart of -50", Proposal(1, -50, 1, 1, 0, 0), "an amount its template never gives" },
-        { "large orb of 11", Proposal(23, 11, 1, 1, 1, 1), "an amount its template never gives" },
-        { "position not a number", Proposal(1, 1, float.NaN, 1, 0, 0), "not on the map" },
-        { "position infinite", Proposal(1, 1, 1, float.PositiveInfinity, 0, 0), "not on the map" },
-        { "position off the map", Proposal(1, 1, 1e6f, 0, 0, 0), "not on the map" },
-        { "a heart with a force of 1e-30", Proposal(1, 1, 1, 1, 1e-30f, 0), "a thrown type no drop has" },
-        { "a throw of 10", Proposal(21, 1, 1, 1, 10, 0), "a throw no drop makes" },
-        { "a throw not a number", Proposal(21, 1, 1, 1, float.NaN, 0), "a throw no drop makes" },
-        { "a spawn of a type the map's groups never make", Proposal(23, 10, 1, 1, 0, 0), "a type the map's item groups do not make" },
-        { "a diamond with no NPC killed", Proposal(200, 1, 1, 1, 1, 1), "more diamonds than the NPCs it killed drop" },
+        { "unknown type", BattleTestClient.Proposal(7, 1, 1, 1, 0, 0), "no such item type" },
+        { "type 0", BattleTestClient.Proposal(0, 1, 1, 1, 0, 0), "no such item type" },
+        { "shield of 2^31-1", BattleTestClient.Proposal(10, int.MaxValue, 1, 1, 0, 0), "an amount its template never gives" },
+        { "heart of -50", BattleTestClient.Proposal(1, -50, 1, 1, 0, 0), "an amount its template never gives" },
+        { "large orb of 11", BattleTestClient.Proposal(23, 11, 1, 1, 1, 1), "an amount its template never gives" },
+        { "position not a number", BattleTestClient.Proposal(1, 1, float.NaN, 1, 0, 0), "not on the map" },
+        { "position infinite", BattleTestClient.Proposal(1, 1, 1, float.PositiveInfinity, 0, 0), "not on the map" },
+        { "position off the map", BattleTestClient.Proposal(1, 1, 1e6f, 0, 0, 0), "not on the map" },
+        { "a heart with a force of 1e-30", BattleTestClient.Proposal(1, 1, 1, 1, 1e-30f, 0), "a thrown type no drop has" },
+        { "a throw of 10", BattleTestClient.Proposal(21, 1, 1, 1, 10, 0), "a throw no drop makes" },
+        { "a throw not a number", BattleTestClient.Proposal(21, 1, 1, 1, float.NaN, 0), "a throw no drop makes" },
+        { "a spawn of a type the map's groups never make", BattleTestClient.Proposal(23, 10, 1, 1, 0, 0), "a type the map's item groups do not make" },
+        { "a diamond with no NPC killed", BattleTestClient.Proposal(200, 1, 1, 1, 1, 1), "more diamonds than the NPCs it killed drop" },
     };
 
     [Theory]
@@ -170,17 +150,17 @@ public class BattleServerHostileTests
         using var a = fx.Client(5001);
         a.Join();
         // No death yet: no orb.
-        a.Send('E', Proposal(23, 10, 1, 1, 1, 1));
+        a.Send('E', BattleTestClient.Proposal(23, 10, 1, 1, 1, 1));
         a.Barrier();
         Assert.Empty(a.Seen('E'));
         // A fall drops nothing.
         a.Send('B', BattleTestClient.Death(5001, fell: true));
-        a.Send('E', Proposal(23, 10, 1, 1, 1, 1));
+        a.Send('E', BattleTestClient.Proposal(23, 10, 1, 1, 1, 1));
         a.Barrier();
         Assert.Empty(a.Seen('E'));
         // Top level 20 drops at most 90: nine large orbs, then no tenth.
         a.Send('B', BattleTestClient.Death(5001));
-        for (int i = 0; i < 10; i++) a.Send('E', Proposal(23, 10, 1, 1, 1, 1));
+        for (int i = 0; i < 10; i++) a.Send('E', BattleTestClient.Proposal(23, 10, 1, 1, 1, 1));
         a.Barrier();
         Assert.Equal(9, a.Seen('E').Count);
         Assert.Equal(3, fx.CountLogged("item proposal of member 5001 (#1) dropped (more experience than the member's death drops)"));
@@ -202,13 +182,13 @@ public class BattleServerHostileTests
         killer.Join(mapCode: 2);
         other.Join(mapCode: 2);
         int npc = killer.Expect('N').I32(4);
-        killer.Send('P', Hit(npc, 1));
+        killer.Send('P', BattleTestClient.NpcHit(npc, 1));
         Assert.Equal(0, killer.Expect('P').I32(8));
         // The other member killed nothing: its diamonds are refused.
-        other.Send('E', Proposal(200, 1, 1, 1, 1, 1));
+        other.Send('E', BattleTestClient.Proposal(200, 1, 1, 1, 1, 1));
         // A diamond worth more than 1 is refused; the killer's count is the range's top.
-        killer.Send('E', Proposal(200, 2, 1, 1, 1, 1));
-        for (int i = 0; i < max + 1; i++) killer.Send('E', Proposal(200, 1, 1, 1, -1, 1));
+        killer.Send('E', BattleTestClient.Proposal(200, 2, 1, 1, 1, 1));
+        for (int i = 0; i < max + 1; i++) killer.Send('E', BattleTestClient.Proposal(200, 1, 1, 1, -1, 1));
         killer.Barrier();
         other.Barrier();
         var made = killer.Seen('E');
@@ -230,11 +210,11 @@ public class BattleServerHostileTests
         using var a = fx.Client(5001);
         a.Join(mapCode: 2);
         int npc = a.Expect('N').I32(4);
-        a.Send('P', Hit(npc, damage));
+        a.Send('P', BattleTestClient.NpcHit(npc, damage));
         a.Barrier();
         Assert.Empty(a.Seen('P'));
         Assert.True(fx.Logged($"NPC hit of member 5001 (#1) dropped: damage {damage}"));
-        a.Send('P', Hit(npc, 1));
+        a.Send('P', BattleTestClient.NpcHit(npc, 1));
         Assert.Equal(2, a.Expect('P').I32(8));
     }
 
