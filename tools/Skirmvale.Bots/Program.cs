@@ -38,7 +38,13 @@ internal static class Program
         }
         else
         {
-            battle = new BattleServer(new BattleServerOptions { Content = content, Log = _ => { } });
+            // Of the battle server's lines only its closes, with their reasons, are shown: the soak looks for a client
+            // that the server closed.
+            battle = new BattleServer(new BattleServerOptions
+            {
+                Content = content,
+                Log = line => { if (line.Contains(": closing ", StringComparison.Ordinal)) Console.Error.WriteLine(line); },
+            });
             battle.Start();
             var started = battle;
             web = new WebServer(new WebServerOptions
