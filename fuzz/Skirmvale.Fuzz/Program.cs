@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using SharpFuzz;
 using Skirmvale.Game.Net;
-using Skirmvale.LocalServer.Battle;
 using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages;
 using Skirmvale.Protocol.Messages.Broad;
