@@ -38,12 +38,17 @@ internal static class Program
         }
         else
         {
-            // Of the battle server's lines only its closes, with their reasons, are shown: the soak looks for a client
-            // that the server closed.
+            // Of the battle server's lines only its closes (with their reasons) and what it refused are shown: the soak
+            // looks for a client that the server closed or whose frames it did not take.
             battle = new BattleServer(new BattleServerOptions
             {
                 Content = content,
-                Log = line => { if (line.Contains(": closing ", StringComparison.Ordinal)) Console.Error.WriteLine(line); },
+                Log = line =>
+                {
+                    if (line.Contains(": closing ", StringComparison.Ordinal) || line.EndsWith("dropped", StringComparison.Ordinal)
+                        || line.Contains(" dropped ", StringComparison.Ordinal) || line.EndsWith("ignored", StringComparison.Ordinal))
+                        Console.Error.WriteLine(line);
+                },
             });
             battle.Start();
             var started = battle;

@@ -39,7 +39,9 @@ public sealed class LetterBudgets
         this[PACKET.ITEM_GET] = new(20, 120);
         this[PACKET.NPC_DAMAGED] = new(10, 40);
         this[PACKET.TEAM_SCORE] = new(2, 6);
-        this[PACKET.USER_INFO] = new(10, 40);
+        // Each room data makes a member ask about every member it has no player of yet: a room that fills at once asks
+        // each member about up to 55 (1 + 2 + ... + 10) before the first answers come.
+        this[PACKET.USER_INFO] = new(20, 200);
         this[PACKET.UPDATE_USER_INFO] = new(5, 20);
     }
 

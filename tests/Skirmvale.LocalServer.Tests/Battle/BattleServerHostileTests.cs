@@ -59,7 +59,7 @@ public class BattleServerHostileTests
     }
 
     [Fact]
-    public void A_death_drop_of_45_orbs_at_once_and_a_room_of_syncs_stay_within_the_default_budgets()
+    public void Honest_bursts_stay_within_the_default_budgets()
     {
         using var fx = new ServerFixture();
         using var a = fx.Client(5001);
@@ -70,12 +70,15 @@ public class BattleServerHostileTests
         for (int i = 0; i < 45; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_MAKE, BattleTestClient.Proposal(21, 1, 1, 1, 2.5f, -2.5f)));
         for (int i = 0; i < 45; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.ITEM_GET, BitConverter.GetBytes(i + 1)));
         for (int i = 0; i < 30; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.PLAY_SYNC, BattleTestClient.Sync(5001, i, 0)));
+        // A room of 10 that fills at once: ten room data, each asked about every member not there yet.
+        for (int i = 0; i < 55; i++) burst.AddRange(BattleFrame.Build((byte)PACKET.USER_INFO, BitConverter.GetBytes(5002)));
         a.SendRaw(burst.ToArray());
         b.Expect('S', p => p.F32(4) == 29);
         b.Barrier();
         Assert.Equal(45, b.Seen('E').Count);
         Assert.Equal(45, b.Seen('F').Count);
         a.Barrier();
+        Assert.Equal(55, a.Seen('M').Count);
         Assert.False(a.Closed);
     }
 
