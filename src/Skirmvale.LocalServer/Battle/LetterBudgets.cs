@@ -33,8 +33,8 @@ public sealed class LetterBudgets
         this[PACKET.ENTER] = new(1, 4);
         this[PACKET.ENTER_FRIENDSHIP] = new(1, 4);
         this[PACKET.PING] = new(20, 200);
-        this[PACKET.PLAY_SYNC] = new(40, 120);
-        this[PACKET.PLAY_BROAD] = new(40, 120);
+        this[PACKET.PLAY_SYNC] = new(120, 240);
+        this[PACKET.PLAY_BROAD] = new(120, 240);
         this[PACKET.ITEM_MAKE] = new(20, 120);
         this[PACKET.ITEM_GET] = new(20, 120);
         this[PACKET.NPC_DAMAGED] = new(10, 40);
