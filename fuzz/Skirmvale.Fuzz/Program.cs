@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using SharpFuzz;
 using Skirmvale.Game.Net;
-using Skirmvale.LocalServer.Battle;
 using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages;
 using Skirmvale.Protocol.Messages.Broad;
@@ -22,7 +21,7 @@ public static class Program
     private static readonly (string Name, Action<byte[]> Run, Action<string> Seeds)[] Targets =
     [
         ("cutter", Cutter, WriteFrameSeeds),
-        ("server", Server, WriteFrameSeeds),
+        ("server", ServerTarget.Run, WriteFrameSeeds),
         ("envelope", EnvelopeTarget.Run, EnvelopeTarget.WriteSeeds),
         ("dispatch", DispatchTarget.Run, DispatchTarget.WriteSeeds),
         ("web", WebHttpTarget.Run, WebHttpTarget.WriteSeeds),
@@ -186,29 +185,6 @@ public static class Program
             if (cutter.Received(n, sink) != TcpCutResult.Ok) return;
             if (cutter.rbuffer.AsSpan(cutter.rbuffer_cnt).IndexOfAnyExcept((byte)0) >= 0)
                 throw new InvalidOperationException("bytes after the fill level are not zero");
-        }
-    }
-
-    private static BattleServer? _server;
-
-    /// <summary>The input is split into two members' streams (alternating blocks of 64 bytes) of one server.</summary>
-    private static void Server(byte[] input)
-    {
-        _server ??= new BattleServer(new BattleServerOptions { Seed = 1, MapSource = new CatalogueBattleMapSource(Skirmvale.Content.ContentCatalogue.Shipped), Log = _ => { } });
-        var a = _server.CreateDetached();
-        var b = _server.CreateDetached();
-        try
-        {
-            for (int at = 0, i = 0; at < input.Length; at += 64, i++)
-            {
-                var block = input.AsSpan(at, Math.Min(64, input.Length - at));
-                _server.Feed(i % 2 == 0 ? a : b, block);
-            }
-        }
-        finally
-        {
-            _server.Close(a);
-            _server.Close(b);
         }
     }
 

@@ -40,7 +40,14 @@ internal static class Program
             standInLog.Logged += e => Console.Error.WriteLine("stand-ins: " + e.Message);
             try
             {
-                servers = LocalServers.Start(settings, Path.Combine(dataRoot, "LocalServer"), standInLog, content, battleLog: _ => { });
+                // Of the battle server's lines only its closes (with their reasons) and what it refused are shown: the soak
+                // looks for a client that the server closed or whose frames it did not take.
+                servers = LocalServers.Start(settings, Path.Combine(dataRoot, "LocalServer"), standInLog, content, battleLog: line =>
+                {
+                    if (line.Contains(": closing ", StringComparison.Ordinal) || line.EndsWith("dropped", StringComparison.Ordinal)
+                        || line.Contains(" dropped ", StringComparison.Ordinal) || line.EndsWith("ignored", StringComparison.Ordinal))
+                        Console.Error.WriteLine(line);
+                });
             }
             catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
             {

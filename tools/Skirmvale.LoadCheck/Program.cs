@@ -15,7 +15,7 @@ public static class Program
     private static readonly TimeSpan PingPeriod = TimeSpan.FromSeconds(3);
 
     private const string Usage = "usage: Skirmvale.LoadCheck [--clients N (2000)] [--seconds S (30)] [--room R (10)] [--warmup S (2)] "
-                                 + "[--max-p99-ms MS] [--flood pings|syncs|garbage|trickle] [--port P]";
+                                 + "[--max-p99-ms MS] [--flood pings|syncs|garbage|trickle|letters|items] [--port P]";
 
     public static int Main(string[] args)
     {

@@ -72,7 +72,7 @@ public class FullRoomFrameBench
             Seed = 1, Log = _ => { }, TickSeconds = 0.05,
             // Frames run far faster than the wall clock the server's flood limit counts in: the limit would close the
             // members for the syncs of a minute of game time sent within a second.
-            MaxRelaysPerSecond = 1e7,
+            Budgets = LetterBudgets.Lifted(),
             // In the world the NPCs act often (frames run faster than the server's wall clock) and never die of the peers' blows.
             NpcActionIntervalSeconds = World ? 0.5 : 1e6,
             NpcMaxHp = World ? 1_000_000 : null,

@@ -21,13 +21,16 @@ internal sealed class BattleConnection
     private readonly Action<BattleConnection>? _flushLater;
     private double _warnings = WarningBurst;
     private double _warningsAt;
-    private double _relays = double.NaN;
-    private double _relaysAt;
+    /// <summary>What is left of each letter's budget (<see cref="LetterBudgets"/> slots), and when it was last counted.</summary>
+    private readonly double[] _letterTokens = new double[LetterBudgets.Letters.Length];
+    private readonly double[] _letterAt = new double[LetterBudgets.Letters.Length];
 
     /// <param name="flushLater">Told when frames wait for <see cref="Flush"/>; null flushes at once.</param>
     public BattleConnection(int id, Socket socket, double now, TimeSpan pingDelay, bool record, Action<BattleConnection, string>? sendFailed,
-        int maxSendQueue = 0, Action<BattleConnection>? flushLater = null)
+        int maxSendQueue = 0, Action<BattleConnection>? flushLater = null, BattleLog.SourceBudget? logSource = null)
     {
+        LogSource = logSource;
+        Array.Fill(_letterTokens, double.NaN);
         Id = id;
         Socket = socket;
         ConnectedAt = now;
@@ -77,6 +80,18 @@ internal sealed class BattleConnection
     /// <summary>Warnings that were counted but not logged.</summary>
     public int SuppressedWarnings { get; private set; }
 
+    /// <summary>The log budget of the connection's source address, shared with its other connections; null: none.</summary>
+    public BattleLog.SourceBudget? LogSource { get; }
+
+    /// <summary>Deaths the member broadcast that have not scored for the other team yet.</summary>
+    public int UnscoredDeaths { get; set; }
+
+    /// <summary>Experience its orbs may still carry: what its last death by damage can drop.</summary>
+    public int OrbAllowance { get; set; }
+
+    /// <summary>Diamonds it may still propose: what the NPCs it killed can drop.</summary>
+    public int DiamondAllowance { get; set; }
+
     public TimeSpan PingDelay { get; set; }
     public List<ReceivedFrame>? Recorded { get; }
     public bool Closed { get; private set; }
@@ -101,16 +116,21 @@ internal sealed class BattleConnection
     }
 
     /// <summary>
-    /// Whether one more frame may be relayed now: <paramref name="perSecond"/> on average, in bursts of two seconds'
-    /// worth. Called only by the connection's own receive loop.
+    /// Spends one frame of a letter's budget (slot of <see cref="LetterBudgets"/>); false once the connection is past
+    /// it. Called only by the connection's own receive loop.
     /// </summary>
-    public bool MayRelay(double now, double perSecond)
+    public bool SpendLetter(int slot, LetterBudget budget, double now)
     {
-        double burst = 2 * perSecond;
-        _relays = double.IsNaN(_relays) ? burst : Math.Min(burst, _relays + (now - _relaysAt) * perSecond);
-        _relaysAt = now;
-        if (_relays < 1) return false;
-        _relays -= 1;
+        if (budget.IsUnlimited) return true;
+        double tokens = _letterTokens[slot];
+        tokens = double.IsNaN(tokens) ? budget.Burst : Math.Min(budget.Burst, tokens + Math.Max(0, now - _letterAt[slot]) * budget.PerSecond);
+        _letterAt[slot] = now;
+        if (tokens < 1)
+        {
+            _letterTokens[slot] = tokens;
+            return false;
+        }
+        _letterTokens[slot] = tokens - 1;
         return true;
     }
 

@@ -4,10 +4,19 @@ namespace Skirmvale.LocalServer.Battle;
 /// The battle server's log: a line is queued where it happens (often under the server's lock) and handed to the
 /// sink by a thread of its own, so a slow console or file never holds up the relay. At most
 /// <see cref="MaxWaiting"/> lines wait; lines past that are counted and reported once the queue has room again.
+/// Lines about connections also spend the budget of their source address, which all its connections share, so a
+/// client that connects again and again cannot flood the log either.
 /// </summary>
 internal sealed class BattleLog
 {
     public const int MaxWaiting = 4096;
+
+    /// <summary>Source addresses whose budgets are kept at most; idle ones (full again) make room for new ones.</summary>
+    public const int MaxSources = 1024;
+
+    private readonly Dictionary<string, SourceBudget> _sources = new();
+    private readonly double _sourcePerSecond;
+    private readonly double _sourceBurst;
 
     private readonly Action<string> _sink;
     private readonly Queue<string> _waiting = new();
@@ -16,7 +25,84 @@ internal sealed class BattleLog
     private bool _stopping;
     private int _dropped;
 
-    public BattleLog(Action<string> sink) => _sink = sink;
+    /// <param name="sourcePerSecond">Lines about the connections of one source address per second on average.</param>
+    /// <param name="sourceBurst">Lines about them at once.</param>
+    /// <param name="inline">Lines go to the sink on the caller's thread (a server fed without sockets).</param>
+    public BattleLog(Action<string> sink, double sourcePerSecond = double.PositiveInfinity, double sourceBurst = double.PositiveInfinity, bool inline = false)
+    {
+        _sink = sink;
+        _sourcePerSecond = sourcePerSecond;
+        _sourceBurst = sourceBurst;
+        _inline = inline;
+    }
+
+    private readonly bool _inline;
+
+    /// <summary>The budget shared by the connections of a source address.</summary>
+    public SourceBudget ForSource(string source, double now)
+    {
+        lock (_sources)
+        {
+            if (_sources.TryGetValue(source, out var budget)) return budget;
+            if (_sources.Count >= MaxSources)
+            {
+                foreach (var (key, b) in _sources)
+                    if (b.IsIdleAt(now)) _sources.Remove(key);
+            }
+            budget = new SourceBudget(source, _sourcePerSecond, _sourceBurst);
+            if (_sources.Count < MaxSources) _sources.Add(source, budget);
+            return budget;
+        }
+    }
+
+    /// <summary>
+    /// Whether a line about a connection of the source may be logged now; the lines it holds back are counted and
+    /// reported before the next one that may.
+    /// </summary>
+    public bool MayLog(SourceBudget source, double now)
+    {
+        if (!source.Take(now, out int held)) return false;
+        if (held > 0) Write($"battle: {held} lines about connections from {source.Source} were not logged");
+        return true;
+    }
+
+    /// <summary>The log budget of one source address: a burst, then a steady rate; thread-safe.</summary>
+    internal sealed class SourceBudget(string source, double perSecond, double burst)
+    {
+        private readonly double _burst = burst;
+        private double _tokens = burst;
+        private double _at = double.NaN;
+        private readonly object _gate = new();
+        private int _held;
+
+        public string Source { get; } = source;
+
+        /// <summary>Full again at the time: nothing was held back and nothing spent that has not come back.</summary>
+        public bool IsIdleAt(double now)
+        {
+            lock (_gate) return _held == 0 && (double.IsNaN(_at) || _tokens + Math.Max(0, now - _at) * perSecond >= _burst);
+        }
+
+        public bool Take(double now, out int held)
+        {
+            held = 0;
+            if (double.IsPositiveInfinity(perSecond)) return true;
+            lock (_gate)
+            {
+                if (!double.IsNaN(_at) && now > _at) _tokens = Math.Min(_burst, _tokens + (now - _at) * perSecond);
+                _at = double.IsNaN(_at) ? now : Math.Max(_at, now);
+                if (_tokens < 1)
+                {
+                    _held++;
+                    return false;
+                }
+                _tokens -= 1;
+                held = _held;
+                _held = 0;
+                return true;
+            }
+        }
+    }
 
     /// <summary>Starts the writing thread now (a server starts it before it takes connections, while descriptors and memory are there).</summary>
     public void Start()
@@ -34,6 +120,11 @@ internal sealed class BattleLog
 
     public void Write(string line)
     {
+        if (_inline)
+        {
+            try { _sink(line); } catch (Exception) { /* a failing log sink never stops the server */ }
+            return;
+        }
         lock (_waiting)
         {
             if (_waiting.Count >= MaxWaiting)

@@ -11,24 +11,45 @@ internal sealed partial class BattleRoom
     private readonly List<ItemListRecord> _itemScratch = new();
     private int _nextItemId = 1;
 
-    /// <summary>A member's item proposal; false when it names no item type or a position or force that is not a number.</summary>
-    public bool MakeItem(BattleConnection c, ReadOnlySpan<byte> p)
+    /// <summary>
+    /// A member's item proposal; returns why it was refused (what no honest client sends), or null. A proposal
+    /// without a throw is the item generator's, which only the lowest-slot member runs: it names a type of the map's
+    /// item groups. One with a throw is a drop: the orbs of the member's own last death by damage (their experience
+    /// within what a death at the top level drops) or the diamonds of an NPC it killed. Either lies on the map and
+    /// carries an amount its item template gives.
+    /// </summary>
+    public string? MakeItem(BattleConnection c, ReadOnlySpan<byte> p)
     {
         var proposal = MakeItemRequest.Read(p);
         int type = proposal.itemType, amount = proposal.amount;
         var pos = proposal.itemPos;
         var force = proposal.itemForce;
-        if (!IsItemType(type) || !float.IsFinite(pos.X) || !float.IsFinite(pos.Y) || !float.IsFinite(force.X) || !float.IsFinite(force.Y))
-            return false;
-        // A proposal without force is a spawn of the item generator, which only the lowest-slot member runs.
-        if (force.X == 0f && force.Y == 0f && LowestSlotMember() != c) return true;
-        if (_items.Count >= Math.Min(_server.Options.MaxLiveItems, ItemList.MAX_RECORDS)) return true;
-        // A diamond's amount becomes cash through the web server: it is kept within the configuration's range.
-        if (type == ItemDiamond)
+        var rules = _server.ItemRules;
+        if (rules.Amounts(type) is not var (min, max)) return "no such item type";
+        if (amount < min || amount > max) return "an amount its template never gives";
+        if (!rules.IsOnMap(Map, pos)) return "not on the map";
+        bool thrown = force.X != 0f || force.Y != 0f;
+        if (thrown && !BattleItemRules.IsThrow(force)) return "a throw no drop makes";
+        if (!thrown)
         {
-            var (min, max) = _server.NpcCashRange;
-            amount = Math.Clamp(amount, min, max);
+            if (!rules.IsGenerated(Map, type)) return "a type the map's item groups do not make";
+            if (LowestSlotMember() != c) return null;
         }
+        else if (BattleItemRules.IsOrb(type))
+        {
+            if (amount > c.OrbAllowance) return "more experience than the member's death drops";
+            c.OrbAllowance -= amount;
+        }
+        else if (BattleItemRules.IsDiamond(type))
+        {
+            if (c.DiamondAllowance <= 0) return "more diamonds than the NPCs it killed drop";
+            c.DiamondAllowance--;
+        }
+        else
+        {
+            return "a thrown type no drop has";
+        }
+        if (_items.Count >= Math.Min(_server.Options.MaxLiveItems, ItemList.MAX_RECORDS)) return null;
 
         var item = new ItemListRecord { id = _nextItemId++, type = type, amount = amount, position = pos, force = force };
         _items.Add(item.id, item);
@@ -41,7 +62,7 @@ internal sealed partial class BattleRoom
             position = item.position,
             force = item.force,
         }, except: null);
-        return true;
+        return null;
     }
 
     private BattleConnection? LowestSlotMember()
@@ -50,10 +71,14 @@ internal sealed partial class BattleRoom
         return null;
     }
 
+    /// <summary>
+    /// A member's take of an item: the first take of a live item is accepted (the item is the taker's) and every
+    /// member hears it; a take of an item taken already, or never made, is late and changes nothing.
+    /// </summary>
     public void GetItem(BattleConnection c, int itemId)
     {
         if (!_items.Remove(itemId, out var item)) return;
-        if (item.type == ItemDiamond) _server.Options.DiamondTaken?.Invoke(c.AccountId, item.amount);
+        if (BattleItemRules.IsDiamond(item.type)) _server.Options.DiamondTaken?.Invoke(c.AccountId, item.amount);
         SendAll(new ItemTaken { takerId = c.AccountId, itemId = itemId }, except: null);
     }
 

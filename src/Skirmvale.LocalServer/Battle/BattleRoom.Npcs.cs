@@ -21,13 +21,19 @@ internal sealed partial class BattleRoom
     private readonly List<NpcListRecord> _npcScratch = new();
     private int _nextNpcId = 1;
 
-    public void NpcDamaged(BattleConnection c, ReadOnlySpan<byte> p, double now)
+    /// <summary>
+    /// A member's blow on an NPC: the NPC loses the one point a blow takes and every member hears it; a blow on an NPC
+    /// that is dead or gone is late and changes nothing. False for a damage other than one blow's (or an attack position
+    /// that is not a number). The killer may then propose the NPC's diamonds.
+    /// </summary>
+    public bool NpcDamaged(BattleConnection c, ReadOnlySpan<byte> p, double now)
     {
         var hit = NpcDamagedRequest.Read(p);
         int id = hit._hitNpcId, damage = hit._damage;
+        if (damage != BattleItemRules.NpcDamagePerBlow || !float.IsFinite(hit._attackPos.X) || !float.IsFinite(hit._attackPos.Y)) return false;
         Npc? npc = null;
         foreach (var n in _npcs) if (n.Alive && n.Id == id) { npc = n; break; }
-        if (npc == null || damage <= 0) return;
+        if (npc == null) return true;
         npc.Hp = Math.Max(0, npc.Hp - damage);
         SendAll(new NpcDamaged
         {
@@ -43,9 +49,15 @@ internal sealed partial class BattleRoom
         {
             npc.Alive = false;
             npc.RespawnAt = now + _server.Options.NpcRespawnSeconds;
+            // The killer's client proposes the diamonds, each worth 1: as many as the configuration's range allows.
+            c.DiamondAllowance = Math.Min(c.DiamondAllowance + _server.NpcCashRange.Max, MaxDiamondAllowance);
             _server.Log($"battle: NPC {id} of room {Number} died");
         }
+        return true;
     }
+
+    /// <summary>Diamonds a member may have to propose at most (the drops of several NPCs it killed in a row).</summary>
+    private const int MaxDiamondAllowance = 1000;
 
     private void Spawn(Npc npc, double now)
     {

@@ -15,10 +15,13 @@ internal sealed partial class BattleRoom
     /// <summary>
     /// A member's report of its own death while a team match is playing: the other team (blue for a member in an
     /// even slot, red for one in an odd slot) scores 1. Outside a playing team match the report is late and is
-    /// ignored; false when it names the member's own team, no team or another score.
+    /// ignored; false when no death broadcast of the member came before it (one point per death), or when it names the
+    /// member's own team, no team or another score.
     /// </summary>
     public bool AddTeamScore(BattleConnection c, int team, int score, double now)
     {
+        if (c.UnscoredDeaths <= 0) return false;
+        c.UnscoredDeaths--;
         if (Kind != BattleRoomKind.Team || Status != TeamRoomStatus.Playing) return true;
         int otherTeam = 1 - (c.Slot & 1);
         if (team != otherTeam || score != ScorePerDeath) return false;

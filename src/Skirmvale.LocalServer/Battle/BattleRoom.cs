@@ -75,7 +75,7 @@ internal sealed partial class BattleRoom
             c.Room = this;
             c.Slot = slot;
         }
-        _server.Log($"battle: {c.Name} joined room {Number} ({Kind}, map {Map}) in slot {slot}");
+        _server.LogAbout(c, $"battle: {c.Name} joined room {Number} ({Kind}, map {Map}) in slot {slot}");
 
         if (Kind == BattleRoomKind.Friendship) c.Send(new FriendshipJoinReply { roomName = Name, mapType = Map });
         else c.Send(new JoinReply { roomId = Number, roomCode = Code });
@@ -110,7 +110,7 @@ internal sealed partial class BattleRoom
             c.Room = null;
             c.Slot = -1;
         }
-        _server.Log($"battle: {c.Name} left room {Number}");
+        _server.LogAbout(c, $"battle: {c.Name} left room {Number}");
         if (IsEmpty) return;
         SendRoomData();
         if (Kind == BattleRoomKind.Team && Status == TeamRoomStatus.WaitingForMinMember) SendTeamInfo(null, now);

@@ -53,7 +53,7 @@ public sealed partial class BattleServer
                 if (_connections.Count < ConnectionLimit)
                 {
                     c = new BattleConnection(_nextConnectionId++, socket, Now, Options.PingEchoDelay, Options.RecordReceived, SendFailed,
-                        Options.MaxSendQueueBytes, _flushLater);
+                        Options.MaxSendQueueBytes, _flushLater, LogSourceOf(socket));
                     _connections.Add(c);
                 }
             }
@@ -94,6 +94,7 @@ public sealed partial class BattleServer
         var flushes = new List<BattleConnection>(RoomSlotsAndSome);
         BattleFrameHandler handler = (letter, payload) => Dispatch(c, letter, payload, flushes);
         string? reason = null;
+        long framesSinceYield = 0, bytesSinceYield = 0;
         try
         {
             while (!token.IsCancellationRequested && !c.Closed)
@@ -108,6 +109,16 @@ public sealed partial class BattleServer
                 reason = reader.Received(n, handler);
                 SendFlushes(flushes);
                 if (reason != null) break;
+                // Receives that complete at once run on in this thread, which also serves other connections' socket
+                // events: after a bounded share of frames or bytes the loop goes to the back of the thread pool's queue.
+                framesSinceYield += c.Frames - frames;
+                bytesSinceYield += n;
+                if (framesSinceYield >= YieldFrames || bytesSinceYield >= YieldBytes)
+                {
+                    framesSinceYield = 0;
+                    bytesSinceYield = 0;
+                    await Task.Yield();
+                }
                 // The deadline of a frame runs from its first bytes.
                 if (reader.Count == 0) c.PartialSince = -1;
                 else if (c.Frames != frames || c.PartialSince < 0) c.PartialSince = Now;
@@ -131,6 +142,12 @@ public sealed partial class BattleServer
         }
         SendFlushes(flushes);
     }
+
+    /// <summary>Frames a receive loop handles before it lets the other connections of its thread go first.</summary>
+    private const int YieldFrames = 64;
+
+    /// <summary>Bytes a receive loop takes in before it lets the other connections of its thread go first.</summary>
+    private const int YieldBytes = 16 * 1024;
 
     /// <summary>The members of a room and a few more: what one turn usually sends to.</summary>
     private const int RoomSlotsAndSome = BattleWire.RoomSlots + 6;

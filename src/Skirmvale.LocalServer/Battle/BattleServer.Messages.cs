@@ -27,6 +27,13 @@ public sealed partial class BattleServer
         var letter = (PACKET)letterByte;
         int min = MinClientPayload(letter);
         if (min >= 0 && p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
+        int slot = LetterBudgets.SlotOf(letterByte);
+        if (slot >= 0 && !c.SpendLetter(slot, Options.Budgets.AtSlot(slot), now))
+        {
+            var budget = Options.Budgets.AtSlot(slot);
+            c.Faults++;
+            return $"past its budget of letter '{(char)letterByte}' ({budget.PerSecond:0.#} a second, {budget.Burst:0} at once)";
+        }
         switch (letter)
         {
             case PACKET.PING:
@@ -61,20 +68,20 @@ public sealed partial class BattleServer
     /// </summary>
     private string? RelayFrame(BattleConnection c, BattleRoom room, byte letterByte, ReadOnlySpan<byte> p, double now, List<BattleConnection> flushes)
     {
-        if (!c.MayRelay(now, Options.MaxRelaysPerSecond))
-        {
-            if (c.MayWarn(now)) Log($"battle: {c.Name} relays more than {Options.MaxRelaysPerSecond:0.#} frames a second, dropped");
-            return Fault(c);
-        }
         if (letterByte == (byte)PACKET.PLAY_SYNC)
         {
+            if (p.Length % SyncRecord.LEN_SYNC != 0)
+            {
+                if (MayWarn(c, now)) Log($"battle: sync of {c.Name} holds {p.Length} bytes, not whole records; dropped");
+                return Fault(c);
+            }
             var sync = PlaySync.Read(p);
             for (int r = 0; r < sync.RecordCount; r++)
             {
                 int named = sync.UserIdAt(r);
                 if (named != c.AccountId)
                 {
-                    if (c.MayWarn(now)) Log($"battle: sync of {c.Name} names {named}, dropped");
+                    if (MayWarn(c, now)) Log($"battle: sync of {c.Name} names {named}, dropped");
                     return Fault(c);
                 }
             }
@@ -84,21 +91,41 @@ public sealed partial class BattleServer
             int broadMin = MinBroadPayload(p[0]);
             if (broadMin < 0)
             {
-                if (c.MayWarn(now)) Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored");
+                if (MayWarn(c, now)) Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored");
                 return Fault(c);
             }
             if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
             if (!IsActedBy(p, c.AccountId))
             {
-                if (c.MayWarn(now)) Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped");
+                if (MayWarn(c, now)) Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped");
                 return Fault(c);
             }
-            if (p[0] == (byte)SUB_PACKET.N_RESURRECTION)
-                c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
+            switch ((SUB_PACKET)p[0])
+            {
+                case SUB_PACKET.N_RESURRECTION:
+                    c.JoinInfo = Protocol.Messages.Broad.ResurrectionBroad.Read(p).joinInfo.ToArray();
+                    break;
+                case SUB_PACKET.R_ATTACK_RESULT:
+                    int damage = Protocol.Messages.Broad.AttackResultBroad.Read(p)._damage;
+                    if (damage > ItemRules.MaxBlowDamage)
+                    {
+                        if (MayWarn(c, now)) Log($"battle: hit result of {c.Name} takes {damage} hearts, dropped");
+                        return Fault(c);
+                    }
+                    break;
+                case SUB_PACKET.D_DEAD:
+                    // The member's own death: it may score one team point, and a death by damage drops its orbs.
+                    c.UnscoredDeaths = Math.Min(c.UnscoredDeaths + 1, MaxUnscoredDeaths);
+                    if (!Protocol.Messages.Broad.DeadBroad.Read(p).isFall) c.OrbAllowance = ItemRules.MaxDeathDrop;
+                    break;
+            }
         }
         room.Relay(c, letterByte, p, flushes);
         return null;
     }
+
+    /// <summary>Deaths a member may have broadcast and not scored yet: its client sends the team point right after the death.</summary>
+    private const int MaxUnscoredDeaths = 1;
 
     /// <summary>Any other frame, under the server's lock; returns the reason to close the connection, or null.</summary>
     private string? Handle(BattleConnection c, byte letterByte, ReadOnlySpan<byte> p, double now, List<BattleConnection> flushes)
@@ -106,7 +133,7 @@ public sealed partial class BattleServer
         var letter = (PACKET)letterByte;
         if (MinClientPayload(letter) < 0)
         {
-            if (c.MayWarn(now)) Log($"battle: {c.Name} sent letter {letterByte}, ignored");
+            if (MayWarn(c, now)) Log($"battle: {c.Name} sent letter {letterByte}, ignored");
             return Fault(c);
         }
         Record(c, letterByte, p);
@@ -122,7 +149,7 @@ public sealed partial class BattleServer
         var room = c.Room;
         if (room == null)
         {
-            if (c.MayWarn(now)) Log($"battle: {c.Name} sent '{(char)letterByte}' before joining, ignored");
+            if (MayWarn(c, now)) Log($"battle: {c.Name} sent '{(char)letterByte}' before joining, ignored");
             return Fault(c);
         }
         switch (letter)
@@ -137,9 +164,10 @@ public sealed partial class BattleServer
                 c.JoinInfo = UpdateUserInfoRequest.Read(p).joinInfo.ToArray();
                 break;
             case PACKET.ITEM_MAKE:
-                if (!room.MakeItem(c, p))
+                if (room.MakeItem(c, p) is { } refused)
                 {
-                    if (c.MayWarn(now)) Log($"battle: item proposal of {c.Name} dropped: type {MakeItemRequest.Read(p).itemType}");
+                    var proposal = MakeItemRequest.Read(p);
+                    if (MayWarn(c, now)) Log($"battle: item proposal of {c.Name} dropped ({refused}): type {proposal.itemType}, amount {proposal.amount}");
                     return Fault(c);
                 }
                 break;
@@ -147,13 +175,17 @@ public sealed partial class BattleServer
                 room.GetItem(c, GetItemRequest.Read(p).itemId);
                 break;
             case PACKET.NPC_DAMAGED:
-                room.NpcDamaged(c, p, now);
+                if (!room.NpcDamaged(c, p, now))
+                {
+                    if (MayWarn(c, now)) Log($"battle: NPC hit of {c.Name} dropped: damage {NpcDamagedRequest.Read(p)._damage}");
+                    return Fault(c);
+                }
                 break;
             case PACKET.TEAM_SCORE:
                 var score = AddTeamScoreRequest.Read(p);
                 if (!room.AddTeamScore(c, score.teamType, score.score, now))
                 {
-                    if (c.MayWarn(now)) Log($"battle: team score {score.score} for team {score.teamType} of {c.Name} dropped");
+                    if (MayWarn(c, now)) Log($"battle: team score {score.score} for team {score.teamType} of {c.Name} dropped");
                     return Fault(c);
                 }
                 break;
@@ -221,12 +253,12 @@ public sealed partial class BattleServer
 
         if (c.Room != null)
         {
-            if (c.MayWarn(now)) Log($"battle: {c.Name} asked to join again, ignored");
+            if (MayWarn(c, now)) Log($"battle: {c.Name} asked to join again, ignored");
             return Fault(c);
         }
         if (version != AppVersionCode)
         {
-            if (c.MayWarn(now)) Log($"battle: connection #{c.Id} speaks version {version}, refused");
+            if (MayWarn(c, now)) Log($"battle: connection #{c.Id} speaks version {version}, refused");
             SendError(c, "ERR_BATTLE_VERSION", version.ToString(CultureInfo.InvariantCulture));
             return Fault(c);
         }
@@ -246,7 +278,7 @@ public sealed partial class BattleServer
         {
             if (now - holder.LastReceived <= Options.AccountTakeOverSilenceSeconds && !holder.PeerHasClosed())
             {
-                if (c.MayWarn(now)) Log($"battle: connection #{c.Id} asked to join as {account}, which {holder.Name} holds; refused");
+                if (MayWarn(c, now)) Log($"battle: connection #{c.Id} asked to join as {account}, which {holder.Name} holds; refused");
                 SendError(c, "ERR_SAME_ACCOUNT", string.Empty);
                 return Fault(c);
             }

@@ -38,16 +38,28 @@ public sealed partial class BattleServer : IDisposable
     private int _nextConnectionId = 1;
     private int _nextRoomNumber = 1;
 
-    public BattleServer(BattleServerOptions? options = null)
+    public BattleServer(BattleServerOptions? options = null) : this(options, inlineLog: false)
+    {
+    }
+
+    /// <param name="inlineLog">Log lines go to the sink at once, on the caller's thread (a server fed without sockets).</param>
+    private BattleServer(BattleServerOptions? options, bool inlineLog)
     {
         Options = options ?? new BattleServerOptions();
-        _log = new BattleLog(Options.Log ?? Console.WriteLine);
+        _log = new BattleLog(Options.Log ?? Console.WriteLine, Options.SourceLogLinesPerSecond, Options.SourceLogBurst, inlineLog);
         _flushLater = FlushLater;
         _random = Options.Seed is int seed ? new Random(seed) : new Random();
         // The shipped catalogue is read only when the options leave something to it.
         MapSource = Options.MapSource ?? new CatalogueBattleMapSource(Options.Content ?? ContentCatalogue.Shipped);
         NpcMaxHp = Math.Max(1, Options.NpcMaxHp ?? (Options.Content ?? ContentCatalogue.Shipped).Npc(ENpcType.NPC_ICE_STONE)?.MaxHp ?? 1);
+        ItemRules = Options.ItemRules ?? new BattleItemRules(Options.Content ?? ContentCatalogue.Shipped);
     }
+
+    /// <summary>A server that is never started, whose log lines go to the sink at once: for feeding detached peers (fuzzing).</summary>
+    internal static BattleServer ForFeeding(BattleServerOptions options) => new(options, inlineLog: true);
+
+    /// <summary>What honest clients can propose and report, from the content catalogue.</summary>
+    internal BattleItemRules ItemRules { get; }
 
     public BattleServerOptions Options { get; }
     internal IBattleMapSource MapSource { get; }
@@ -128,6 +140,23 @@ public sealed partial class BattleServer : IDisposable
     /// <summary>Queues a log line; the log's own thread hands it to the sink.</summary>
     internal void Log(string line) => _log.Write(line);
 
+    /// <summary>A line about a connection: it spends the log budget of the connection's source address.</summary>
+    internal void LogAbout(BattleConnection c, string line)
+    {
+        if (c.LogSource == null || _log.MayLog(c.LogSource, Now)) _log.Write(line);
+    }
+
+    /// <summary>Whether a warning about a connection may be logged now: within its own budget and its source address's.</summary>
+    internal bool MayWarn(BattleConnection c, double now) => c.MayWarn(now) && (c.LogSource == null || _log.MayLog(c.LogSource, now));
+
+    /// <summary>The log budget of a source address, shared by its connections.</summary>
+    private BattleLog.SourceBudget LogSourceOf(Socket socket)
+    {
+        string source;
+        try { source = (socket.RemoteEndPoint as IPEndPoint)?.Address.ToString() ?? "an unknown address"; }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { source = "an unknown address"; }
+        return _log.ForSource(source, Now);
+    }
     /// <summary>Waits until every line logged so far reached the sink (tests); false after the timeout.</summary>
     public bool WaitLogWritten(TimeSpan timeout) => _log.WaitWritten(timeout);
 
@@ -145,7 +174,7 @@ public sealed partial class BattleServer : IDisposable
         }
     }
 
-    /// <summary>The range of a diamond's amount in force: the configuration document's when a source is given, at least 1.</summary>
+    /// <summary>The range of the number of diamonds a killed NPC drops: the configuration document's when a source is given, at least 1.</summary>
     internal (int Min, int Max) NpcCashRange
     {
         get
@@ -198,7 +227,7 @@ public sealed partial class BattleServer : IDisposable
         if (!c.Close()) return;
         _connections.Remove(c);
         if (reason != null)
-            Log(c.SuppressedWarnings > 0 ? $"battle: closing {c.Name}: {reason} ({c.SuppressedWarnings} more warnings not logged)" : $"battle: closing {c.Name}: {reason}");
+            LogAbout(c, c.SuppressedWarnings > 0 ? $"battle: closing {c.Name}: {reason} ({c.SuppressedWarnings} more warnings not logged)" : $"battle: closing {c.Name}: {reason}");
         var room = c.Room;
         if (room != null)
         {

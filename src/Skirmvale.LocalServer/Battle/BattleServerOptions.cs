@@ -49,11 +49,16 @@ public sealed class BattleServerOptions
     public int MaxSendQueueBytes { get; set; } = 64 * 1024;
 
     /// <summary>
-    /// Syncs and broadcasts a connection may have relayed per second on average, in bursts of up to two seconds' worth
-    /// (a client sends 9 syncs a second and a few broadcasts); one past that is dropped as a protocol fault, so a
-    /// member that floods its room is closed before its room-mates fall behind.
+    /// Frames of each letter a connection may send, on average and at once; a connection past the budget of a letter is
+    /// closed, so a member that floods its room or its receive thread is gone before its room-mates fall behind.
     /// </summary>
-    public double MaxRelaysPerSecond { get; set; } = 120;
+    public LetterBudgets Budgets { get; set; } = new();
+
+    /// <summary>Log lines about the connections of one source address per second on average (warnings, joins, closes).</summary>
+    public double SourceLogLinesPerSecond { get; set; } = 5;
+
+    /// <summary>Log lines about the connections of one source address at once.</summary>
+    public double SourceLogBurst { get; set; } = 200;
 
     /// <summary>Protocol faults (letters nobody takes, broadcasts or syncs naming another player, refused joins and the like) that close a connection.</summary>
     public int MaxProtocolFaults { get; set; } = 8;
@@ -70,10 +75,10 @@ public sealed class BattleServerOptions
     /// </summary>
     public int MaxLiveItems { get; set; } = 200;
 
-    /// <summary>The range a diamond's amount is kept within: by default the "NPC_CASH_MINMAX" of the default document.</summary>
+    /// <summary>The number of diamonds a killed NPC drops (each worth 1): by default the "NPC_CASH_MINMAX" of the default document.</summary>
     public (int Min, int Max) NpcCashRange { get; set; } = Web.WebConfigStore.DefaultNpcCash;
 
-    /// <summary>Where that range is read at each diamond instead of <see cref="NpcCashRange"/>: the served document, when the web server runs beside.</summary>
+    /// <summary>Where that range is read at each NPC's death instead of <see cref="NpcCashRange"/>: the served document, when the web server runs beside.</summary>
     public Func<(int Min, int Max)>? NpcCashRangeSource { get; set; }
 
     /// <summary>
@@ -102,6 +107,9 @@ public sealed class BattleServerOptions
 
     /// <summary>The content catalogue (maps and NPC template); null takes the catalogue shipped with the program.</summary>
     public Skirmvale.Content.ContentCatalogue? Content { get; set; }
+
+    /// <summary>What honest clients can propose (item types, amounts, map areas); null takes them from <see cref="Content"/>.</summary>
+    internal BattleItemRules? ItemRules { get; set; }
 
     /// <summary>Where NPC spawn points come from; null takes the catalogue's maps.</summary>
     public IBattleMapSource? MapSource { get; set; }

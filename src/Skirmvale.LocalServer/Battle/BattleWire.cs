@@ -61,11 +61,6 @@ internal static class BattleWire
 
     private static int Actor(ReadOnlySpan<byte> payload, int offset) => TcpByteCodec.readInt(payload, offset);
 
-    /// <summary>Item types a proposal may name.</summary>
-    public static bool IsItemType(int type) => type is 1 or 4 or 10 or 11 or 12 or 21 or 22 or 23 or 100 or 200;
-
-    public const int ItemDiamond = 200;
-
     /// <summary>An error message for the client's alert (rare: refused joins).</summary>
     public static void SendError(BattleConnection c, string key, string parameter) =>
         c.Send(new ErrorMessage { key = key, parameter = Utf8Field.Encode(parameter) });

@@ -91,13 +91,13 @@ public class WorldMatchTests
         using var servers = new RoomServers();
         using var a = new RoomClient(servers, "a");
         JoinAll(1, a);
-        // A hundred orbs thrown onto the island by hand, each a drop the server takes from anyone.
+        // A hundred orbs laid onto the island by hand, each a spawn of the room's lowest slot (a is alone).
         a.Do(() =>
         {
             for (int i = 0; i < 100; i++)
             {
                 float t = i * MathF.Tau / 100;
-                TcpPacket.Instance!.send_MakeItem(EItemType.EXP_S, new Vector2(MathF.Cos(t), MathF.Sin(t)) * 8, new Vector2(0.01f, 0), 1);
+                TcpPacket.Instance!.send_MakeItem(EItemType.EXP_S, new Vector2(MathF.Cos(t), MathF.Sin(t)) * 8, Vector2.Zero, 1);
             }
         });
         Assert.True(RoomRun.Until(() => Items(a).Count >= 100, 300, a), "the orbs were not all placed");

@@ -27,3 +27,24 @@ public class BattleLogTests
         log.Stop(TimeSpan.FromSeconds(5));
     }
 }
+
+public class BattleLogSourceTests
+{
+    [Fact]
+    public void A_source_address_logs_a_burst_then_a_steady_rate_and_reports_what_it_held_back()
+    {
+        var written = new ConcurrentQueue<string>();
+        var log = new BattleLog(written.Enqueue, sourcePerSecond: 1, sourceBurst: 3, inline: true);
+        var local = log.ForSource("127.0.0.1", 0);
+        var other = log.ForSource("10.0.0.2", 0);
+        Assert.Same(local, log.ForSource("127.0.0.1", 0));
+        Assert.Equal([true, true, true, false, false], Enumerable.Range(0, 5).Select(_ => log.MayLog(local, 0)));
+        // Another address has a budget of its own.
+        Assert.True(log.MayLog(other, 0));
+        Assert.Empty(written);
+        // A second later one more line may go, after the count of those held back.
+        Assert.True(log.MayLog(local, 1));
+        Assert.False(log.MayLog(local, 1));
+        Assert.Equal(["battle: 2 lines about connections from 127.0.0.1 were not logged"], written);
+    }
+}

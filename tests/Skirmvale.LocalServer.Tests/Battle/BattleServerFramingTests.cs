@@ -85,11 +85,13 @@ public class BattleServerFramingTests
         using var b = fx.Client(5002);
         a.Join();
         b.Join();
+        // A resurrection broadcast whose join information fills the frame.
         var p = new byte[16379];
-        BitConverter.TryWriteBytes(p, 5002);
-        for (int at = 0; at + 25 <= p.Length; at += 25) BitConverter.TryWriteBytes(p.AsSpan(at), 5002);
-        b.Send('S', p);
-        Assert.Equal(16379, a.Expect('S').Length);
+        p.AsSpan(5).Fill((byte)' ');
+        p[0] = (byte)'N';
+        BitConverter.TryWriteBytes(p.AsSpan(1), 5002);
+        b.Send('B', p);
+        Assert.Equal(16379, a.Expect('B').Length);
     }
 
     [Fact]

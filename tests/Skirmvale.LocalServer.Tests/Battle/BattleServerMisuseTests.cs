@@ -27,7 +27,11 @@ public class BattleServerMisuseTests
     [Fact]
     public void A_client_that_pings_without_reading_is_closed_when_its_send_queue_is_full()
     {
-        using var fx = new ServerFixture(o => o.MaxSendQueueBytes = 16 * 1024);
+        using var fx = new ServerFixture(o =>
+        {
+            o.MaxSendQueueBytes = 16 * 1024;
+            o.Budgets[PACKET.PING] = LetterBudget.Unlimited;
+        });
         using var other = fx.Client(5002);
         other.Join();
         using var deaf = Deaf(fx.Port);
@@ -55,7 +59,7 @@ public class BattleServerMisuseTests
         using var fx = new ServerFixture(o =>
         {
             o.MaxSendQueueBytes = 16 * 1024;
-            o.MaxRelaysPerSecond = 1e9;
+            o.Budgets = LetterBudgets.Lifted();
         });
         using var sender = fx.Client(5001);
         using var reader = fx.Client(5002);
@@ -82,7 +86,7 @@ public class BattleServerMisuseTests
     [Fact]
     public void A_member_that_floods_its_room_is_closed_before_its_room_mates_fall_behind()
     {
-        using var fx = new ServerFixture(o => o.MaxRelaysPerSecond = 50);
+        using var fx = new ServerFixture(o => o.Budgets[PACKET.PLAY_SYNC] = new LetterBudget(50, 100));
         using var flooder = fx.Client(5001);
         using var other = fx.Client(5002);
         flooder.Join();
@@ -91,12 +95,11 @@ public class BattleServerMisuseTests
         other.Clear();
         flooder.SendRaw(Frames(1000, i => BattleFrame.Build((byte)PACKET.PLAY_SYNC, BattleTestClient.Sync(5001, i, 0))));
         Assert.True(flooder.WaitClosed());
-        Assert.True(fx.WaitLogged("member 5001 (#1): 8 protocol faults"));
-        Assert.True(fx.Logged("member 5001 (#1) relays more than 50 frames a second, dropped"));
+        Assert.True(fx.WaitLogged("member 5001 (#1): past its budget of letter 'S' (50 a second, 100 at once)"));
         other.Barrier();
-        // The burst allowance went through (two seconds' worth, and a little more while the burst was read); the rest did not.
+        // The burst went through (and a little more while the burst was read); the rest did not.
         int relayed = other.Seen('S').Count;
-        Assert.InRange(relayed, 100, 120);
+        Assert.InRange(relayed, 100, 110);
     }
 
     public static TheoryData<string, Action<BattleServerOptions>, string> Trickles => new()
@@ -298,6 +301,7 @@ public class BattleServerMisuseTests
         var p = new byte[8];
         BitConverter.TryWriteBytes(p.AsSpan(0), team);
         BitConverter.TryWriteBytes(p.AsSpan(4), score);
+        red.Send('B', BattleTestClient.Death(5001));
         red.Send('R', p);
         red.Barrier();
         var room = fx.Server.RoomOf(5001)!;

@@ -4,18 +4,6 @@ namespace Skirmvale.LocalServer.Tests.Battle;
 
 public class BattleServerItemTests
 {
-    private static byte[] Proposal(int type, int amount, float x, float y, float fx, float fy)
-    {
-        var p = new byte[24];
-        BitConverter.TryWriteBytes(p.AsSpan(0), type);
-        BitConverter.TryWriteBytes(p.AsSpan(4), amount);
-        BitConverter.TryWriteBytes(p.AsSpan(8), x);
-        BitConverter.TryWriteBytes(p.AsSpan(12), y);
-        BitConverter.TryWriteBytes(p.AsSpan(16), fx);
-        BitConverter.TryWriteBytes(p.AsSpan(20), fy);
-        return p;
-    }
-
     [Fact]
     public void Spawn_proposals_count_only_from_the_lowest_slot_member_and_drops_from_anyone()
     {
@@ -24,15 +12,16 @@ public class BattleServerItemTests
         using var b = fx.Client(5002);
         a.Join(); b.Join();
 
-        b.Send('E', Proposal(1, 1, 3, 4, 0, 0));      // a spawn from slot 1: dropped
-        b.Send('E', Proposal(21, 5, 3, 4, 1.5f, -2)); // a drop: taken
+        b.Send('E', BattleTestClient.Proposal(1, 1, 3, 4, 0, 0));      // a spawn from slot 1: dropped
+        b.Send('B', BattleTestClient.Death(5002));
+        b.Send('E', BattleTestClient.Proposal(22, 5, 3, 4, 1.5f, -2)); // an orb of its death: taken
         var first = a.Expect('E');
-        a.Send('E', Proposal(10, 1, 7, 8, 0, 0));     // a spawn from slot 0: taken
+        a.Send('E', BattleTestClient.Proposal(10, 1, 7, 8, 0, 0));     // a spawn from slot 0: taken
         var second = a.Expect('E');
         Assert.Equal(32, first.Length);
         Assert.Equal(5002, first.I32(0));
         Assert.Equal(1, first.I32(4));
-        Assert.Equal(21, first.I32(8));
+        Assert.Equal(22, first.I32(8));
         Assert.Equal(5, first.I32(12));
         Assert.Equal((3f, 4f, 1.5f, -2f), (first.F32(16), first.F32(20), first.F32(24), first.F32(28)));
         Assert.Equal(2, second.I32(4));
@@ -51,24 +40,9 @@ public class BattleServerItemTests
         using var fx = new ServerFixture();
         using var a = fx.Client(5001);
         a.Join();
-        a.Send('E', Proposal(type, amount, 0, 0, 1, 1));
+        a.Send('E', BattleTestClient.Proposal(type, amount, 0, 0, 1, 1));
         a.Barrier();
         Assert.Empty(a.Seen('E'));
-    }
-
-    // A diamond's amount is kept within the configuration's "NPC_CASH_MINMAX", as the cash call's is.
-    [Theory]
-    [InlineData(50, 1, 3, 3)]
-    [InlineData(0, 1, 3, 1)]
-    [InlineData(1, 2, 4, 2)]
-    [InlineData(3, 2, 4, 3)]
-    public void A_diamonds_amount_is_kept_within_the_configurations_range(int proposed, int min, int max, int made)
-    {
-        using var fx = new ServerFixture(o => o.NpcCashRangeSource = () => (min, max));
-        using var a = fx.Client(5001);
-        a.Join();
-        a.Send('E', Proposal(200, proposed, 0, 0, 1, 1));
-        Assert.Equal(made, a.Expect('E').I32(12));
     }
 
     [Fact]
@@ -77,9 +51,9 @@ public class BattleServerItemTests
         using var fx = new ServerFixture(o => o.MaxLiveItems = 3);
         using var a = fx.Client(5001);
         a.Join();
-        a.Send('E', Proposal(200, 1, 0, 0, 1, 1));
+        a.Send('E', BattleTestClient.Proposal(10, 1, 0, 0, 0, 0));
         a.Expect('E');
-        for (int i = 0; i < 5; i++) a.Send('E', Proposal(1, 1, i, 0, 1, 1));
+        for (int i = 0; i < 5; i++) a.Send('E', BattleTestClient.Proposal(1, 1, i, 0, 0, 0));
         a.Barrier();
         Assert.Equal(2, a.Seen('E').Count);
         Assert.Equal(3, fx.Server.RoomOf(5001)!.LiveItems);
@@ -92,8 +66,8 @@ public class BattleServerItemTests
         using var a = fx.Client(5001);
         using var b = fx.Client(5002);
         a.Join(); b.Join();
-        a.Send('E', Proposal(1, 1, 1, 1, 1, 0));
-        a.Send('E', Proposal(11, 1, 2, 2, 1, 0));
+        a.Send('E', BattleTestClient.Proposal(1, 1, 1, 1, 0, 0));
+        a.Send('E', BattleTestClient.Proposal(11, 1, 2, 2, 0, 0));
         int item1 = a.Expect('E').I32(4);
         int item2 = a.Expect('E').I32(4);
 
@@ -121,7 +95,7 @@ public class BattleServerItemTests
         Assert.Equal(4 + 28, list.Length);
         Assert.Equal(1, list.I32(0));
         Assert.Equal((item2, 11, 1), (list.I32(4), list.I32(8), list.I32(12)));
-        Assert.Equal((2f, 2f, 1f, 0f), (list.F32(16), list.F32(20), list.F32(24), list.F32(28)));
+        Assert.Equal((2f, 2f, 0f, 0f), (list.F32(16), list.F32(20), list.F32(24), list.F32(28)));
         // Once: a second request of its own information brings no second list.
         c.Send('M', BitConverter.GetBytes(5003));
         c.Expect('M', m => m.Length > 4 && m.I32(0) == 5003);
@@ -141,7 +115,7 @@ public class BattleServerItemTests
         using var a = fx.Client(5001);
         using var b = fx.Client(5002);
         a.Join(mapCode: 1001);
-        a.Send('E', Proposal(21, 1, 1, 1, 1, 0));
+        a.Send('E', BattleTestClient.Proposal(21, 1, 1, 1, 0, 0));
         a.Expect('E');
         a.Send('M', BitConverter.GetBytes(5001));
         a.Expect('M');
@@ -168,18 +142,6 @@ public class BattleServerItemTests
 
 public class BattleServerNpcTests
 {
-    private static byte[] Hit(int npc, int damage)
-    {
-        var p = new byte[18];
-        BitConverter.TryWriteBytes(p.AsSpan(0), npc);
-        BitConverter.TryWriteBytes(p.AsSpan(4), damage);
-        BitConverter.TryWriteBytes(p.AsSpan(8), 1.5f);
-        BitConverter.TryWriteBytes(p.AsSpan(12), 2.5f);
-        p[16] = 1;
-        p[17] = 1;
-        return p;
-    }
-
     [Fact]
     public void The_npc_list_comes_from_the_maps_spawn_points_with_ids_below_1000()
     {
@@ -214,18 +176,19 @@ public class BattleServerNpcTests
         b.Join(mapCode: 2);
         int id = a.Expect('N').I32(4);
 
-        b.Send('P', Hit(id, 2));
+        b.Send('P', BattleTestClient.NpcHit(id, 1));
         var hit = a.Expect('P');
         Assert.Equal(26, hit.Length);
-        Assert.Equal((id, 5002, 1, 2), (hit.I32(0), hit.I32(4), hit.I32(8), hit.I32(12)));
+        Assert.Equal((id, 5002, 2, 1), (hit.I32(0), hit.I32(4), hit.I32(8), hit.I32(12)));
         Assert.Equal((1.5f, 2.5f), (hit.F32(16), hit.F32(20)));
         Assert.Equal((1, 1), (hit[24], hit[25]));
         Assert.Equal(hit, b.Expect('P'));
 
-        b.Send('P', Hit(id, 0));   // no damage: nothing
-        b.Send('P', Hit(id, 5));   // kills: hp 0, never below
+        b.Send('P', BattleTestClient.NpcHit(id, 1));
+        b.Send('P', BattleTestClient.NpcHit(id, 1));   // kills: hp 0
+        Assert.Equal(1, a.Expect('P').I32(8));
         Assert.Equal(0, a.Expect('P').I32(8));
-        b.Send('P', Hit(id, 1));   // a dead NPC takes no more hits
+        b.Send('P', BattleTestClient.NpcHit(id, 1));   // a dead NPC takes no more hits
         b.Barrier();
         Assert.Single(b.Seen('P'), p => p.I32(8) == 0);
         Assert.Equal(0, fx.Server.RoomOf(5001)!.LiveNpcs);
@@ -285,6 +248,7 @@ public class BattleServerTeamTests
         var score = new byte[8];
         BitConverter.TryWriteBytes(score.AsSpan(0), 1);
         BitConverter.TryWriteBytes(score.AsSpan(4), 1);
+        a.Send('B', BattleTestClient.Death(5001));
         a.Send('R', score);
         Assert.Equal((2, 0, 1), (Info(b.Expect('Q', p => p.I32(0) == 2 && p.I32(12) == 1)).status, 0, 1));
 
@@ -298,6 +262,7 @@ public class BattleServerTeamTests
         Assert.Equal(TeamRoomStatus.Finished, fx.Server.RoomOf(5001)!.Status);
 
         // Scores no longer count, and a new team start goes to a new room.
+        a.Send('B', BattleTestClient.Death(5001));
         a.Send('R', score);
         a.Barrier();
         Assert.Equal(1, fx.Server.RoomOf(5001)!.BlueScore);
@@ -315,6 +280,7 @@ public class BattleServerTeamTests
         var score = new byte[8];
         BitConverter.TryWriteBytes(score.AsSpan(0), 0);
         BitConverter.TryWriteBytes(score.AsSpan(4), 3);
+        a.Send('B', BattleTestClient.Death(5001));
         a.Send('R', score);
         a.Barrier();
         Assert.Equal(0, fx.Server.RoomOf(5001)!.RedScore);

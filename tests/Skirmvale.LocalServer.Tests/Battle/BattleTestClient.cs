@@ -96,6 +96,42 @@ internal sealed class BattleTestClient : IDisposable
         return Expect('c');
     }
 
+    /// <summary>An item proposal ("E"): type, amount, position and throw.</summary>
+    public static byte[] Proposal(int type, int amount, float x, float y, float fx, float fy)
+    {
+        var p = new byte[24];
+        BitConverter.TryWriteBytes(p.AsSpan(0), type);
+        BitConverter.TryWriteBytes(p.AsSpan(4), amount);
+        BitConverter.TryWriteBytes(p.AsSpan(8), x);
+        BitConverter.TryWriteBytes(p.AsSpan(12), y);
+        BitConverter.TryWriteBytes(p.AsSpan(16), fx);
+        BitConverter.TryWriteBytes(p.AsSpan(20), fy);
+        return p;
+    }
+
+    /// <summary>A blow on an NPC ("P") from (1.5, 2.5), attack and result type 1.</summary>
+    public static byte[] NpcHit(int npc, int damage)
+    {
+        var p = new byte[18];
+        BitConverter.TryWriteBytes(p.AsSpan(0), npc);
+        BitConverter.TryWriteBytes(p.AsSpan(4), damage);
+        BitConverter.TryWriteBytes(p.AsSpan(8), 1.5f);
+        BitConverter.TryWriteBytes(p.AsSpan(12), 2.5f);
+        p[16] = 1;
+        p[17] = 1;
+        return p;
+    }
+
+    /// <summary>The death broadcast of a member ("B" "D"): by damage unless it fell.</summary>
+    public static byte[] Death(int userId, bool fell = false)
+    {
+        var p = new byte[11];
+        p[0] = (byte)'D';
+        BitConverter.TryWriteBytes(p.AsSpan(1), userId);
+        p[9] = fell ? (byte)1 : (byte)0;
+        return p;
+    }
+
     public static byte[] Sync(int userId, float x = 1, float y = 2)
     {
         var p = new byte[25];

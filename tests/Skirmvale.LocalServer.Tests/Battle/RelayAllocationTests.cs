@@ -69,7 +69,7 @@ public class RelayAllocationTests
         using var server = new BattleServer(new BattleServerOptions
         {
             Seed = 1, MapSource = new ServerFixture.FixedMaps(), NpcActionIntervalSeconds = 1e6, TickSeconds = 10, Log = _ => { },
-            MaxRelaysPerSecond = 1e9,
+            Budgets = LetterBudgets.Lifted(),
         });
         server.Start();
         using var a = new LeanMember(server.Port, 5001);
@@ -141,6 +141,7 @@ public class RelayAllocationTests
         using var server = new BattleServer(new BattleServerOptions
         {
             Seed = 1, MapSource = new ServerFixture.FixedMaps(), NpcActionIntervalSeconds = 1e6, TickSeconds = 10, Log = _ => { },
+            Budgets = LetterBudgets.Lifted(),
         });
         server.Start();
         using var a = new LeanMember(server.Port, 5001);
