@@ -65,8 +65,10 @@ public sealed class ContentCatalogue
 
     public ItemTemplate? Item(EItemType type)
     {
-        foreach (var i in Items)
-            if (i.ItemType == type) return i;
+        // Indexed, so a look-up on a frame's path allocates no enumerator.
+        var items = Items;
+        for (int n = 0; n < items.Count; n++)
+            if (items[n].ItemType == type) return items[n];
         return null;
     }
 

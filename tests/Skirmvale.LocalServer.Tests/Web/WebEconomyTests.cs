@@ -101,29 +101,19 @@ public sealed class WebEconomyTests : IClassFixture<WebServerFixture>
         Assert.Equal(paid ? 1 : 0, info["TOTAL_BATTLE"]!.GetValue<int>());
     }
 
-    private static byte[] Proposal(int type, int amount)
-    {
-        var p = new byte[24];
-        BitConverter.TryWriteBytes(p.AsSpan(0), type);
-        BitConverter.TryWriteBytes(p.AsSpan(4), amount);
-        BitConverter.TryWriteBytes(p.AsSpan(16), 1f);
-        BitConverter.TryWriteBytes(p.AsSpan(20), 1f);
-        return p;
-    }
-
     // Beside a battle server, each cash call draws on the diamonds the battle server saw the account take. A step:
-    // "take T A" (the account takes an item of type T, amount A), "other T A" (a room-mate takes it), "cash N R" (a
-    // cash call of N, R the code: 0 credited).
+    // "take T A" (the account drops an item of type T, amount A, and takes it: a diamond after killing an NPC, an
+    // orb after its death), "other T A" (a room-mate takes it), "cash N R" (a cash call of N, R the code: 0 credited).
     [Theory]
     [InlineData("take 200 1", "cash 1 0", "cash 1 3001")]
     [InlineData("take 200 1", "take 200 1", "cash 2 0", "cash 1 3001")]
     [InlineData("take 200 1", "cash 2 3001", "cash 1 0")]
-    [InlineData("take 1 1", "cash 1 3001")]
+    [InlineData("take 21 1", "cash 1 3001")]
     [InlineData("other 200 1", "cash 1 3001")]
     [InlineData("cash 1 3001")]
     public async Task Beside_a_battle_server_cash_is_credited_only_for_diamonds_it_saw_taken(params string[] steps)
     {
-        using var battle = new ServerFixture();
+        using var battle = new ServerFixture(o => o.NpcMaxHp = 1);
         await using var web = new WebServer(new WebServerOptions
         {
             SigningSeed = Seed,
@@ -134,15 +124,25 @@ public sealed class WebEconomyTests : IClassFixture<WebServerFixture>
         using var c = await Account(web);
         using var me = battle.Client(c.Guid);
         using var mate = battle.Client(c.Guid + 1);
-        me.Join();
-        mate.Join();
+        me.Join(mapCode: 2);
+        mate.Join(mapCode: 2);
+        int npc = me.Expect('N').I32(4);
         int cash = WebStore.StartCash;
         foreach (var step in steps)
         {
             var w = step.Split(' ');
             if (w[0] is "take" or "other")
             {
-                me.Send('E', Proposal(int.Parse(w[1]), int.Parse(w[2])));
+                int type = int.Parse(w[1]);
+                if (type == 200 && npc != 0)
+                {
+                    // The diamonds of an NPC the account killed (one kill drops up to the top of the served range).
+                    me.Send('P', BattleTestClient.NpcHit(npc, 1));
+                    Assert.Equal(0, me.Expect('P').I32(8));
+                    npc = 0;
+                }
+                else if (type != 200) me.Send('B', BattleTestClient.Death(c.Guid));
+                me.Send('E', BattleTestClient.Proposal(type, int.Parse(w[2]), 1, 1, 1, 1));
                 int id = me.Expect('E').I32(4);
                 mate.Expect('E');
                 (w[0] == "take" ? me : mate).Send('F', BitConverter.GetBytes(id));

@@ -114,17 +114,17 @@ public sealed class CItemDropIntegrator : Singleton<CItemDropIntegrator>, IMapIt
     }
 
     /// <summary>
-    /// A confirmed item (the item-make and item-list handlers). With <paramref name="isCheckPlaying"/> and the room
-    /// not in play nothing is made; a listed item that comes before play is kept for it. An id already live is not
-    /// placed again.
-    /// </summary>
-    /// <summary>
     /// The most one item of a type grants: its template's amount, or the top of its random range; 0 for a type the
     /// catalogue does not know.
     /// </summary>
     public int AmountCap(EItemType type)
         => GameContent.Of(Host).Item(type) is { } t ? Math.Max(t.Amount, t.RandomAmount?.Max ?? 0) : 0;
 
+    /// <summary>
+    /// A confirmed item (the item-make and item-list handlers). With <paramref name="isCheckPlaying"/> and the room
+    /// not in play nothing is made; a listed item that comes before play is kept for it. An id already live is not
+    /// placed again.
+    /// </summary>
     public void receive_CreateItem(int itemId, EItemType itemType, Vector2 pos, Vector2 force, int amount, bool isCheckPlaying)
     {
         // The amount comes from a room-mate or the server: never below 0 nor above what the item's template grants.
