@@ -56,26 +56,30 @@ public sealed class ContentCatalogue
     /// <summary>The map file of a map type, relative to the assets folder ("maps/map_01.tmj").</summary>
     public static string MapFile(EGameMapType type) => "maps/map_" + ((int)type).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".tmj";
 
+    // The look-ups run in fights (an item's amount is checked against its template on each arrival): they walk the
+    // lists by index, as a foreach over a list behind its interface makes an enumerator object each time.
+
     public CharacterEntry? Character(int id)
     {
-        foreach (var c in Characters)
-            if (c.Id == id) return c;
+        var all = Characters;
+        for (int k = 0; k < all.Count; k++)
+            if (all[k].Id == id) return all[k];
         return null;
     }
 
     public ItemTemplate? Item(EItemType type)
     {
-        // Indexed, so a look-up on a frame's path allocates no enumerator.
-        var items = Items;
-        for (int n = 0; n < items.Count; n++)
-            if (items[n].ItemType == type) return items[n];
+        var all = Items;
+        for (int k = 0; k < all.Count; k++)
+            if (all[k].ItemType == type) return all[k];
         return null;
     }
 
     public NpcTemplate? Npc(ENpcType type)
     {
-        foreach (var n in Npcs)
-            if (n.NpcType == type) return n;
+        var all = Npcs;
+        for (int k = 0; k < all.Count; k++)
+            if (all[k].NpcType == type) return all[k];
         return null;
     }
 

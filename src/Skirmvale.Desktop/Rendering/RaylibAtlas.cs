@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     /// <summary>Glyphs are baked at this pixel size and scaled with bilinear filtering.</summary>
     public const int BakeSize = 40;
     private readonly int Size;
+    // The page's height: a 4,096-wide page is 3,072 rows tall, which holds both fonts' glyphs and every picture the
+    // game paints with room to spare (they reach about row 2,560), and the GL driver's copy is a quarter smaller.
+    private readonly int Rows;
 
     // The page while it is built, outside the managed heap (zeroed pages that only the glyphs' rows touch); freed once
     // it is on the GPU.
@@ -51,8 +54,9 @@ internal sealed unsafe class RaylibAtlas : IDisposable
         _logError = logError;
         int glyphs = fonts.LatinCodePoints.Count + fonts.HangulCodePoints.Count;
         Size = glyphs * (BakeSize + 4) * (BakeSize + 4) > 2048 * 2048 * 3 / 4 ? 4096 : 2048;
-        _pixels = (byte*)NativeMemory.AllocZeroed((nuint)Size * (nuint)Size * 4);
-        _packer = new AtlasPacker(Size, Size);
+        Rows = Size == 4096 ? 3072 : Size;
+        _pixels = (byte*)NativeMemory.AllocZeroed((nuint)Size * (nuint)Rows * 4);
+        _packer = new AtlasPacker(Size, Rows);
 
         if (!_packer.TryPlace(4, 4, out int wx, out int wy)) throw new InvalidOperationException("The atlas is too small.");
         for (int y = 0; y < 4; y++)
@@ -85,7 +89,7 @@ internal sealed unsafe class RaylibAtlas : IDisposable
     public void Upload()
     {
         if (_pixels == null) throw new InvalidOperationException("The atlas texture was made already.");
-        var image = new Image { Data = _pixels, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var image = new Image { Data = _pixels, Width = Size, Height = Rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Texture = Raylib.LoadTextureFromImage(image);
         FreePixels();
         if (!Raylib.IsTextureValid(Texture)) throw new InvalidOperationException("The atlas texture could not be created.");

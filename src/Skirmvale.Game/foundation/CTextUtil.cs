@@ -16,6 +16,9 @@ public static class CTextUtil
     /// <summary>The text of a system message id (term "Message/" + id).</summary>
     public static string GetLocalText(string id) => Translate("Message/" + id);
 
+    /// <summary>The text of a whole term ("Message/" + id made once by a caller that asks often).</summary>
+    public static string GetLocalTerm(string term) => Translate(term);
+
     /// <summary>The text of an in-match interface id (term "UI_Game/" + id).</summary>
     public static string GetLocalTextInGame(string id) => Translate("UI_Game/" + id);
 

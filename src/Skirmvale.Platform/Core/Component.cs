@@ -82,6 +82,12 @@ public abstract class Component
 
     // ---- delayed calls by method name ----
 
+    /// <summary>
+    /// Binds the delayed call of a method ahead (what the first <see cref="Invoke"/> of each type and name does), for a
+    /// call that first comes in the middle of a fight: a death, an attack.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => Bind(methodName);
+
     /// <summary>Calls the parameterless method of this component named <paramref name="methodName"/> after the delay.</summary>
     public void Invoke(string methodName, float delay) => Host.Scheduler.Add(this, methodName, Bind(methodName), delay, -1f);
 

@@ -33,7 +33,7 @@ public sealed class TextLayout
     /// <summary>Lays the text out unless it is already laid out for exactly these inputs; true when it was laid out now.</summary>
     public bool Update(FontSet fonts, string text, float fontSize, float boxWidth, float boxHeight, TextAnchor alignment, FontFace face)
     {
-        if (Version > 0 && string.Equals(text, Text) && fontSize == FontSize && boxWidth == BoxWidth && boxHeight == BoxHeight
+        if (Version > 0 && !_stale && string.Equals(text, Text) && fontSize == FontSize && boxWidth == BoxWidth && boxHeight == BoxHeight
             && alignment == Alignment && face == Face) return false;
         Text = text;
         FontSize = fontSize;
@@ -41,10 +41,16 @@ public sealed class TextLayout
         BoxHeight = boxHeight;
         Alignment = alignment;
         Face = face;
+        _stale = false;
         Layout(fonts);
         Version++;
         return true;
     }
+
+    /// <summary>Makes the next <see cref="Update"/> lay the text out again, for a text whose characters changed in place.</summary>
+    public void Forget() => _stale = true;
+
+    private bool _stale;
 
     private void Layout(FontSet fonts)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Skirmvale.Platform.Drawing;
 
 namespace Skirmvale.Platform.Ui;
@@ -12,6 +13,11 @@ public sealed class Label : Graphic
     private string? _wrapped;
     private float _wrappedWidth, _wrappedSize;
     private TextLayout? _layout;
+    // Texts set from characters are written into strings this label owns: two of each length up to OwnedLength, the
+    // one not shown taking the new characters, so that a number that changes now and then shows without a new string
+    // each time, and a text read from Text keeps its characters until the label has changed twice.
+    private const int OwnedLength = 24;
+    private string?[]? _owned;
 
     public Label() => RaycastTarget = false;
 
@@ -51,6 +57,32 @@ public sealed class Label : Graphic
             _faceKnown = false;
             _wrapped = null;
         }
+    }
+
+    /// <summary>
+    /// Sets the text from characters: the same as <see cref="Text"/> with a string of them, but a text of up to 24
+    /// characters is written into one of the label's own strings, so that changing it allocates nothing once each of
+    /// its lengths was shown.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(_text)) return;
+        if (chars.Length == 0 || chars.Length > OwnedLength)
+        {
+            Text = new string(chars);
+            return;
+        }
+        _owned ??= new string?[(OwnedLength + 1) * 2];
+        int at = chars.Length * 2;
+        if (ReferenceEquals(_owned[at], _text)) at++;
+        var owned = _owned[at] ??= new string('\0', chars.Length);
+        // The string is this label's alone and never interned: its characters are rewritten in place.
+        chars.CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetReference(owned.AsSpan()), owned.Length));
+        _text = owned;
+        _faceKnown = false;
+        _wrapped = null;
+        // The layout may hold this very string from an earlier text; it lays the text out again on its next use.
+        _layout?.Forget();
     }
 
     public float FontSize { get; set; } = 18;

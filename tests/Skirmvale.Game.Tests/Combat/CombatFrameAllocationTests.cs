@@ -2,6 +2,7 @@ using System.Numerics;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Tests.Room;
+using Skirmvale.Game.UI.Hud;
 using Skirmvale.Platform.Input;
 
 namespace Skirmvale.Game.Tests.Combat;
@@ -68,6 +69,8 @@ public sealed class CombatFrameAllocationTests : IDisposable
         TcpByteCodec.writeVector2(chain, 9, 0, -2);
         var chainOnMe = Broad(chain);
         var me = _w.Me;
+        var link = (ITcpFrameSink)TcpManager.Instance!;
+        var ping = CUIRoomInfo.Instance!._text_Ping!;
         int n = 0;
         void Frame()
         {
@@ -84,6 +87,8 @@ public sealed class CombatFrameAllocationTests : IDisposable
                 packet.receivePacket(chainOnMe);
             }
             if (n % 200 == 50) packet.receivePacket(fastMove);
+            // A new ping every half second, its text redrawn: 40.0001 ms, 40.0011 ms, ...
+            if (n % 30 == 25) link.OnPingEcho(_w.F.Host.Clock.UtcTicks - (400_001 + 10 * (n / 30 % 97)));
             if (n % 60 == 0) _w.Input.Tap(Key.X);
             if (n % 120 == 70)
             {
@@ -106,6 +111,8 @@ public sealed class CombatFrameAllocationTests : IDisposable
         var meter = AllocationMeter.Over(480, Frame);
         Assert.True(_w.F.Log.Contains(Platform.Services.LogLevel.Info, "This Player is Invicible now. guid = " + Me));
         Assert.True(me._playerHealth!.IsAlive);
+        Assert.Equal(CUIRoomInfo.PingText(TcpManager.ping), ping.Text);
+        Assert.Equal(7, ping.Text.Length);
         Assert.True(_w.Me.PlayerInfo._hitCount > 0 || _w.F.SentBroads('A').Count > 5);
         meter.AssertNothingAllocated("a fighting room's frames");
     }

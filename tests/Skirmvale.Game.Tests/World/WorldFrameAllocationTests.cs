@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skirmvale.Game.Battle.Records;
+using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Tests.Combat;
@@ -83,5 +84,54 @@ public sealed class WorldFrameAllocationTests : IDisposable
         Assert.True(me._playerHealth!.IsAlive);
         Assert.True(_w.F.Sent().Count(f => f.Letter == 'P') > 10);
         meter.AssertNothingAllocated("a world frame with items lying, NPCs under blows and acting, and the local player fighting");
+    }
+
+    /// <summary>
+    /// An NPC's first beam of a match allocates nothing, and its first death (the kill line, the removal two seconds
+    /// later) hardly more than a later death does: the delayed calls of both were bound when the NPCs were made, and
+    /// the feed's NPC names are made with their types.
+    /// </summary>
+    [Fact]
+    public void The_first_NPC_beam_and_death_of_a_match_bind_nothing_in_the_fight()
+    {
+        _w.Enter(1, [101, 102, 103]);
+        _w.F.Receive(PACKET.NPC_LIST, NpcList((1, 0, 2, 3), (2, 1, 2, 3), (3, 2, 2, 3)));
+        var packet = _w.F.Packet;
+        var hits = Enumerable.Range(0, 3).Select(i => new TCPDATA(PACKET.NPC_DAMAGED, NpcDamaged(1 + i, 102, 2))).ToArray();
+        // NPCs under blows and a player's kill in the feed, so that what a first blow and a first feed line do is
+        // done; no NPC acts or dies yet.
+        for (int i = 0; i < 200; i++)
+        {
+            if (i % 20 == 10) packet.receivePacket(hits[i / 20 % 3]);
+            if (i == 50) RoomServices.Feed.KillMessage(101, 102);
+            _w.F.Host.Step(1 / 60.0);
+        }
+        var beam = new TCPDATA(PACKET.NPC_ACTION, NpcAction(1, ENpcAction.ATTACK_1, 2));
+        AllocationMeter.Over(1, () =>
+        {
+            packet.receivePacket(beam);
+            _w.F.Host.Step(1 / 60.0);
+        }).AssertNothingAllocated("the frame of an NPC's first beam");
+        for (int i = 0; i < 200; i++) _w.F.Host.Step(1 / 60.0);
+
+        AllocationMeter Death(int npc)
+        {
+            var kill = new TCPDATA(PACKET.NPC_DAMAGED, NpcDamaged(npc, 102, 0, damage: 2));
+            int n = 0;
+            return AllocationMeter.Over(180, () =>
+            {
+                if (n++ == 0) packet.receivePacket(kill);
+                _w.F.Host.Step(1 / 60.0);
+            });
+        }
+        var first = Death(3);
+        var second = Death(2);
+        Assert.Null(_w.F.Room.GetNpcObject(3));
+        Assert.Null(_w.F.Room.GetNpcObject(2));
+        Assert.Equal(180, first.CleanSteps);
+        Assert.Equal(180, second.CleanSteps);
+        // The binding of a delayed call takes about 1.7 KB; what a first death still makes once (the collider's first
+        // switch-off, the death sound's first play) stays under 256 bytes.
+        Assert.True(first.Bytes <= second.Bytes + 256, $"the first NPC death: {first}; a later one: {second}");
     }
 }

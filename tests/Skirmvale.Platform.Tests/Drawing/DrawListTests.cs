@@ -182,6 +182,59 @@ public class DrawListTests
         Assert.Equal(after, scene.Versions());
     }
 
+    /// <summary>
+    /// A text set from characters goes into the label's own strings, rewritten in place: each change is laid out and
+    /// drawn with its own letters, also when the label was hidden over several changes (its layout still holding a
+    /// string that has new letters now), and once both strings of a length exist, a change allocates nothing.
+    /// </summary>
+    [Fact]
+    public void A_text_set_from_characters_is_drawn_as_set_and_changing_it_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        var scene = new SteadyScene(ui);
+        var list = ui.Renderer.Frame;
+        var label = scene.Labels[3];
+        var chars = new char[8];
+        void Show(int value)
+        {
+            value.TryFormat(chars, out int n);
+            label.SetText(chars.AsSpan(0, n));
+        }
+
+        Show(41);
+        DrawListBuilder.Build(ui.Host, list);
+        string first = label.Text;
+        Show(42);
+        DrawListBuilder.Build(ui.Host, list);
+        Assert.Equal("41", first); // the text read before keeps its letters over one change
+        Assert.Equal("42", label.Text);
+        Assert.True(ui.Renderer.IsTextShown("42"));
+
+        label.GameObject.SetActive(false);
+        Show(43);
+        Show(44);
+        Show(45);
+        label.GameObject.SetActive(true);
+        int version = label.Layout!.Version;
+        var meter = AllocationMeter.Over(1, () =>
+        {
+            Show(46);
+            DrawListBuilder.Build(ui.Host, list);
+        });
+        meter.AssertNothingAllocated("a text changed from characters");
+        Assert.Equal(version + 1, label.Layout.Version);
+        Assert.True(ui.Renderer.IsTextShown("46"));
+        Assert.False(ui.Renderer.IsTextShown("45"));
+
+        // The same characters again change nothing; a text longer than the label's own strings is set as a new string.
+        Show(46);
+        DrawListBuilder.Build(ui.Host, list);
+        Assert.Equal(version + 1, label.Layout.Version);
+        label.SetText(new string('x', 30));
+        DrawListBuilder.Build(ui.Host, list);
+        Assert.True(ui.Renderer.IsTextShown(new string('x', 30)));
+    }
+
     [Fact]
     public void A_camera_move_culls_and_brings_back_world_items_without_allocating()
     {

@@ -42,7 +42,13 @@ public sealed class CNpc : Component, IRoomNpc
     public bool IsInit => _isInit;
     public bool IsCollidable => _npcCollider is { Enabled: true };
 
-    protected override void Awake() => _onCompletedAppear = OnCompletedAppear;
+    protected override void Awake()
+    {
+        _onCompletedAppear = OnCompletedAppear;
+        // An NPC's first appearance and death come while a fight goes on: their delayed calls are bound now.
+        PrepareInvoke(nameof(ShowNpc));
+        PrepareInvoke(nameof(PostDeath));
+    }
 
     private static int AccountId => CUserInfoManager.Instance?.Guid ?? 0;
 

@@ -54,6 +54,7 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
         _onReadyFaded = HideReady;
         Hide();
         if (_readyEffect is not null) _readyEffect.Enabled = false;
+        PrepareInvoke(nameof(MoveBeam));
     }
 
     public void Init(CNpc npc)

@@ -71,14 +71,14 @@ public abstract class CUIMessageManager<T> : Component where T : CUIMessage
         return room?.GetPlayer(id)?.PlayerInfo._nickname ?? "";
     }
 
-    private static readonly Dictionary<ENpcType, string> NpcNames = new();
+    // The message term of each NPC type's name, made with the type (a kill line comes in the middle of a fight).
+    private static readonly Dictionary<ENpcType, string> NpcNames =
+        Enum.GetValues<ENpcType>().Distinct().ToDictionary(t => t, t => "Message/" + t);
 
     private static string NpcName(ENpcType type)
     {
-        // The enumeration names are made once; the text follows the current language.
-        string? name;
-        lock (NpcNames)
-            if (!NpcNames.TryGetValue(type, out name)) NpcNames[type] = name = type.ToString();
-        return CTextUtil.GetLocalText(name);
+        // The text follows the current language.
+        if (!NpcNames.TryGetValue(type, out var term)) term = "Message/" + type;
+        return CTextUtil.GetLocalTerm(term);
     }
 }

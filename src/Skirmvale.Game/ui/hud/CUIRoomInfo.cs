@@ -34,7 +34,9 @@ public sealed class CUIRoomInfo : Component
         double ping = link.PingMilliseconds;
         if (ping.Equals(_lastPing)) return;
         _lastPing = ping;
-        if (_text_Ping is not null) _text_Ping.Text = PingText(ping);
+        if (_text_Ping is null) return;
+        Span<char> text = stackalloc char[32];
+        _text_Ping.SetText(ping.TryFormat(text, out int written, "G15", CultureInfo.InvariantCulture) ? text[..written] : PingText(ping));
     }
 
     /// <summary>The ping in general notation with up to 15 significant digits (90 shows 90, 90.5 shows 90.5).</summary>
