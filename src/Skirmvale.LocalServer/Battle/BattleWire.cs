@@ -66,7 +66,7 @@ internal static class BattleWire
 
     public const int ItemDiamond = 200;
 
-    /// <summary>An error message for the client's alert (rare: refused joins).</summary>
-    public static void SendError(BattleConnection c, string key, string parameter) =>
-        c.Send(new ErrorMessage { key = key, parameter = Utf8Field.Encode(parameter) });
+    /// <summary>An error message for the client's alert (rare: refused joins); the key is UTF-8 already.</summary>
+    public static void SendError(BattleConnection c, ReadOnlySpan<byte> key, ReadOnlySpan<byte> parameter = default) =>
+        c.Send(new ErrorMessage { key = key, parameter = parameter });
 }
