@@ -64,11 +64,11 @@ public sealed class TcpReceiveQueue
     private long _peekFirst;
     private int _peekCount;
     private int _peekGeneration;
-    /// <summary>Per frame of the batch: its block (counted from the first used one) and where its header starts.</summary>
-    private readonly int[] _peekBlock = new int[MaxBatch];
-    private readonly int[] _peekStart = new int[MaxBatch];
-    /// <summary>The bytes of the batch's blocks, by the same count.</summary>
-    private readonly byte[]?[] _peekBytes = new byte[]?[MaxBlocks];
+    /// <summary>The used blocks' bytes and fills when the batch was taken (main thread).</summary>
+    private readonly byte[]?[] _batchBytes = new byte[]?[MaxBlocks];
+    private readonly int[] _batchFills = new int[MaxBlocks];
+    /// <summary>The walk over the batch: the frames before <see cref="_cursorIndex"/> end at this block and offset.</summary>
+    private int _cursorBlock, _cursorAt, _cursorIndex;
 
     public TcpReceiveQueue()
     {
@@ -153,60 +153,70 @@ public sealed class TcpReceiveQueue
 
     /// <summary>
     /// Marks the oldest queued frames, up to <paramref name="max"/> (at most <see cref="MaxBatch"/>), as a batch for
-    /// dispatch without removing them: <see cref="BatchFrame"/> gives each, in order, and <see cref="Advance"/> gives
-    /// them back once they are dispatched. Returns how many.
+    /// dispatch without removing them: <see cref="BatchFrame"/> gives each, and <see cref="Advance"/> gives them back
+    /// once they are dispatched. Returns how many.
     /// </summary>
     public int Peek(int max)
     {
         GiveBackTaken();
-        max = Math.Min(Math.Min(max, MaxBatch), _count);
-        int block = 0, at = _readAt, n = 0;
-        var b = UsedAt(0);
-        if (max > 0) _peekBytes[0] = b.Bytes;
-        while (n < max)
+        int n = Math.Min(Math.Min(max, MaxBatch), _count);
+        // The batch's blocks as they are now: its frames lie within these fills, whatever arrives meanwhile.
+        for (int i = 0; i < _usedCount; i++)
         {
-            if (at >= b.Fill)
-            {
-                b = UsedAt(++block);
-                _peekBytes[block] = b.Bytes;
-                at = 0;
-                continue;
-            }
-            var bytes = b.Bytes;
-            int length = (short)(bytes[at + 2] | bytes[at + 3] << 8);
-            if (bytes[at + 4] != (byte)PACKET.PING)
-            {
-                _peekBlock[n] = block;
-                _peekStart[n] = at;
-                n++;
-            }
-            at += length;
+            var block = UsedAt(i);
+            _batchBytes[i] = block.Bytes;
+            _batchFills[i] = block.Fill;
         }
         _dispatching = n > 0;
         _peekCount = n;
         _peekFirst = _nextSequence - _count;
         _peekGeneration = _generation;
+        Rewind();
         return n;
     }
 
     /// <summary>
-    /// Frame <paramref name="index"/> of the batch (main thread, also outside the lock: the batch's bytes stay put
-    /// until it is given back).
+    /// Frame <paramref name="index"/> of the batch, read where it lies (main thread, also outside the lock: the
+    /// batch's bytes stay put until it is given back). Taken in order, each costs one step of the walk.
     /// </summary>
     public TCPDATA BatchFrame(int index)
     {
-        var bytes = _peekBytes[_peekBlock[index]]!;
-        int at = _peekStart[index];
-        int length = (short)(bytes[at + 2] | bytes[at + 3] << 8);
-        return new TCPDATA(bytes[at + 1], (PACKET)bytes[at + 4], bytes, at + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize, this, _peekFirst + index);
+        if ((uint)index >= (uint)_peekCount) throw new ArgumentOutOfRangeException(nameof(index), index, "not a frame of the batch");
+        if (index < _cursorIndex) Rewind();
+        while (true)
+        {
+            int at = NextFrameStart();
+            var bytes = _batchBytes[_cursorBlock]!;
+            int length = (short)(bytes[at + 2] | bytes[at + 3] << 8);
+            _cursorAt = at + length;
+            if (_cursorIndex++ == index)
+                return new TCPDATA(bytes[at + 1], (PACKET)bytes[at + 4], bytes, at + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize, this, _peekFirst + index);
+        }
     }
 
-    /// <summary>The oldest queued frames into <paramref name="into"/> as a batch (see <see cref="Peek(int)"/>); returns how many.</summary>
-    public int Peek(Span<TCPDATA> into)
+    /// <summary>The walk over the batch starts again at its first frame.</summary>
+    private void Rewind()
     {
-        int n = Peek(into.Length);
-        for (int i = 0; i < n; i++) into[i] = BatchFrame(i);
-        return n;
+        _cursorBlock = 0;
+        _cursorAt = _readAt;
+        _cursorIndex = 0;
+    }
+
+    /// <summary>Moves the walk over ping echoes and the ends of blocks to where the next frame starts.</summary>
+    private int NextFrameStart()
+    {
+        while (true)
+        {
+            if (_cursorAt >= _batchFills[_cursorBlock])
+            {
+                _cursorBlock++;
+                _cursorAt = 0;
+                continue;
+            }
+            var bytes = _batchBytes[_cursorBlock]!;
+            if (bytes[_cursorAt + 4] != (byte)PACKET.PING) return _cursorAt;
+            _cursorAt += (short)(bytes[_cursorAt + 2] | bytes[_cursorAt + 3] << 8);
+        }
     }
 
     /// <summary>
@@ -217,28 +227,41 @@ public sealed class TcpReceiveQueue
     public void Advance(int dispatched)
     {
         if (!_dispatching) return;
-        _dispatching = false;
-        _peekCount = 0;
+        dispatched = Math.Clamp(dispatched, 0, _peekCount);
         if (dispatched > 0)
         {
             _readableFrom = Math.Max(_readableFrom, _peekFirst + dispatched);
             if (_peekGeneration == _generation)
             {
-                int last = dispatched - 1, at = _peekStart[last];
-                var bytes = _peekBytes[_peekBlock[last]]!;
-                for (int i = _peekBlock[last]; i > 0; i--) DropHead();
-                _readAt = at + (short)(bytes[at + 2] | bytes[at + 3] << 8);
+                if (_cursorIndex != dispatched)
+                {
+                    Rewind();
+                    for (; _cursorIndex < dispatched; _cursorIndex++)
+                    {
+                        int at = NextFrameStart();
+                        var bytes = _batchBytes[_cursorBlock]!;
+                        _cursorAt = at + (short)(bytes[at + 2] | bytes[at + 3] << 8);
+                    }
+                }
+                for (int i = _cursorBlock; i > 0; i--) DropHead();
+                _readAt = _cursorAt;
                 _count -= dispatched;
             }
         }
+        _dispatching = false;
+        _peekCount = 0;
         Settle();
     }
 
     /// <summary>Gives back the frame taken before, then takes the oldest queued frame; false when none is queued.</summary>
     public bool TryTake(out TCPDATA frame)
     {
-        frame = default;
-        if (Peek(new Span<TCPDATA>(ref frame)) == 0) return false;
+        if (Peek(1) == 0)
+        {
+            frame = default;
+            return false;
+        }
+        frame = BatchFrame(0);
         // The frame leaves the queue; its bytes stay put, and it stays readable, until it is given back.
         _takenSequence = frame.Sequence;
         Advance(1);

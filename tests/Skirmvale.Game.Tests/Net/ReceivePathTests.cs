@@ -97,8 +97,10 @@ public class ReceivePathTests
         Assert.True(Wait.For(() => host.Manager.QueuedCount == TcpReceiveQueue.MaxQueuedFrames));
         Assert.True(host.Manager.IsConnected);
         peer.SendFrame(PACKET.PLAY_SYNC, sync);
-        Assert.True(Wait.For(() => !host.Manager.IsConnected), "the link stayed open past the bound");
-        Assert.True(host.HasWarning("### Shutdown ### RECEIVE_SIZE:QUEUE: more than 2048 frames or 2048 KiB waiting"));
+        // The warning is written once the socket is closed, just after the link reads as shut.
+        Assert.True(Wait.For(() => host.HasWarning("### Shutdown ### RECEIVE_SIZE:QUEUE: more than 2048 frames or 2048 KiB waiting")),
+            "the link stayed open past the bound");
+        Assert.False(host.Manager.IsConnected);
         Assert.False(host.Manager.isData());
     }
 

@@ -172,12 +172,13 @@ public class TcpReceiveQueueTests
         var queue = new TcpReceiveQueue();
         for (int i = 0; i < 5; i++) queue.Enqueue(1, PACKET.NPC_ACTION, Payload(16_000, i));
         Assert.Equal(5, queue.Peek(20));
+        var handled = queue.BatchFrame(1);
         int generation = queue.Generation;
         queue.Clear();
         Assert.NotEqual(generation, queue.Generation);
         // A new connection's frames arrive while the old batch is still being handled.
         for (int i = 0; i < 12; i++) queue.Enqueue(1, PACKET.TEAM_INFO, Payload(16_000, 100 + i));
-        Assert.Equal(Payload(16_000, 1), queue.BatchFrame(1).ary.ToArray());
+        Assert.Equal(Payload(16_000, 1), handled.ary.ToArray());
         queue.Advance(2);
         Assert.Equal(12, queue.Count);
         Assert.True(queue.TryTake(out var first));
