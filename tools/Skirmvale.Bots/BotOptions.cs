@@ -2,13 +2,15 @@ using System.Globalization;
 
 namespace Skirmvale.Bots;
 
-/// <summary>The command line: <c>--clients N [--minutes M] [--map K] [--web-url URL]</c>.</summary>
+/// <summary>The command line: <c>--clients N [--minutes M] [--map K] [--web-url URL | --flood-syncs S]</c>.</summary>
 internal sealed class BotOptions
 {
     public int Clients { get; private set; }
     public double Minutes { get; private set; } = 10;
     public int Map { get; private set; } = 1;
     public string? WebUrl { get; private set; }
+    /// <summary>Syncs a second of the flooding battle server that the stand-in web server names instead (0: the stand-in battle server).</summary>
+    public int FloodSyncs { get; private set; }
 
     public static BotOptions? Parse(string[] args, out string? fault)
     {
@@ -32,6 +34,9 @@ internal sealed class BotOptions
                 case "--web-url" when Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https":
                     o.WebUrl = value!.TrimEnd('/');
                     break;
+                case "--flood-syncs" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f is >= 1 and <= 1_000_000:
+                    o.FloodSyncs = f;
+                    break;
                 default:
                     fault = "cannot read " + name + (value is null ? "" : " " + value);
                     return null;
@@ -39,8 +44,9 @@ internal sealed class BotOptions
             i++;
         }
         if (o.Clients == 0) fault = "--clients N (1 to 10) is needed";
+        else if (o.FloodSyncs > 0 && o.WebUrl is not null) fault = "--flood-syncs runs the stand-in web server: no --web-url with it";
         return fault is null ? o : null;
     }
 
-    public const string Usage = "usage: Skirmvale.Bots --clients N [--minutes M] [--map K] [--web-url URL]";
+    public const string Usage = "usage: Skirmvale.Bots --clients N [--minutes M] [--map K] [--web-url URL | --flood-syncs S]";
 }

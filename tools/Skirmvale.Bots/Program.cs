@@ -13,6 +13,9 @@ namespace Skirmvale.Bots;
 /// every 0.3 s) for M minutes, on the stand-in servers started here or on the web server named (and the battle server
 /// its start call names). Prints the working set at the start and the end, the most items alive, the matches played
 /// and every error; exits 0, or 1 when a client logged an error, threw, or never got into a match.
+/// With <c>--flood-syncs S</c> the web server names a battle server that floods each client with S syncs a second
+/// once it is in its room (<see cref="SyncFloodServer"/>): the run prints the working set every 10 s and the links
+/// the clients closed, and exits 1 when the working set rose by 50 MB or more and no link was closed.
 /// </summary>
 internal static class Program
 {
@@ -30,6 +33,7 @@ internal static class Program
         var content = ContentCatalogue.Shipped;
         var dataRoot = Path.Combine(Path.GetTempPath(), "skirmvale-bots-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         BattleServer? battle = null;
+        SyncFloodServer? flood = options.FloodSyncs > 0 ? new SyncFloodServer(options.FloodSyncs) : null;
         WebServer? web = null;
         string webUrl;
         if (options.WebUrl is { } url)
@@ -46,7 +50,7 @@ internal static class Program
                 Content = content,
                 SigningSeed = Settings.DefaultSigningSeed,
                 DataFolder = Path.Combine(dataRoot, "LocalServer"),
-                BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), started.Port),
+                BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), flood?.Port ?? started.Port),
                 Log = line => Console.Error.WriteLine("web: " + line),
             });
             web.Start();
@@ -54,7 +58,8 @@ internal static class Program
             battle.Options.TeamMinMembersSource = () => served.TeamMinPlayer;
             battle.Options.NpcCashRangeSource = () => served.NpcCashRange;
             webUrl = web.BaseUrl;
-            Console.WriteLine("stand-in servers: web " + webUrl + ", battle 127.0.0.1:" + battle.Port.ToString(CultureInfo.InvariantCulture));
+            Console.WriteLine("stand-in servers: web " + webUrl + ", battle 127.0.0.1:" + battle.Port.ToString(CultureInfo.InvariantCulture)
+                              + (flood is null ? "" : ", named instead: a sync flood of " + options.FloodSyncs.ToString(CultureInfo.InvariantCulture) + " a second on 127.0.0.1:" + flood.Port.ToString(CultureInfo.InvariantCulture)));
         }
         Console.WriteLine($"{options.Clients} clients on map {options.Map} for {options.Minutes.ToString(CultureInfo.InvariantCulture)} minutes against {webUrl}");
 
@@ -63,7 +68,7 @@ internal static class Program
         try
         {
             for (int i = 0; i < options.Clients; i++) bots.Add(new BotClient(i, webUrl, dataRoot, options.Map, content));
-            rc = Run(bots, options, battle);
+            rc = flood is null ? Run(bots, options, battle) : RunFlood(bots, options, flood);
         }
         catch (Exception e)
         {
@@ -75,6 +80,7 @@ internal static class Program
             foreach (var b in bots) b.Dispose();
             web?.Dispose();
             battle?.Dispose();
+            flood?.Dispose();
             try { Directory.Delete(dataRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return rc;
@@ -88,6 +94,52 @@ internal static class Program
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+
+    /// <summary>The clients through the flood, paced at 60 frames a second: the working set before it and every 10 s of it.</summary>
+    private static int RunFlood(List<BotClient> bots, BotOptions options, SyncFloodServer flood)
+    {
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        long? startSet = null;
+        long peak = 0;
+        double floodStart = 0, nextReport = 10, firstClose = double.NaN;
+        while (startSet is null || clock.Elapsed.TotalSeconds - floodStart < options.Minutes * 60)
+        {
+            foreach (var b in bots) b.Frame(FrameTime);
+            frames++;
+            if (startSet is null && flood.Flooding)
+            {
+                GC.Collect();
+                startSet = WorkingSet();
+                floodStart = clock.Elapsed.TotalSeconds;
+                Console.WriteLine($"{floodStart:0.0} s: the flood starts; working set {Mb(startSet.Value)}");
+            }
+            if (startSet is null && clock.Elapsed.TotalSeconds > 60) throw new TimeoutException("no client got into the flooded room in 60 s");
+            if (double.IsNaN(firstClose) && flood.LinksClosed > 0) firstClose = clock.Elapsed.TotalSeconds - floodStart;
+            if (startSet is not null && frames % 30 == 0) peak = Math.Max(peak, WorkingSet());
+            if (startSet is not null && clock.Elapsed.TotalSeconds - floodStart >= nextReport)
+            {
+                nextReport += 10;
+                Console.WriteLine($"{clock.Elapsed.TotalSeconds - floodStart:0} s of flood: working set {Mb(WorkingSet())}, {flood.SyncsSent} syncs sent, "
+                                  + $"{flood.LinksClosed} links closed by the client, {bots.Count(b => b.InMatch)} in a match");
+            }
+            double wait = frames * FrameTime - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        long endSet = WorkingSet();
+        Console.WriteLine($"working set before the flood {Mb(startSet!.Value)}, highest {Mb(peak)}, at the end {Mb(endSet)} (rise {Mb(peak - startSet.Value)} at most); "
+                          + $"{flood.SyncsSent} syncs sent; {flood.LinksClosed} links closed by the client"
+                          + (double.IsNaN(firstClose) ? "" : $", the first {firstClose:0.00} s into the flood"));
+        int errors = 0;
+        foreach (var b in bots)
+        {
+            foreach (var e in b.Errors.Take(5)) Console.WriteLine($"{b.Name} error: {e}");
+            errors += b.Errors.Count;
+        }
+        bool held = flood.LinksClosed > 0 || peak - startSet.Value < 50L * 1024 * 1024;
+        Console.WriteLine(held && errors == 0 ? "the client held" : "the client did not hold");
+        return held && errors == 0 ? 0 : 1;
+    }
 
     private static int Run(List<BotClient> bots, BotOptions options, BattleServer? battle)
     {

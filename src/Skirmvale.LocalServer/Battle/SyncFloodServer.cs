@@ -12,7 +12,7 @@ namespace Skirmvale.LocalServer.Battle;
 /// A misbehaving battle server for checks of the client (127.0.0.1, port 0): it lets one client join a room of two
 /// (the client and a made-up member), answers its member requests, and once the client has asked for both it sends
 /// syncs of the made-up member as fast as it is told, far more than any room sends, until the client closes the link
-/// or the server is disposed. Nothing else is played.
+/// or the server is disposed; then it waits for the next client. Nothing else is played.
 /// </summary>
 public sealed class SyncFloodServer : IDisposable
 {
@@ -24,7 +24,9 @@ public sealed class SyncFloodServer : IDisposable
     private readonly Thread _thread;
     private readonly int _syncsPerSecond;
     private long _syncsSent;
-    private volatile bool _flooding, _clientClosed;
+    private volatile bool _flooding;
+    private int _linksClosed;
+    private volatile Socket? _current;
 
     /// <param name="syncsPerSecond">Sync frames sent a second once the flood starts (a full room sends the client about 81).</param>
     public SyncFloodServer(int syncsPerSecond = 40_000)
@@ -43,24 +45,31 @@ public sealed class SyncFloodServer : IDisposable
     /// <summary>The flood has started (the client has asked for both members).</summary>
     public bool Flooding => _flooding;
 
-    /// <summary>The client closed the link (a send or a receive failed, or the client's side ended).</summary>
-    public bool ClientClosed => _clientClosed;
+    /// <summary>Flooded links the client closed (a send or a receive failed, or the client's side ended).</summary>
+    public int LinksClosed => Volatile.Read(ref _linksClosed);
 
     private void Serve()
     {
-        try
+        // One client at a time; a client that comes back after its link closed is flooded again.
+        while (!_stop.IsCancellationRequested)
         {
-            using var socket = _listener.AcceptSocketAsync(_stop.Token).AsTask().GetAwaiter().GetResult();
-            socket.NoDelay = true;
-            Play(socket);
-        }
-        catch (Exception e) when (e is SocketException or OperationCanceledException or ObjectDisposedException or IOException)
-        {
-            // Disposed, or the client went away: nothing more to do.
-        }
-        finally
-        {
-            _clientClosed = true;
+            try
+            {
+                using var socket = _listener.AcceptSocketAsync(_stop.Token).AsTask().GetAwaiter().GetResult();
+                socket.NoDelay = true;
+                _current = socket;
+                if (_stop.IsCancellationRequested) return;
+                Play(socket);
+            }
+            catch (Exception e) when (e is SocketException or OperationCanceledException or ObjectDisposedException or IOException)
+            {
+                // Disposed, or the client went away.
+            }
+            finally
+            {
+                if (_flooding) Interlocked.Increment(ref _linksClosed);
+                _flooding = false;
+            }
         }
     }
 
@@ -134,6 +143,7 @@ public sealed class SyncFloodServer : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
+        _current?.Dispose();
         _thread.Join(TimeSpan.FromSeconds(5));
         _stop.Dispose();
     }

@@ -30,7 +30,7 @@ public class SyncFloodTests
         Assert.False(a.Room._isPlaying);
         Assert.Null(a.Me);
         Assert.False(a.Get(() => TcpManager.isConnect()));
-        Assert.True(SpinWait.SpinUntil(() => flood.ClientClosed, 5000), "the flood server still sees the link open");
+        Assert.True(SpinWait.SpinUntil(() => flood.LinksClosed == 1, 5000), "the flood server still sees the link open");
         Assert.True(a.Get(() => TcpManager.Instance!.ReceiveBlockCount) <= TcpReceiveQueue.MaxBlocks);
     }
 }
