@@ -182,15 +182,30 @@ public sealed class TcpReceiveQueue
     public TCPDATA BatchFrame(int index)
     {
         if ((uint)index >= (uint)_peekCount) throw new ArgumentOutOfRangeException(nameof(index), index, "not a frame of the batch");
+        if (index != _cursorIndex) SkipTo(index);
+        int at = _cursorAt, block = _cursorBlock;
+        var bytes = _batchBytes[block]!;
+        // The next frame is most often right here: in the same block and no ping echo.
+        if (at >= _batchFills[block] || bytes[at + 4] == (byte)PACKET.PING)
+        {
+            at = NextFrameStart();
+            bytes = _batchBytes[_cursorBlock]!;
+        }
+        int length = (short)(bytes[at + 2] | bytes[at + 3] << 8);
+        _cursorAt = at + length;
+        _cursorIndex = index + 1;
+        return new TCPDATA(bytes[at + 1], (PACKET)bytes[at + 4], bytes, at + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize, this, _peekFirst + index);
+    }
+
+    /// <summary>Moves the walk to just before frame <paramref name="index"/> of the batch.</summary>
+    private void SkipTo(int index)
+    {
         if (index < _cursorIndex) Rewind();
-        while (true)
+        for (; _cursorIndex < index; _cursorIndex++)
         {
             int at = NextFrameStart();
             var bytes = _batchBytes[_cursorBlock]!;
-            int length = (short)(bytes[at + 2] | bytes[at + 3] << 8);
-            _cursorAt = at + length;
-            if (_cursorIndex++ == index)
-                return new TCPDATA(bytes[at + 1], (PACKET)bytes[at + 4], bytes, at + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize, this, _peekFirst + index);
+            _cursorAt = at + (short)(bytes[at + 2] | bytes[at + 3] << 8);
         }
     }
 
@@ -233,16 +248,7 @@ public sealed class TcpReceiveQueue
             _readableFrom = Math.Max(_readableFrom, _peekFirst + dispatched);
             if (_peekGeneration == _generation)
             {
-                if (_cursorIndex != dispatched)
-                {
-                    Rewind();
-                    for (; _cursorIndex < dispatched; _cursorIndex++)
-                    {
-                        int at = NextFrameStart();
-                        var bytes = _batchBytes[_cursorBlock]!;
-                        _cursorAt = at + (short)(bytes[at + 2] | bytes[at + 3] << 8);
-                    }
-                }
+                if (_cursorIndex != dispatched) SkipTo(dispatched);
                 for (int i = _cursorBlock; i > 0; i--) DropHead();
                 _readAt = _cursorAt;
                 _count -= dispatched;
