@@ -93,9 +93,9 @@ public sealed class TcpReceiveQueue
     private bool Protected => _dispatching || _takenSequence != 0;
 
     /// <summary>
-    /// Appends the complete frames of one receive, back to back as they were received, <paramref name="count"/> of
-    /// them not ping echoes (those are skipped when taken). False, and nothing appended, when the queue would hold
-    /// more than it may.
+    /// Appends the complete frames of one receive, back to back as they were received and as the cutter checked them
+    /// (start byte, a length of at least the header), <paramref name="count"/> of them not ping echoes (those are
+    /// skipped when taken). False, and nothing appended, when the queue would hold more than it may.
     /// </summary>
     public bool Append(ReadOnlySpan<byte> frames, int count)
     {
