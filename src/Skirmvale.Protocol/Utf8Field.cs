@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -151,7 +152,23 @@ public static class Utf8Field
     }
 
     /// <summary>A fixed field's text bytes: up to the first zero byte or up to <paramref name="width"/> bytes (clipped to the span).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ReadOnlySpan<byte> Field(ReadOnlySpan<byte> source, int width)
+    {
+        if (width >= 16 && width <= SmallField && source.Length >= width && Vector128.IsHardwareAccelerated)
+        {
+            // A field of 16 to 32 bytes (the text fields are 20 and 30): its first zero byte from two overlapping
+            // 16-byte compares. The second one looks past the first only when the first found none.
+            ref byte at = ref MemoryMarshal.GetReference(source);
+            uint head = Vector128.Equals(Vector128.LoadUnsafe(ref at), Vector128<byte>.Zero).ExtractMostSignificantBits();
+            if (head != 0) return source.Slice(0, BitOperations.TrailingZeroCount(head));
+            uint tail = Vector128.Equals(Vector128.LoadUnsafe(ref at, (nuint)(width - 16)), Vector128<byte>.Zero).ExtractMostSignificantBits();
+            return source.Slice(0, tail != 0 ? width - 16 + BitOperations.TrailingZeroCount(tail) : width);
+        }
+        return FieldBySearch(source, width);
+    }
+
+    private static ReadOnlySpan<byte> FieldBySearch(ReadOnlySpan<byte> source, int width)
     {
         if (width > source.Length) width = source.Length;
         if (width <= 0) return [];

@@ -45,6 +45,8 @@ public class CodecBenchmarks
     private static readonly byte[][] Params = [.. Enumerable.Range(1100, Batch).Select(v => Encoding.UTF8.GetBytes(v.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
     private static readonly byte[] Zeros = new byte[16];
     private static readonly int[] Users = [5001, 5002, 5003, 0, 5005, 0, 5007, 0, 0, 1];
+    /// <summary>The ten user ids of room data message i (worked out once: both sides only look them up).</summary>
+    private static readonly int[][] RoomUsers = [.. Enumerable.Range(0, Batch).Select(i => Enumerable.Range(0, Users.Length).Select(k => Users[(k + i) % Users.Length]).ToArray())];
 
     private static readonly SyncRecord[] Syncs = [.. Enumerable.Range(0, Batch).Select(k => new SyncRecord
     {
@@ -260,7 +262,8 @@ public class CodecBenchmarks
     private int BuildRoomData(int i)
     {
         Span<RoomDataEntry> entries = stackalloc RoomDataEntry[RoomData.ENTRY_COUNT];
-        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) entries[k] = new RoomDataEntry { slotIndex = k, userId = Users[(k + i) % Users.Length] };
+        var users = RoomUsers[i];
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) entries[k] = new RoomDataEntry { slotIndex = k, userId = users[k] };
         return RoomData.Write(_buffer, 1 + i, entries);
     }
 
@@ -1494,7 +1497,8 @@ public class CodecBenchmarks
     private int RoomDataLiteNetLib(int i)
     {
         var w = W();
-        w.Put(1 + i); w.Put(Zeros.AsSpan(0, 12)); for (int k = 0; k < RoomData.ENTRY_COUNT; k++) { w.Put((byte)k); w.Put(Users[(k + i) % Users.Length]); w.Put((byte)0); }
+        var users = RoomUsers[i];
+        w.Put(1 + i); w.Put(Zeros.AsSpan(0, 12)); for (int k = 0; k < RoomData.ENTRY_COUNT; k++) { w.Put((byte)k); w.Put(users[k]); w.Put((byte)0); }
         return w.Length;
     }
 
