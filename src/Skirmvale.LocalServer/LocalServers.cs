@@ -23,9 +23,11 @@ public sealed class LocalServers : IDisposable
     /// Starts both on 127.0.0.1 with their state in the folder, on the settings' ports and signing seed; the web port
     /// falls back to any free port. The battle server's lines go to <paramref name="battleLog"/> (none: the console).
     /// The web server keeps the game's clock when one is given (a match's length is judged on it), else the system's.
+    /// <paramref name="namedBattlePort"/>, when given, is the port the web server names for battles instead of the
+    /// stand-in battle server's (a misbehaving battle server of a check).
     /// </summary>
     public static LocalServers Start(Settings settings, string folder, Logger log, ContentCatalogue? content = null, Action<string>? battleLog = null,
-        IClock? clock = null)
+        IClock? clock = null, Func<int>? namedBattlePort = null)
     {
         content ??= ContentCatalogue.Shipped;
         var battle = new BattleServer(new BattleServerOptions { Port = settings.BattlePort, Content = content, Log = battleLog });
@@ -35,12 +37,12 @@ public sealed class LocalServers : IDisposable
         {
             try
             {
-                web = StartWeb(settings, folder, battle, settings.WebPort, content, log, clock);
+                web = StartWeb(settings, folder, battle, settings.WebPort, content, log, clock, namedBattlePort);
             }
             catch (IOException) when (settings.WebPort != 0)
             {
                 log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
-                web = StartWeb(settings, folder, battle, 0, content, log, clock);
+                web = StartWeb(settings, folder, battle, 0, content, log, clock, namedBattlePort);
             }
         }
         catch
@@ -55,7 +57,8 @@ public sealed class LocalServers : IDisposable
         return new LocalServers(battle, web);
     }
 
-    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log, IClock? clock)
+    private static WebServer StartWeb(Settings settings, string folder, BattleServer battle, int port, ContentCatalogue content, Logger log, IClock? clock,
+        Func<int>? namedBattlePort)
     {
         var options = new WebServerOptions
         {
@@ -63,7 +66,7 @@ public sealed class LocalServers : IDisposable
             Content = content,
             SigningSeed = settings.SigningSeed,
             DataFolder = folder,
-            BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), battle.Port),
+            BattleServer = () => new BattleServerAddress("local", IPAddress.Loopback.ToString(), namedBattlePort?.Invoke() ?? battle.Port),
             Log = log.Error,
         };
         if (clock is not null) options.Clock = () => (clock.UtcTicks - DateTime.UnixEpoch.Ticks) / (double)TimeSpan.TicksPerSecond;

@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Skirmvale.Protocol;
 
@@ -67,7 +70,53 @@ public static class TcpByteCodec
     public static int writeFixedString(Span<byte> buffer, int index, string? text, int width) =>
         Utf8Field.WriteCut(buffer.Slice(index, width), text, width);
 
-    public static void writeBytes(Span<byte> buffer, int index, ReadOnlySpan<byte> bytes) => bytes.CopyTo(buffer.Slice(index));
+    /// <summary>
+    /// A raw copy. The join-info JSON of a few messages is 40 to 120 bytes: a copy of 16 to 128 bytes is done here with
+    /// two to four vector loads and stores (all loads first, so overlapping spans copy right) instead of a call to the
+    /// general copy.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void writeBytes(Span<byte> buffer, int index, ReadOnlySpan<byte> bytes)
+    {
+        int n = bytes.Length;
+        var to = buffer.Slice(index, n);
+        if (n < 16 || n > 128 || !Vector128.IsHardwareAccelerated)
+        {
+            bytes.CopyTo(to);
+            return;
+        }
+        ref byte s = ref MemoryMarshal.GetReference(bytes);
+        ref byte d = ref MemoryMarshal.GetReference(to);
+        nuint end = (nuint)n;
+        if (n < 32)
+        {
+            var a = Vector128.LoadUnsafe(ref s);
+            var b = Vector128.LoadUnsafe(ref s, end - 16);
+            a.StoreUnsafe(ref d);
+            b.StoreUnsafe(ref d, end - 16);
+        }
+        else if (Vector256.IsHardwareAccelerated)
+        {
+            var a = Vector256.LoadUnsafe(ref s);
+            var b = Vector256.LoadUnsafe(ref s, end - 32);
+            if (n <= 64)
+            {
+                a.StoreUnsafe(ref d);
+                b.StoreUnsafe(ref d, end - 32);
+                return;
+            }
+            var c = Vector256.LoadUnsafe(ref s, 32);
+            var e = Vector256.LoadUnsafe(ref s, end - 64);
+            a.StoreUnsafe(ref d);
+            c.StoreUnsafe(ref d, 32);
+            e.StoreUnsafe(ref d, end - 64);
+            b.StoreUnsafe(ref d, end - 32);
+        }
+        else
+        {
+            bytes.CopyTo(to);
+        }
+    }
 
     public static byte readByte(ReadOnlySpan<byte> buffer, int index) => buffer[index];
 

@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace Skirmvale.Protocol;
@@ -49,19 +53,122 @@ public static class Utf8Field
     /// </summary>
     public static int WriteCut(Span<byte> destination, ReadOnlySpan<byte> utf8, int width)
     {
-        int n = utf8.Length;
-        if (n > width)
-        {
-            // Byte n starts the first character left out unless it continues one begun before it.
-            n = width;
-            while (n > 0 && (utf8[n] & 0xC0) == 0x80) n--;
-        }
+        int n = utf8.Length <= width ? utf8.Length : CutLength(utf8, width);
         utf8.Slice(0, n).CopyTo(destination);
         return n;
     }
 
+    /// <summary>
+    /// Fills a whole fixed field of <paramref name="width"/> bytes: the UTF-8 text cut after the last whole character
+    /// that fits, then zero bytes up to the width (only the unused tail is cleared). Returns the text bytes written.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int WriteField(Span<byte> destination, ReadOnlySpan<byte> utf8, int width)
+    {
+        var field = destination.Slice(0, width);
+        int n = utf8.Length <= width ? utf8.Length : CutLength(utf8, width);
+        if (width > SmallField)
+        {
+            utf8.Slice(0, n).CopyTo(field);
+            field.Slice(n).Clear();
+            return n;
+        }
+        // A field of at most 32 bytes (the text fields are 20 and 30): the text and the tail each in one or two
+        // overlapping stores instead of a copy and a clear of variable length.
+        ref byte to = ref MemoryMarshal.GetReference(field);
+        CopySmall(ref to, ref MemoryMarshal.GetReference(utf8), n);
+        ClearSmall(ref Unsafe.Add(ref to, n), width - n);
+        return n;
+    }
+
+    private const int SmallField = 32;
+
+    /// <summary>The length of the longest prefix of whole characters within <paramref name="width"/> bytes (the text is longer).</summary>
+    private static int CutLength(ReadOnlySpan<byte> utf8, int width)
+    {
+        // Byte n starts the first character left out unless it continues one begun before it.
+        int n = width;
+        while (n > 0 && (utf8[n] & 0xC0) == 0x80) n--;
+        return n;
+    }
+
+    /// <summary>Copies <paramref name="count"/> (at most 32) bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CopySmall(ref byte to, ref byte from, int count)
+    {
+        if (count >= 16)
+        {
+            Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<Vector128<byte>>(ref from));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, count - 16), Unsafe.ReadUnaligned<Vector128<byte>>(ref Unsafe.Add(ref from, count - 16)));
+        }
+        else if (count >= 8)
+        {
+            Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<ulong>(ref from));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, count - 8), Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref from, count - 8)));
+        }
+        else if (count >= 4)
+        {
+            Unsafe.WriteUnaligned(ref to, Unsafe.ReadUnaligned<uint>(ref from));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, count - 4), Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref from, count - 4)));
+        }
+        else
+        {
+            for (int i = 0; i < count; i++) Unsafe.Add(ref to, i) = Unsafe.Add(ref from, i);
+        }
+    }
+
+    /// <summary>Zeroes <paramref name="count"/> (at most 32) bytes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ClearSmall(ref byte to, int count)
+    {
+        if (count >= 16)
+        {
+            Unsafe.WriteUnaligned(ref to, Vector128<byte>.Zero);
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, count - 16), Vector128<byte>.Zero);
+        }
+        else if (count >= 8)
+        {
+            Unsafe.WriteUnaligned(ref to, 0UL);
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, count - 8), 0UL);
+        }
+        else if (count >= 4)
+        {
+            Unsafe.WriteUnaligned(ref to, 0U);
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref to, count - 4), 0U);
+        }
+        else
+        {
+            for (int i = 0; i < count; i++) Unsafe.Add(ref to, i) = 0;
+        }
+    }
+
+    /// <summary>Fills a whole fixed field from a string (encoded into the field and cut there), zero bytes after it.</summary>
+    public static int WriteField(Span<byte> destination, string? text, int width)
+    {
+        var field = destination.Slice(0, width);
+        int n = WriteCut(field, text, width);
+        if (n < width) field.Slice(n).Clear();
+        return n;
+    }
+
     /// <summary>A fixed field's text bytes: up to the first zero byte or up to <paramref name="width"/> bytes (clipped to the span).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ReadOnlySpan<byte> Field(ReadOnlySpan<byte> source, int width)
+    {
+        if (width >= 16 && width <= SmallField && source.Length >= width && Vector128.IsHardwareAccelerated)
+        {
+            // A field of 16 to 32 bytes (the text fields are 20 and 30): its first zero byte from two overlapping
+            // 16-byte compares. The second one looks past the first only when the first found none.
+            ref byte at = ref MemoryMarshal.GetReference(source);
+            uint head = Vector128.Equals(Vector128.LoadUnsafe(ref at), Vector128<byte>.Zero).ExtractMostSignificantBits();
+            if (head != 0) return source.Slice(0, BitOperations.TrailingZeroCount(head));
+            uint tail = Vector128.Equals(Vector128.LoadUnsafe(ref at, (nuint)(width - 16)), Vector128<byte>.Zero).ExtractMostSignificantBits();
+            return source.Slice(0, tail != 0 ? width - 16 + BitOperations.TrailingZeroCount(tail) : width);
+        }
+        return FieldBySearch(source, width);
+    }
+
+    private static ReadOnlySpan<byte> FieldBySearch(ReadOnlySpan<byte> source, int width)
     {
         if (width > source.Length) width = source.Length;
         if (width <= 0) return [];

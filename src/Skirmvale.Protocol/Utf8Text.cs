@@ -2,8 +2,9 @@ namespace Skirmvale.Protocol;
 
 /// <summary>
 /// The text of a fixed text field: as read, the field's UTF-8 bytes in the payload (nothing is decoded until a
-/// caller that keeps the text asks for it); as written, either such bytes or a string, which is encoded straight
-/// into the field and cut after the last whole character that fits.
+/// caller that keeps the text asks for it); as written, either such bytes (a sender that sends the same text again
+/// keeps its UTF-8 form, encoded once, and the write is a copy) or a string, which is encoded straight into the field
+/// and cut after the last whole character that fits.
 /// </summary>
 public readonly ref struct Utf8Text
 {
@@ -34,9 +35,9 @@ public readonly ref struct Utf8Text
     /// <summary>No text at all.</summary>
     public bool IsEmpty => _text is null ? _utf8.IsEmpty : _text.Length == 0;
 
-    /// <summary>Writes the text cut to <paramref name="width"/> bytes at the front of the field; returns the bytes written.</summary>
-    public int WriteCut(Span<byte> field, int width) =>
-        _text != null ? Utf8Field.WriteCut(field, _text, width) : Utf8Field.WriteCut(field, _utf8, width);
+    /// <summary>Fills the whole field: the text cut to <paramref name="width"/> bytes, then zero bytes; returns the text bytes written.</summary>
+    public int WriteField(Span<byte> field, int width) =>
+        _text != null ? Utf8Field.WriteField(field, _text, width) : Utf8Field.WriteField(field, _utf8, width);
 
     /// <summary>The text (decoded from the field's bytes; bytes that are not UTF-8 become U+FFFD).</summary>
     public override string ToString() => _text ?? Utf8Field.Decode(_utf8);

@@ -13,7 +13,7 @@ internal enum BotMode
 }
 
 /// <summary>
-/// The command line: <c>--clients N [--minutes M] [--map K] [--web-url URL] [--mode normal|team|friend]
+/// The command line: <c>--clients N [--minutes M] [--map K] [--web-url URL | --flood-syncs S] [--mode normal|team|friend]
 /// [--room NAME]</c>. A friend room needs its name (as the window's room name field takes it: 10 bytes at most); the
 /// other modes take none.
 /// </summary>
@@ -25,6 +25,8 @@ internal sealed class BotOptions
     public string? WebUrl { get; private set; }
     public BotMode Mode { get; private set; } = BotMode.Normal;
     public string? Room { get; private set; }
+    /// <summary>Syncs a second of the flooding battle server that the stand-in web server names instead (0: the stand-in battle server).</summary>
+    public int FloodSyncs { get; private set; }
 
     public static BotOptions? Parse(string[] args, out string? fault)
     {
@@ -54,6 +56,9 @@ internal sealed class BotOptions
                 case "--room" when IsRoomName(value):
                     o.Room = value;
                     break;
+                case "--flood-syncs" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) && f is >= 1 and <= 1_000_000:
+                    o.FloodSyncs = f;
+                    break;
                 default:
                     fault = "cannot read " + name + (value is null ? "" : " " + value);
                     return null;
@@ -63,6 +68,7 @@ internal sealed class BotOptions
         if (o.Clients == 0) fault = "--clients N (1 to 10) is needed";
         else if (o.Mode == BotMode.Friend && o.Room is null) fault = "--mode friend needs --room NAME";
         else if (o.Mode != BotMode.Friend && o.Room is not null) fault = "--room is only for --mode friend";
+        else if (o.FloodSyncs > 0 && o.WebUrl is not null) fault = "--flood-syncs runs the stand-in web server: no --web-url with it";
         return fault is null ? o : null;
     }
 
@@ -71,5 +77,5 @@ internal sealed class BotOptions
         value is not null && value.Trim().Length > 0
                           && CTextUtil.TrimStringWithLengthOfByte(value, CFriendshipGameStartPopup.MAX_ROOMNAME_BYTE_SIZE) == value;
 
-    public const string Usage = "usage: Skirmvale.Bots --clients N [--minutes M] [--map K] [--web-url URL] [--mode normal|team|friend] [--room NAME]";
+    public const string Usage = "usage: Skirmvale.Bots --clients N [--minutes M] [--map K] [--web-url URL | --flood-syncs S] [--mode normal|team|friend] [--room NAME]";
 }

@@ -12,6 +12,9 @@ namespace Skirmvale.Bots;
 /// the in-match auto play (a random command every 0.3 s) for M minutes, on the stand-in servers started here or on the
 /// web server named (and the battle server its start call names); the settings are the game's. Prints the working set at the start and the end, the most items alive, the matches played
 /// and every error; exits 0, or 1 when a client logged an error, threw, or never got into a match.
+/// With <c>--flood-syncs S</c> the web server names a battle server that floods each client with S syncs a second
+/// once it is in its room (<see cref="SyncFloodServer"/>): the run prints the working set every 10 s and the links
+/// the clients closed, and exits 1 when the working set rose by 50 MB or more and no link was closed.
 /// </summary>
 internal static class Program
 {
@@ -34,6 +37,7 @@ internal static class Program
         foreach (var problem in settings.Problems) Console.Error.WriteLine("settings: " + problem);
         if (options.WebUrl is { } url) settings = settings.With(b => { b.WebUrl = url; b.WebUrlConfigured = true; });
         LocalServers? servers = null;
+        SyncFloodServer? flood = options.FloodSyncs > 0 ? new SyncFloodServer(options.FloodSyncs) : null;
         if (!settings.WebUrlConfigured)
         {
             var standInLog = new Logger(echoToConsole: false);
@@ -47,7 +51,7 @@ internal static class Program
                     if (line.Contains(": closing ", StringComparison.Ordinal) || line.EndsWith("dropped", StringComparison.Ordinal)
                         || line.Contains(" dropped ", StringComparison.Ordinal) || line.EndsWith("ignored", StringComparison.Ordinal))
                         Console.Error.WriteLine(line);
-                });
+                }, namedBattlePort: flood is null ? null : () => flood.Port);
             }
             catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
             {
@@ -56,7 +60,8 @@ internal static class Program
             }
             var served = servers.Web.BaseUrl;
             settings = settings.With(b => b.WebUrl = served);
-            Console.WriteLine("stand-in servers: web " + served + ", battle 127.0.0.1:" + servers.Battle.Port.ToString(CultureInfo.InvariantCulture));
+            Console.WriteLine("stand-in servers: web " + served + ", battle 127.0.0.1:" + servers.Battle.Port.ToString(CultureInfo.InvariantCulture)
+                              + (flood is null ? "" : ", named instead: a sync flood of " + options.FloodSyncs.ToString(CultureInfo.InvariantCulture) + " a second on 127.0.0.1:" + flood.Port.ToString(CultureInfo.InvariantCulture)));
         }
         Console.WriteLine($"{options.Clients} clients in {Describe(options)} on map {options.Map} for {options.Minutes.ToString(CultureInfo.InvariantCulture)} minutes against {settings.WebUrl}");
 
@@ -65,7 +70,7 @@ internal static class Program
         try
         {
             for (int i = 0; i < options.Clients; i++) bots.Add(new BotClient(i, settings, dataRoot, options, content));
-            rc = Run(bots, options, servers?.Battle);
+            rc = flood is null ? Run(bots, options, servers?.Battle) : RunFlood(bots, options, flood);
         }
         catch (Exception e)
         {
@@ -76,6 +81,7 @@ internal static class Program
         {
             foreach (var b in bots) b.Dispose();
             servers?.Dispose();
+            flood?.Dispose();
             try { Directory.Delete(dataRoot, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return rc;
@@ -96,6 +102,52 @@ internal static class Program
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+
+    /// <summary>The clients through the flood, paced at 60 frames a second: the working set before it and every 10 s of it.</summary>
+    private static int RunFlood(List<BotClient> bots, BotOptions options, SyncFloodServer flood)
+    {
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        long? startSet = null;
+        long peak = 0;
+        double floodStart = 0, nextReport = 10, firstClose = double.NaN;
+        while (startSet is null || clock.Elapsed.TotalSeconds - floodStart < options.Minutes * 60)
+        {
+            foreach (var b in bots) b.Frame(FrameTime);
+            frames++;
+            if (startSet is null && flood.Flooding)
+            {
+                GC.Collect();
+                startSet = WorkingSet();
+                floodStart = clock.Elapsed.TotalSeconds;
+                Console.WriteLine($"{floodStart:0.0} s: the flood starts; working set {Mb(startSet.Value)}");
+            }
+            if (startSet is null && clock.Elapsed.TotalSeconds > 60) throw new TimeoutException("no client got into the flooded room in 60 s");
+            if (double.IsNaN(firstClose) && flood.LinksClosed > 0) firstClose = clock.Elapsed.TotalSeconds - floodStart;
+            if (startSet is not null && frames % 30 == 0) peak = Math.Max(peak, WorkingSet());
+            if (startSet is not null && clock.Elapsed.TotalSeconds - floodStart >= nextReport)
+            {
+                nextReport += 10;
+                Console.WriteLine($"{clock.Elapsed.TotalSeconds - floodStart:0} s of flood: working set {Mb(WorkingSet())}, {flood.SyncsSent} syncs sent, "
+                                  + $"{flood.LinksClosed} links closed by the client, {bots.Count(b => b.InMatch)} in a match");
+            }
+            double wait = frames * FrameTime - clock.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        long endSet = WorkingSet();
+        Console.WriteLine($"working set before the flood {Mb(startSet!.Value)}, highest {Mb(peak)}, at the end {Mb(endSet)} (rise {Mb(peak - startSet.Value)} at most); "
+                          + $"{flood.SyncsSent} syncs sent; {flood.LinksClosed} links closed by the client"
+                          + (double.IsNaN(firstClose) ? "" : $", the first {firstClose:0.00} s into the flood"));
+        int errors = 0;
+        foreach (var b in bots)
+        {
+            foreach (var e in b.Errors.Take(5)) Console.WriteLine($"{b.Name} error: {e}");
+            errors += b.Errors.Count;
+        }
+        bool held = flood.LinksClosed > 0 || peak - startSet.Value < 50L * 1024 * 1024;
+        Console.WriteLine(held && errors == 0 ? "the client held" : "the client did not hold");
+        return held && errors == 0 ? 0 : 1;
+    }
 
     private static int Run(List<BotClient> bots, BotOptions options, BattleServer? battle)
     {

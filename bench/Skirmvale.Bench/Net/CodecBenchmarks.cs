@@ -16,10 +16,11 @@ namespace Skirmvale.Bench.Net;
 /// NetDataWriter/NetDataReader doing the same fields: one category per message and direction, LiteNetLib each
 /// category's baseline, every figure per message. Each call writes or reads eight messages of different values
 /// (so that no value is folded into the code). Both sides write into a reused buffer (ours a payload span,
-/// LiteNetLib a writer that is reset) and read in place. A text field is written from its string on both sides (ours
-/// encoded straight into the field and cut there, LiteNetLib with its length); read, it stays bytes on both sides (ours the field's span,
-/// LiteNetLib the segment after its length), and so do a trailing JSON and a parameter: the caller decodes what it
-/// keeps. "all write" and "all read" run the 19 client messages one after the other.
+/// LiteNetLib a writer that is reset) and read in place. A text field is written as each side's senders hold it: ours
+/// from the UTF-8 bytes the sender encoded once (a nickname when it changes, a room name, an error key), copied into
+/// the field and cut there; LiteNetLib from the string, which its writer encodes with its length each time. Read, it
+/// stays bytes on both sides (ours the field's span, LiteNetLib the segment after its length), and so do a trailing
+/// JSON and a parameter: the caller decodes what it keeps. "all write" and "all read" run the 19 client messages one after the other.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -37,10 +38,15 @@ public class CodecBenchmarks
     private static readonly string[] Nicks = ["플레이어abc", "bot5002", "가나다라마", "Sword", "ÉlèveÜber", "abcdefghijkl", "검은고양이", "zz"];
     private static readonly string[] Rooms = ["friends room", "방이름", "room 3", "Samstag", "클럽", "a", "the long room name", "x y"];
     private static readonly string[] Keys = ["ERR_ROOM_FULL", "ERR_ROOM_NAME", "ERR_BATTLE_VERSION", "ERR_ROOM_FULL", "ERR_ROOM_NAME", "ERR_ROOM_FULL", "ERR_BATTLE_VERSION", "ERR_ROOM_NAME"];
+    private static readonly byte[][] NickBytes = [.. Nicks.Select(Encoding.UTF8.GetBytes)];
+    private static readonly byte[][] RoomBytes = [.. Rooms.Select(Encoding.UTF8.GetBytes)];
+    private static readonly byte[][] KeyBytes = [.. Keys.Select(Encoding.UTF8.GetBytes)];
     private static readonly byte[][] Jsons = [.. Nicks.Select((n, k) => Encoding.UTF8.GetBytes($"{{\"_playerTypeId\":{100 + k},\"_nickname\":\"{n}\",\"_killCount\":{k}}}"))];
     private static readonly byte[][] Params = [.. Enumerable.Range(1100, Batch).Select(v => Encoding.UTF8.GetBytes(v.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
     private static readonly byte[] Zeros = new byte[16];
     private static readonly int[] Users = [5001, 5002, 5003, 0, 5005, 0, 5007, 0, 0, 1];
+    /// <summary>The ten user ids of room data message i (worked out once: both sides only look them up).</summary>
+    private static readonly int[][] RoomUsers = [.. Enumerable.Range(0, Batch).Select(i => Enumerable.Range(0, Users.Length).Select(k => Users[(k + i) % Users.Length]).ToArray())];
 
     private static readonly SyncRecord[] Syncs = [.. Enumerable.Range(0, Batch).Select(k => new SyncRecord
     {
@@ -256,7 +262,8 @@ public class CodecBenchmarks
     private int BuildRoomData(int i)
     {
         Span<RoomDataEntry> entries = stackalloc RoomDataEntry[RoomData.ENTRY_COUNT];
-        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) entries[k] = new RoomDataEntry { slotIndex = k, userId = Users[(k + i) % Users.Length] };
+        var users = RoomUsers[i];
+        for (int k = 0; k < RoomData.ENTRY_COUNT; k++) entries[k] = new RoomDataEntry { slotIndex = k, userId = users[k] };
         return RoomData.Write(_buffer, 1 + i, entries);
     }
 
@@ -329,7 +336,7 @@ public class CodecBenchmarks
     // ----- C join -----
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int JoinOurs(int i) => new JoinRequest { roomId = 1, guid = Ids[i], mapType = 1002, nickname = Nicks[i], versionCode = 1106, joinInfo = Jsons[i] }.Write(_buffer);
+    private int JoinOurs(int i) => new JoinRequest { roomId = 1, guid = Ids[i], mapType = 1002, nickname = NickBytes[i], versionCode = 1106, joinInfo = Jsons[i] }.Write(_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int JoinLiteNetLib(int i)
@@ -384,7 +391,7 @@ public class CodecBenchmarks
     // ----- c friendship join -----
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int FriendJoinOurs(int i) => new FriendshipJoinRequest { roomName = Rooms[i], guid = Ids[i], mapType = 2, nickname = Nicks[i], versionCode = 1106, joinInfo = Jsons[i] }.Write(_buffer);
+    private int FriendJoinOurs(int i) => new FriendshipJoinRequest { roomName = RoomBytes[i], guid = Ids[i], mapType = 2, nickname = NickBytes[i], versionCode = 1106, joinInfo = Jsons[i] }.Write(_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int FriendJoinLiteNetLib(int i)
@@ -1429,7 +1436,7 @@ public class CodecBenchmarks
     // ----- c friendship join reply -----
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int FriendJoinOkOurs(int i) => new FriendshipJoinReply { roomName = Rooms[i], mapType = 1 + (i & 1) }.Write(_buffer);
+    private int FriendJoinOkOurs(int i) => new FriendshipJoinReply { roomName = RoomBytes[i], mapType = 1 + (i & 1) }.Write(_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int FriendJoinOkLiteNetLib(int i)
@@ -1490,7 +1497,8 @@ public class CodecBenchmarks
     private int RoomDataLiteNetLib(int i)
     {
         var w = W();
-        w.Put(1 + i); w.Put(Zeros.AsSpan(0, 12)); for (int k = 0; k < RoomData.ENTRY_COUNT; k++) { w.Put((byte)k); w.Put(Users[(k + i) % Users.Length]); w.Put((byte)0); }
+        var users = RoomUsers[i];
+        w.Put(1 + i); w.Put(Zeros.AsSpan(0, 12)); for (int k = 0; k < RoomData.ENTRY_COUNT; k++) { w.Put((byte)k); w.Put(users[k]); w.Put((byte)0); }
         return w.Length;
     }
 
@@ -2034,7 +2042,7 @@ public class CodecBenchmarks
     // ----- ! error message -----
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int ErrorOurs(int i) => new ErrorMessage { key = Keys[i], parameter = Params[i] }.Write(_buffer);
+    private int ErrorOurs(int i) => new ErrorMessage { key = KeyBytes[i], parameter = Params[i] }.Write(_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int ErrorLiteNetLib(int i)

@@ -14,8 +14,9 @@ namespace Skirmvale.Bench.Net;
 /// 1 MiB of a match's mix: syncs of one and two records, every broadcast, room data, NPC actions and team status).
 /// <list type="bullet">
 /// <item><c>BlockCopy</c>: a plain copy of the same bytes in the same receive sizes, the floor.</item>
-/// <item><c>CutAndQueue</c>: bytes in, frames cut and queued with their payloads (the receive completion's work).</item>
-/// <item><c>CutQueueAndRead</c>: that, plus the pump's: each frame taken, its message read with its type, recycled.</item>
+/// <item><c>CutAndQueue</c>: bytes in, frames cut and queued (the receive completion's work, under the link's lock).</item>
+/// <item><c>CutQueueAndRead</c>: that, plus the pump's: batches of up to 20 frames taken under the lock, each
+/// frame's message read with its type, the batch given back under the lock (the whole receive path of the link).</item>
 /// <item><c>ReadInPlace</c>: our message types over each frame of the stream in place (no cutting, no queue).</item>
 /// <item><c>LiteNetLibRead</c>: LiteNetLib's NetDataReader over each frame of the same stream, reading the same fields.</item>
 /// </list>
@@ -26,11 +27,16 @@ public class ReceiveBenchmarks
     /// <summary>Frames in the stream.</summary>
     public const int Frames = 40_000;
 
+    /// <summary>The link's side of the cutter: the complete frames of a receive appended to the queue in one piece.</summary>
     private sealed class QueueSink(TcpReceiveQueue queue) : ITcpFrameSink
     {
         public void OnFrame(int version, PACKET letter, ReadOnlySpan<byte> payload) => queue.Enqueue(version, letter, payload);
         public void OnPingEcho(long sentUtcTicks) { }
+        public bool OnFrames(ReadOnlySpan<byte> frames, int count) => queue.Append(frames, count);
     }
+
+    /// <summary>The link's one lock, taken as the link takes it: once per receive, twice per batch of the pump.</summary>
+    private readonly object _gate = new();
 
     private readonly TcpFrameCutter _cutter = new();
     private readonly TcpReceiveQueue _queue = new();
@@ -137,7 +143,8 @@ public class ReceiveBenchmarks
             int n = Math.Min(Math.Min(ReceiveSize, s.Length - at), TcpFrameCutter.BufferSize - cutter.rbuffer_cnt);
             Buffer.BlockCopy(s, at, cutter.rbuffer, cutter.rbuffer_cnt, n);
             at += n;
-            cutter.Received(n, _sink);
+            lock (_gate) cutter.Received(n, _sink);
+            if (_queue.Count > TcpReceiveQueue.MaxQueuedFrames / 2) _queue.Clear();
         }
         return _queue.Count;
     }
@@ -156,11 +163,18 @@ public class ReceiveBenchmarks
             int n = Math.Min(Math.Min(ReceiveSize, s.Length - at), TcpFrameCutter.BufferSize - cutter.rbuffer_cnt);
             Buffer.BlockCopy(s, at, cutter.rbuffer, cutter.rbuffer_cnt, n);
             at += n;
-            cutter.Received(n, _sink);
-            while (_queue.TryTake(out var frame))
+            lock (_gate) cutter.Received(n, _sink);
+            while (true)
             {
-                sum += ReadOurs(frame.ptype, frame.ary);
-                _queue.Recycle(in frame);
+                int taken;
+                lock (_gate) taken = _queue.Peek(20);
+                if (taken == 0) break;
+                for (int i = 0; i < taken; i++)
+                {
+                    var frame = _queue.BatchFrame(i);
+                    sum += ReadOurs(frame.ptype, frame.ary);
+                }
+                lock (_gate) _queue.Advance(taken);
             }
         }
         return sum;

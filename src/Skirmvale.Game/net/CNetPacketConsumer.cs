@@ -17,25 +17,26 @@ public sealed class CNetPacketConsumer : Singleton<CNetPacketConsumer>
     }
 
     /// <summary>
-    /// Takes at most 20 frames; every take counts, also one that finds nothing. Each frame is recycled once its
-    /// handler returns (or throws), so its payload's bytes take later frames.
+    /// Dispatches at most 20 queued frames in order, taken under the link's lock once. Each frame leaves the queue once
+    /// its handler returns (or throws: the frames after it wait for the next frame); a shutdown or reset during the
+    /// batch (a handler may close the link) ends it, since the frames still out belong to the old connection.
     /// </summary>
     internal static void Pump(TcpManager manager, TcpPacket? packet)
     {
-        int count = 0;
-        while (manager.isData() && count < MAX_FRAMES_PER_UPDATE)
+        int count = manager.TakeBatch(MAX_FRAMES_PER_UPDATE, out int generation);
+        if (count == 0) return;
+        int dispatched = 0;
+        try
         {
-            var rcv = manager.getReceived();
-            count++;
-            if (rcv is not { } frame) continue;
-            try
+            while (dispatched < count && manager.IsBatchCurrent(generation))
             {
+                var frame = manager.BatchFrame(dispatched++);
                 packet?.receivePacket(frame);
             }
-            finally
-            {
-                manager.Recycle(in frame);
-            }
+        }
+        finally
+        {
+            manager.FinishBatch(dispatched);
         }
     }
 }

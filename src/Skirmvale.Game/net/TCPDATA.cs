@@ -50,12 +50,16 @@ public readonly struct TCPDATA
     {
         get
         {
-            if (_owner != null && !_owner.IsReadable(_sequence))
-                throw new InvalidOperationException(
-                    "the payload of a '" + (char)(int)ptype + "' frame was read after the pump recycled it; a handler copies what it keeps");
+            if (_owner != null && !_owner.IsReadable(_sequence)) ThrowRecycled(ptype);
             return new ReadOnlySpan<byte>(_bytes, _offset, _length);
         }
     }
+
+    /// <summary>Kept out of <see cref="ary"/>, so that the getter stays small enough to be inlined into every handler.</summary>
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static void ThrowRecycled(PACKET letter) =>
+        throw new InvalidOperationException(
+            "the payload of a '" + (char)(int)letter + "' frame was read after the pump recycled it; a handler copies what it keeps");
 
     /// <summary>The payload's length in bytes.</summary>
     public int Length => _length;

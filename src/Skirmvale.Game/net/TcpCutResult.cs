@@ -9,4 +9,6 @@ public enum TcpCutResult
     BufferFull,
     /// <summary>The bytes cannot be a frame (a length field below the header size, a short ping echo).</summary>
     Fault,
+    /// <summary>The sink could not take the frames: the receive queue holds as many as it may.</summary>
+    QueueFull,
 }

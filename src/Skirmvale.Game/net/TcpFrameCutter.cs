@@ -26,7 +26,9 @@ public sealed class TcpFrameCutter
     }
 
     /// <summary>
-    /// <paramref name="count"/> bytes were received at the fill level; cuts every complete frame from the front.
+    /// <paramref name="count"/> bytes were received at the fill level; cuts every complete frame from the front. Ping
+    /// echoes go to the sink one by one as they are met; the other frames go to it together, as they lie in the
+    /// buffer, once the complete ones are known (one hand-over, so one copy, per receive).
     /// </summary>
     public TcpCutResult Received(int count, ITcpFrameSink sink)
     {
@@ -34,23 +36,37 @@ public sealed class TcpFrameCutter
             return Fail($"receive of {count} bytes does not fit the {BufferSize - rbuffer_cnt} free bytes");
         int filled = rbuffer_cnt + count;
         var buffer = rbuffer;
-        int start = 0;
+        int start = 0, frames = 0;
         TcpCutResult result = TcpCutResult.Ok;
-        while (true)
+        // A frame is complete when its start byte is right and its length field, at least the header's 5 bytes,
+        // fits in what was received (a length above 16,384 never does: the buffer holds no more).
+        while (filled - start >= 4 && buffer[start] == BattleFrame.StartByte)
         {
-            var scan = BattleFrame.Scan(buffer.AsSpan(start, filled - start), out int length);
-            if (scan == FrameScan.LengthTooShort)
+            int length = (short)(buffer[start + 2] | buffer[start + 3] << 8);
+            if (length < BattleFrame.HeaderSize)
             {
                 result = Fail($"frame length {length} is shorter than the {BattleFrame.HeaderSize}-byte header");
                 break;
             }
-            if (scan != FrameScan.Complete) break;
-            if (!Cut(buffer.AsSpan(start, length), sink)) { result = TcpCutResult.Fault; break; }
+            if (length > filled - start) break;
+            if (buffer[start + 4] == (byte)PACKET.PING)
+            {
+                var payload = new ReadOnlySpan<byte>(buffer, start + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize);
+                if (!BattleMessage.TryRead(payload, out Ping echo))
+                {
+                    result = Fail($"ping echo of {payload.Length} payload bytes, {Ping.MinSize} expected");
+                    break;
+                }
+                sink.OnPingEcho(echo.utcTicks);
+            }
+            else frames++;
             start += length;
         }
 
         if (start > 0)
         {
+            if (frames > 0 && !sink.OnFrames(new ReadOnlySpan<byte>(buffer, 0, start), frames) && result == TcpCutResult.Ok)
+                result = TcpCutResult.QueueFull;
             int rest = filled - start;
             if (rest > 0) Buffer.BlockCopy(buffer, start, buffer, 0, rest);
             Array.Clear(buffer, rest, start);
@@ -59,24 +75,6 @@ public sealed class TcpFrameCutter
         rbuffer_cnt = filled;
         if (result == TcpCutResult.Ok && filled == BufferSize) result = TcpCutResult.BufferFull;
         return result;
-    }
-
-    private bool Cut(ReadOnlySpan<byte> frame, ITcpFrameSink sink)
-    {
-        var letter = (PACKET)frame[4];
-        var payload = frame.Slice(BattleFrame.HeaderSize);
-        if (letter == PACKET.PING)
-        {
-            if (!BattleMessage.TryRead(payload, out Ping echo))
-            {
-                Fail($"ping echo of {payload.Length} payload bytes, {Ping.MinSize} expected");
-                return false;
-            }
-            sink.OnPingEcho(echo.utcTicks);
-            return true;
-        }
-        sink.OnFrame(frame[1], letter, payload);
-        return true;
     }
 
     private TcpCutResult Fail(string text)

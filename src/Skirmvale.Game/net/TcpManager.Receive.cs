@@ -4,7 +4,8 @@ using Skirmvale.Protocol;
 namespace Skirmvale.Game.Net;
 
 // The receive completion of the battle link (socket worker thread): received bytes are cut into frames under the
-// one lock, ping echoes update the ping, every other frame's payload is copied into the receive queue.
+// one lock, ping echoes update the ping, the other complete frames of the receive are copied into the receive queue
+// in one piece. A queue that holds as many frames as it may shuts the link.
 public sealed partial class TcpManager
 {
     // ----- receiving (socket worker thread) -----
@@ -39,6 +40,12 @@ public sealed partial class TcpManager
                             code = FPS_TCP_ERROR.EXCEPTION;
                             text = "ReceiveComplete = " + _cutter.FaultText;
                             break;
+                        case TcpCutResult.QueueFull:
+                            // The pump is far behind what arrives: a flood, not a room. Holding on would only grow.
+                            code = FPS_TCP_ERROR.RECEIVE_SIZE;
+                            text = "QUEUE: more than " + TcpReceiveQueue.MaxQueuedFrames + " frames or "
+                                   + TcpReceiveQueue.MaxBlocks * (TcpReceiveQueue.BlockSize / 1024) + " KiB waiting";
+                            break;
                         case TcpCutResult.BufferFull:
                             // 16,384 bytes without a complete frame: nothing more could ever be received.
                             code = FPS_TCP_ERROR.RECEIVE_SIZE;
@@ -70,6 +77,8 @@ public sealed partial class TcpManager
     }
 
     void ITcpFrameSink.OnFrame(int version, PACKET letter, ReadOnlySpan<byte> payload) => packet_list.Enqueue(version, letter, payload);
+
+    bool ITcpFrameSink.OnFrames(ReadOnlySpan<byte> frames, int count) => packet_list.Append(frames, count);
 
     void ITcpFrameSink.OnPingEcho(long sentUtcTicks) =>
         ping_double = (_clock.UtcTicks - sentUtcTicks) / (double)TimeSpan.TicksPerMillisecond;

@@ -147,6 +147,32 @@ public sealed partial class TcpManager : Singleton<TcpManager>, ITcpFrameSink
         lock (_gate) return packet_list.TryTake(out var frame) ? frame : null;
     }
 
+    /// <summary>
+    /// Up to <paramref name="max"/> of the oldest queued frames for the pump, under the lock once for all of them;
+    /// <see cref="BatchFrame"/> gives each, and they stay queued until <see cref="FinishBatch"/> (main thread).
+    /// <paramref name="generation"/> tells whether the queue was cleared since (<see cref="IsBatchCurrent"/>).
+    /// </summary>
+    internal int TakeBatch(int max, out int generation)
+    {
+        lock (_gate)
+        {
+            generation = packet_list.Generation;
+            return packet_list.Peek(max);
+        }
+    }
+
+    /// <summary>Frame <paramref name="index"/> of the batch taken last.</summary>
+    internal TCPDATA BatchFrame(int index) => packet_list.BatchFrame(index);
+
+    /// <summary>No shutdown or reset has cleared the queue since the batch was taken.</summary>
+    internal bool IsBatchCurrent(int generation) => packet_list.Generation == generation;
+
+    /// <summary>The first <paramref name="dispatched"/> frames of the batch were dispatched: they leave the queue.</summary>
+    internal void FinishBatch(int dispatched)
+    {
+        lock (_gate) packet_list.Advance(dispatched);
+    }
+
     /// <summary>The pump is done with the frame: its payload's bytes may take later frames.</summary>
     public void Recycle(in TCPDATA frame)
     {

@@ -30,7 +30,7 @@ public sealed partial class TcpPacket
             roomId = roomId,
             guid = guid,
             mapType = mapCode,
-            nickname = nickname,
+            nickname = _nicknameUtf8.Of(nickname),
             versionCode = CAppVersionHistory.CurrentAndroidBundleVersionCode,
             joinInfo = Utf8(new CPlayerJoinInfo(playerTypeId, nickname, 0).ToJson()),
         });
@@ -42,10 +42,10 @@ public sealed partial class TcpPacket
     {
         Send(new FriendshipJoinRequest
         {
-            roomName = roomName,
+            roomName = _roomNameUtf8.Of(roomName),
             guid = guid,
             mapType = mapType,
-            nickname = nickname,
+            nickname = _nicknameUtf8.Of(nickname),
             versionCode = CAppVersionHistory.CurrentAndroidBundleVersionCode,
             joinInfo = Utf8(new CPlayerJoinInfo(playerTypeId, nickname, 0).ToJson()),
         });

@@ -25,6 +25,8 @@ public sealed partial class TcpPacket : Singleton<TcpPacket>
     /// <summary>The UTF-8 form of the join-info JSON of the message being sent.</summary>
     private readonly byte[] _text = new byte[BattleFrame.MaxPayloadSize];
     private int _textUsed;
+    /// <summary>The nickname and the friendship room name as UTF-8, encoded when they change.</summary>
+    private readonly Utf8Cache _nicknameUtf8 = new(), _roomNameUtf8 = new();
     private NetSyncRecord _syncRecord;
     private long _frameSync;
 

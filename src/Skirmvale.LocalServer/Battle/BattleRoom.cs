@@ -16,6 +16,8 @@ internal sealed partial class BattleRoom
 
     private readonly BattleServer _server;
     private readonly BattleConnection?[] _slots = new BattleConnection?[RoomSlots];
+    /// <summary>The room name's UTF-8 form, encoded once for the join replies.</summary>
+    private readonly byte[] _nameUtf8;
 
     public BattleRoom(BattleServer server, int number, BattleRoomKind kind, int requestedId, string name, int map, double now)
     {
@@ -24,6 +26,7 @@ internal sealed partial class BattleRoom
         Kind = kind;
         RequestedId = requestedId;
         Name = name;
+        _nameUtf8 = Utf8Field.Encode(name);
         Map = map;
         foreach (var spawn in server.MapSource.GetNpcSpawnPoints(map))
         {
@@ -77,7 +80,7 @@ internal sealed partial class BattleRoom
         }
         _server.LogAbout(c, $"battle: {c.Name} joined room {Number} ({Kind}, map {Map}) in slot {slot}");
 
-        if (Kind == BattleRoomKind.Friendship) c.Send(new FriendshipJoinReply { roomName = Name, mapType = Map });
+        if (Kind == BattleRoomKind.Friendship) c.Send(new FriendshipJoinReply { roomName = _nameUtf8, mapType = Map });
         else c.Send(new JoinReply { roomId = Number, roomCode = Code });
 
         SendRoomData();

@@ -259,14 +259,16 @@ public sealed partial class BattleServer
         if (version != AppVersionCode)
         {
             if (MayWarn(c, now)) Log($"battle: connection #{c.Id} speaks version {version}, refused");
-            SendError(c, "ERR_BATTLE_VERSION", version.ToString(CultureInfo.InvariantCulture));
+            Span<byte> parameter = stackalloc byte[11];
+            version.TryFormat(parameter, out int written, provider: CultureInfo.InvariantCulture);
+            SendError(c, "ERR_BATTLE_VERSION"u8, parameter.Slice(0, written));
             return Fault(c);
         }
         // 0 and 1 mean an open and a closed slot in the room data, so they can never name a member.
         if (account == 0 || account == 1) return $"account id {account} cannot join";
         if (friendship && name.Length == 0)
         {
-            SendError(c, "ERR_ROOM_NAME", string.Empty);
+            SendError(c, "ERR_ROOM_NAME"u8);
             return Fault(c);
         }
 
@@ -279,7 +281,7 @@ public sealed partial class BattleServer
             if (now - holder.LastReceived <= Options.AccountTakeOverSilenceSeconds && !holder.PeerHasClosed())
             {
                 if (MayWarn(c, now)) Log($"battle: connection #{c.Id} asked to join as {account}, which {holder.Name} holds; refused");
-                SendError(c, "ERR_SAME_ACCOUNT", string.Empty);
+                SendError(c, "ERR_SAME_ACCOUNT"u8);
                 return Fault(c);
             }
             CloseLocked(holder, $"its account joined on another connection after {now - holder.LastReceived:0.#} s of silence or its close");
@@ -299,7 +301,7 @@ public sealed partial class BattleServer
         {
             if (friendship)
             {
-                SendError(c, "ERR_ROOM_FULL", string.Empty);
+                SendError(c, "ERR_ROOM_FULL"u8);
                 return Fault(c);
             }
             room = null;

@@ -61,7 +61,7 @@ internal static class BattleWire
 
     private static int Actor(ReadOnlySpan<byte> payload, int offset) => TcpByteCodec.readInt(payload, offset);
 
-    /// <summary>An error message for the client's alert (rare: refused joins).</summary>
-    public static void SendError(BattleConnection c, string key, string parameter) =>
-        c.Send(new ErrorMessage { key = key, parameter = Utf8Field.Encode(parameter) });
+    /// <summary>An error message for the client's alert (rare: refused joins); the key is UTF-8 already.</summary>
+    public static void SendError(BattleConnection c, ReadOnlySpan<byte> key, ReadOnlySpan<byte> parameter = default) =>
+        c.Send(new ErrorMessage { key = key, parameter = parameter });
 }

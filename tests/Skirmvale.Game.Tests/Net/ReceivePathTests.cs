@@ -85,6 +85,49 @@ public class ReceivePathTests
     }
 
     [Fact]
+    public void A_flood_the_pump_cannot_keep_up_with_shuts_the_link_once_the_queue_holds_its_bound()
+    {
+        using var host = new NetHost();
+        using var peer = new LoopbackPeer();
+        host.ConnectWithPumps(peer);
+        var sync = new byte[25];
+        var bound = Enumerable.Range(0, TcpReceiveQueue.MaxQueuedFrames).SelectMany(_ => BattleFrame.Build((byte)PACKET.PLAY_SYNC, sync)).ToArray();
+        // No frame is stepped: nothing is dispatched. As many frames as the bound holds keep the link.
+        peer.Send(bound);
+        Assert.True(Wait.For(() => host.Manager.QueuedCount == TcpReceiveQueue.MaxQueuedFrames));
+        Assert.True(host.Manager.IsConnected);
+        peer.SendFrame(PACKET.PLAY_SYNC, sync);
+        // The warning is written once the socket is closed, just after the link reads as shut.
+        Assert.True(Wait.For(() => host.HasWarning("### Shutdown ### RECEIVE_SIZE:QUEUE: more than 2048 frames or 2048 KiB waiting")),
+            "the link stayed open past the bound");
+        Assert.False(host.Manager.IsConnected);
+        Assert.False(host.Manager.isData());
+    }
+
+    [Fact]
+    public void A_handler_that_throws_leaves_the_frames_after_it_for_the_next_frame_in_order()
+    {
+        using var host = new NetHost();
+        using var peer = new LoopbackPeer();
+        host.ConnectWithPumps(peer);
+        var got = new List<int>();
+        host.Packet.SetHandler(PACKET.NPC_ACTION, rcv =>
+        {
+            int n = NpcAction.Read(rcv.ary).npcId;
+            got.Add(n);
+            if (n == 3) throw new InvalidOperationException("handler fault " + n);
+        });
+        peer.Send(Enumerable.Range(0, 30).SelectMany(i => BattleMessage.BuildFrame(new NpcAction { npcId = i })).ToArray());
+        Assert.True(Wait.For(() => host.Manager.QueuedCount == 30));
+        host.ExpectError("handler fault 3");
+        host.Host.Step(1 / 60.0);
+        Assert.Equal([0, 1, 2, 3], got);
+        Assert.Equal(26, host.Manager.QueuedCount);
+        host.Host.RunFrames(2);
+        Assert.Equal(Enumerable.Range(0, 30), got);
+    }
+
+    [Fact]
     public void A_shutdown_inside_a_handler_leaves_the_frame_being_handled_readable()
     {
         using var host = new NetHost();

@@ -121,4 +121,88 @@ public class TcpReceiveQueueTests
         for (int i = 0; i < 200; i++) queue.Enqueue(1, PACKET.PLAY_SYNC, Payload(1600, i));
         Assert.Equal(grown, queue.BlockCount);
     }
+
+    private static byte[] Frames(params byte[][] frames) => frames.SelectMany(f => f).ToArray();
+
+    private static byte[] Frame(PACKET letter, byte[] payload) => BattleFrame.Build((byte)letter, payload);
+
+    [Fact]
+    public void A_receive_appended_in_one_piece_gives_its_frames_in_order_without_the_ping_echoes()
+    {
+        var queue = new TcpReceiveQueue();
+        var echo = new byte[8];
+        Assert.True(queue.Append(Frames(Frame(PACKET.PING, echo), Frame(PACKET.NPC_ACTION, Payload(12, 1)),
+            Frame(PACKET.PING, echo), Frame(PACKET.TEAM_INFO, Payload(16, 2)), Frame(PACKET.PING, echo)), 2));
+        Assert.True(queue.Append(Frames(Frame(PACKET.PING, echo)), 0));
+        Assert.Equal(2, queue.Count);
+        Assert.True(queue.TryTake(out var a));
+        Assert.Equal(PACKET.NPC_ACTION, a.ptype);
+        Assert.Equal(Payload(12, 1), a.ary.ToArray());
+        Assert.True(queue.TryTake(out var b));
+        Assert.Equal(PACKET.TEAM_INFO, b.ptype);
+        Assert.Equal(Payload(16, 2), b.ary.ToArray());
+        Assert.False(queue.TryTake(out _));
+    }
+
+    [Fact]
+    public void A_batch_given_back_in_part_leaves_the_rest_queued_in_order()
+    {
+        var queue = new TcpReceiveQueue();
+        for (int i = 0; i < 30; i++) queue.Enqueue(1, PACKET.NPC_ACTION, Payload(12, i));
+        Assert.Equal(20, queue.Peek(20));
+        Assert.Equal(10, queue.Count);
+        var third = queue.BatchFrame(2);
+        Assert.Equal(Payload(12, 2), third.ary.ToArray());
+        // The handler of the third frame threw: the first three leave, the other seventeen wait.
+        queue.Advance(3);
+        Assert.Throws<InvalidOperationException>(() => third.ary.Length);
+        Assert.Equal(27, queue.Count);
+        Assert.Equal(20, queue.Peek(20));
+        Assert.Equal(Payload(12, 3), queue.BatchFrame(0).ary.ToArray());
+        queue.Advance(20);
+        Assert.Equal(7, queue.Peek(20));
+        Assert.Equal(Payload(12, 29), queue.BatchFrame(6).ary.ToArray());
+        queue.Advance(7);
+        Assert.Equal(0, queue.Count);
+    }
+
+    [Fact]
+    public void A_clear_during_a_batch_keeps_the_batch_bytes_and_the_frames_after_it_come_first()
+    {
+        var queue = new TcpReceiveQueue();
+        for (int i = 0; i < 5; i++) queue.Enqueue(1, PACKET.NPC_ACTION, Payload(16_000, i));
+        Assert.Equal(5, queue.Peek(20));
+        var handled = queue.BatchFrame(1);
+        int generation = queue.Generation;
+        queue.Clear();
+        Assert.NotEqual(generation, queue.Generation);
+        // A new connection's frames arrive while the old batch is still being handled.
+        for (int i = 0; i < 12; i++) queue.Enqueue(1, PACKET.TEAM_INFO, Payload(16_000, 100 + i));
+        Assert.Equal(Payload(16_000, 1), handled.ary.ToArray());
+        queue.Advance(2);
+        Assert.Equal(12, queue.Count);
+        Assert.True(queue.TryTake(out var first));
+        Assert.Equal(PACKET.TEAM_INFO, first.ptype);
+        Assert.Equal(Payload(16_000, 100), first.ary.ToArray());
+    }
+
+    [Fact]
+    public void The_queue_refuses_frames_beyond_its_bound_and_takes_them_again_once_drained()
+    {
+        var queue = new TcpReceiveQueue();
+        var sync = Frame(PACKET.PLAY_SYNC, Payload(25, 1));
+        var receive = Frames(Enumerable.Repeat(sync, 512).ToArray());
+        for (int i = 0; i < TcpReceiveQueue.MaxQueuedFrames / 512; i++) Assert.True(queue.Append(receive, 512));
+        Assert.Equal(TcpReceiveQueue.MaxQueuedFrames, queue.Count);
+        Assert.False(queue.Append(sync, 1));
+        Assert.False(queue.Enqueue(1, PACKET.PLAY_SYNC, Payload(25, 1)));
+        Assert.Equal(TcpReceiveQueue.MaxQueuedFrames, queue.Count);
+        while (queue.TryTake(out var frame)) queue.Recycle(in frame);
+        // Bytes: 2 MiB at most, whatever the count of frames.
+        var large = Frame(PACKET.ITEM_LIST, Payload(BattleFrame.MaxPayloadSize, 2));
+        int taken = 0;
+        while (queue.Append(large, 1)) taken++;
+        Assert.InRange(taken * (long)large.Length, 1_900_000, TcpReceiveQueue.MaxBlocks * (long)TcpReceiveQueue.BlockSize);
+        Assert.True(queue.BlockCount <= TcpReceiveQueue.MaxBlocks);
+    }
 }

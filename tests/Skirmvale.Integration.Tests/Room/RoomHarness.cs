@@ -22,7 +22,8 @@ public sealed class RoomServers : IDisposable
     public readonly WebServer Web;
     public readonly ConcurrentQueue<string> BattleLog = new();
 
-    public RoomServers(Action<BattleServerOptions>? configure = null)
+    /// <param name="battlePort">The battle server the web server names instead of the stand-in (a fake one of a test).</param>
+    public RoomServers(Action<BattleServerOptions>? configure = null, Func<int>? battlePort = null)
     {
         var options = new BattleServerOptions
         {
@@ -39,7 +40,7 @@ public sealed class RoomServers : IDisposable
         {
             SigningSeed = Settings.DefaultSigningSeed,
             Clock = () => _startUnix + _wall.Elapsed.TotalSeconds + Volatile.Read(ref _stepped),
-            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", NamedBattlePort ?? Battle.Port),
+            BattleServer = () => new BattleServerAddress("local-1", "127.0.0.1", NamedBattlePort ?? battlePort?.Invoke() ?? Battle.Port),
             Hooks = new WebServerHooks { RecordRequests = true },
         });
         Web.StartAsync().GetAwaiter().GetResult();

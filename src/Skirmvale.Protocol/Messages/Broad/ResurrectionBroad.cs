@@ -23,7 +23,7 @@ public ref struct ResurrectionBroad : IBroadMessage<ResurrectionBroad>
         var p = destination.Slice(0, Size);
         p[0] = (byte)Sub;
         TcpByteCodec.writeInt(p, 1, userId);
-        joinInfo.CopyTo(p.Slice(5));
+        TcpByteCodec.writeBytes(p, 5, joinInfo);
         return p.Length;
     }
 }

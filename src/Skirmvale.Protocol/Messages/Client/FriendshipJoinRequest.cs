@@ -40,11 +40,10 @@ public ref struct FriendshipJoinRequest : IBattleMessage<FriendshipJoinRequest>
     public readonly int Write(Span<byte> destination)
     {
         var p = destination.Slice(0, Size);
-        p.Slice(0, 72).Clear();
-        roomName.WriteCut(p, TEXT_FIELD);
+        roomName.WriteField(p, TEXT_FIELD);
         TcpByteCodec.writeInt(p, 30, guid);
         TcpByteCodec.writeInt(p, 34, mapType);
-        nickname.WriteCut(p.Slice(38), TEXT_FIELD);
+        nickname.WriteField(p.Slice(38), TEXT_FIELD);
         TcpByteCodec.writeInt(p, 68, versionCode);
         joinInfo.CopyTo(p.Slice(72));
         return p.Length;

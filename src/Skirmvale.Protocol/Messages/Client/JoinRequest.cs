@@ -40,11 +40,11 @@ public ref struct JoinRequest : IBattleMessage<JoinRequest>
     public readonly int Write(Span<byte> destination)
     {
         var p = destination.Slice(0, Size);
-        p.Slice(0, 50).Clear();
         TcpByteCodec.writeInt(p, 0, roomId);
         TcpByteCodec.writeInt(p, 4, guid);
+        TcpByteCodec.writeInt(p, 8, 0);
         TcpByteCodec.writeInt(p, 12, mapType);
-        nickname.WriteCut(p.Slice(16), TEXT_FIELD);
+        nickname.WriteField(p.Slice(16), TEXT_FIELD);
         TcpByteCodec.writeInt(p, 46, versionCode);
         joinInfo.CopyTo(p.Slice(50));
         return p.Length;

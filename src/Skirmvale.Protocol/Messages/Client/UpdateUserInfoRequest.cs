@@ -15,7 +15,7 @@ public ref struct UpdateUserInfoRequest : IBattleMessage<UpdateUserInfoRequest>
 
     public readonly int Write(Span<byte> destination)
     {
-        joinInfo.CopyTo(destination);
+        TcpByteCodec.writeBytes(destination, 0, joinInfo);
         return joinInfo.Length;
     }
 }

@@ -24,8 +24,8 @@ public ref struct ErrorMessage : IBattleMessage<ErrorMessage>
     public readonly int Write(Span<byte> destination)
     {
         var p = destination.Slice(0, Size);
-        p.Slice(0, 1 + KEY_FIELD).Clear();
-        key.WriteCut(p.Slice(1), KEY_FIELD);
+        p[0] = 0;
+        key.WriteField(p.Slice(1), KEY_FIELD);
         parameter.CopyTo(p.Slice(1 + KEY_FIELD));
         return p.Length;
     }

@@ -24,8 +24,7 @@ public ref struct FriendshipJoinReply : IBattleMessage<FriendshipJoinReply>
     public readonly int Write(Span<byte> destination)
     {
         var p = destination.Slice(0, 34);
-        p.Slice(0, TEXT_FIELD).Clear();
-        roomName.WriteCut(p, TEXT_FIELD);
+        roomName.WriteField(p, TEXT_FIELD);
         TcpByteCodec.writeInt(p, 30, mapType);
         return 34;
     }

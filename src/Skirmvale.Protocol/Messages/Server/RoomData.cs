@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Skirmvale.Protocol.Messages.Server;
 
 /// <summary>
@@ -51,13 +55,18 @@ public ref struct RoomData : IBattleMessage<RoomData>
     {
         if (entries.Length != ENTRY_COUNT) throw new ArgumentException("room data holds ten entries", nameof(entries));
         var p = destination.Slice(0, ENTRY_OFFSET + ENTRY_SIZE * ENTRY_COUNT);
-        p.Clear();
         TcpByteCodec.writeInt(p, 0, roomId);
-        for (int k = 0; k < ENTRY_COUNT; k++)
+        // The 12 bytes after the room id and the last byte of each entry are not read: written as zero, each once.
+        TcpByteCodec.writeLong(p, 4, 0);
+        TcpByteCodec.writeInt(p, 12, 0);
+        // The payload is exactly 76 bytes long (sliced above): the entries are written without a check each.
+        ref byte entry = ref Unsafe.Add(ref MemoryMarshal.GetReference(p), ENTRY_OFFSET);
+        for (int k = 0; k < entries.Length; k++, entry = ref Unsafe.Add(ref entry, ENTRY_SIZE))
         {
-            var entry = p.Slice(ENTRY_OFFSET + ENTRY_SIZE * k, ENTRY_SIZE);
-            TcpByteCodec.writeByte(entry, 0, entries[k].slotIndex);
-            TcpByteCodec.writeInt(entry, 1, entries[k].userId);
+            entry = unchecked((byte)entries[k].slotIndex);
+            int user = entries[k].userId;
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref entry, 1), BitConverter.IsLittleEndian ? user : BinaryPrimitives.ReverseEndianness(user));
+            Unsafe.Add(ref entry, 5) = 0;
         }
         return p.Length;
     }

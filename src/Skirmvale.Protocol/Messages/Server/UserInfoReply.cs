@@ -20,7 +20,7 @@ public ref struct UserInfoReply : IBattleMessage<UserInfoReply>
     {
         var p = destination.Slice(0, Size);
         TcpByteCodec.writeInt(p, 0, userId);
-        joinInfo.CopyTo(p.Slice(4));
+        TcpByteCodec.writeBytes(p, 4, joinInfo);
         return p.Length;
     }
 }
