@@ -39,7 +39,9 @@ public sealed class LocalServers : IDisposable
             {
                 web = StartWeb(settings, folder, battle, settings.WebPort, content, log, clock, namedBattlePort);
             }
-            catch (IOException) when (settings.WebPort != 0)
+            // Taken: Kestrel says so with an IOException at the bind, or with the socket's own fault when another
+            // process bound the port in the same instant and this one's listen fails.
+            catch (Exception e) when ((e is IOException or System.Net.Sockets.SocketException) && settings.WebPort != 0)
             {
                 log.Info("web port " + settings.WebPort + " is taken; the stand-in web server takes a free port");
                 web = StartWeb(settings, folder, battle, 0, content, log, clock, namedBattlePort);

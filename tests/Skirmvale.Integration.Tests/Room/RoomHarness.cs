@@ -147,7 +147,8 @@ public sealed class RoomClient : TestHost
             CGameConst.IS_SOCIAL_INIT_COMPLETED = false;
             Connector.CreateGuid();
         });
-        Assert.True(RunUntil(() => Get(() => CGameConst.IS_SOCIAL_INIT_COMPLETED)), "sign-up did not complete");
+        // The first sign-up of a test process also waits for the web server's first request to be compiled.
+        Assert.True(RunUntil(() => Get(() => CGameConst.IS_SOCIAL_INIT_COMPLETED), 3000), "sign-up did not complete");
         AccountId = Get(() => CUserInfoManager.Instance!.Guid);
         Assert.NotEqual(0, AccountId);
     }
