@@ -147,8 +147,15 @@ public sealed class RoomClient : TestHost
             CGameConst.IS_SOCIAL_INIT_COMPLETED = false;
             Connector.CreateGuid();
         });
-        // The first sign-up of a test process also waits for the web server's first request to be compiled.
-        Assert.True(RunUntil(() => Get(() => CGameConst.IS_SOCIAL_INIT_COMPLETED), 3000), "sign-up did not complete");
+        // The first sign-up of a test process also waits for the web server's first request to be compiled, while a
+        // request may be in flight for 600 frames: the frames here leave the loopback more time each.
+        bool signedUp = false;
+        for (int frame = 0; frame < 900 && !(signedUp = Get(() => CGameConst.IS_SOCIAL_INIT_COMPLETED)); frame++)
+        {
+            Step();
+            Thread.Sleep(8);
+        }
+        Assert.True(signedUp || Get(() => CGameConst.IS_SOCIAL_INIT_COMPLETED), "sign-up did not complete");
         AccountId = Get(() => CUserInfoManager.Instance!.Guid);
         Assert.NotEqual(0, AccountId);
     }
