@@ -52,7 +52,7 @@ public class LobbyLookWindowTests
             ("team-ranking", () => w.Click("TabTeam")),
             ("ranking-rows", () =>
             {
-                w.Web.Hooks.AnswerPath("/game/rank_2.php", LobbyWindow.RankReply(1234567, 2147483647,
+                w.Web.Hooks.AnswerPath("/game/rank_2.php", Skirmvale.Tests.RankReplies.Of(1234567, 2147483647,
                     (1, "WWWWWWWWWW", 2147483647), (2, "가나다라마", 1234567), (3, "Bo", 5)));
                 using (w.Host.Enter()) Skirmvale.Game.Web.CWebServerConnector.instance!.OnGetRank();
                 w.Settle();

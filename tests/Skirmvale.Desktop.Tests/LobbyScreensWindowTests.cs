@@ -148,7 +148,7 @@ public sealed class LobbyScreensWindowTests : IDisposable
     [Fact]
     public void The_ranking_fits_the_longest_names_and_scores_and_an_empty_list_says_so()
     {
-        _w.Web.Hooks.AnswerPath("/game/rank_2.php", LobbyWindow.RankReply(1234567, 2147483647,
+        _w.Web.Hooks.AnswerPath("/game/rank_2.php", Skirmvale.Tests.RankReplies.Of(1234567, 2147483647,
             (1, "WWWWWWWWWW", 2147483647), (2, "가나다라마", 1234567), (3, "MMMMMMMMMM", 99999), (10, new string('W', 24), 5)));
         // The ranking is asked again each time the lobby shows; here the program asks it at once.
         using (_w.Host.Enter()) CWebServerConnector.instance!.OnGetRank();

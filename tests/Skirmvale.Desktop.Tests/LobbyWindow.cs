@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
 using System.Numerics;
 using Raylib_cs;
 using Skirmvale.Desktop.Input;
@@ -208,19 +207,6 @@ public sealed class LobbyWindow : IDisposable
         Frames(framesAfter);
     }
 
-    /// <summary>A ranking reply: both tabs' own rank and score, the free-for-all rows, an empty team list.</summary>
-    public static string RankReply(int myRank, int myScore, params (int Rank, string Nickname, int Score)[] rows)
-    {
-        var list = new JsonArray();
-        foreach (var (rank, nickname, score) in rows) list.Add(new JsonObject { ["rank"] = rank, ["nickname"] = nickname, ["score"] = score });
-        var data = new JsonObject
-        {
-            ["MY_RANK"] = new JsonArray(myRank, myRank),
-            ["MY_SCORE"] = new JsonArray(myScore, myScore),
-            ["RANKS"] = new JsonArray(list.ToJsonString(), "[]"),
-        };
-        return new JsonObject { ["RESULT"] = "1", ["DATA"] = data.ToJsonString() }.ToJsonString();
-    }
 
     // ---- what the player sees ----
 

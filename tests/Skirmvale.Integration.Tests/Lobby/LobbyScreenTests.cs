@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Skirmvale.Game.Services.Ads;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Lobby;
@@ -26,19 +25,6 @@ public sealed class LobbyScreenTests : IClassFixture<StartupServerFixture>
         f.Server.Hooks.Reset();
     }
 
-    /// <summary>A ranking reply: the own rank and score on both tabs, the free-for-all rows, an empty team list.</summary>
-    public static string RankReply(int myRank, int myScore, params (int Rank, string Nickname, int Score)[] rows)
-    {
-        var list = new JsonArray();
-        foreach (var (rank, nickname, score) in rows) list.Add(new JsonObject { ["rank"] = rank, ["nickname"] = nickname, ["score"] = score });
-        var data = new JsonObject
-        {
-            ["MY_RANK"] = new JsonArray(myRank, myRank),
-            ["MY_SCORE"] = new JsonArray(myScore, myScore),
-            ["RANKS"] = new JsonArray(list.ToJsonString(), "[]"),
-        };
-        return new JsonObject { ["RESULT"] = "1", ["DATA"] = data.ToJsonString() }.ToJsonString();
-    }
 
     private static CRenamePopup Rename() => GameHost.RequireCurrent().FindObjectOfType<CRenamePopup>(includeInactive: true)!;
 
@@ -153,7 +139,7 @@ public sealed class LobbyScreenTests : IClassFixture<StartupServerFixture>
     public void The_ranking_fits_the_longest_names_beside_the_largest_scores_and_says_when_a_list_is_empty()
     {
         using var c = new LobbyClient(_f.Server);
-        _f.Server.Hooks.AnswerPath("/game/rank_2.php", RankReply(1234567, 2147483647,
+        _f.Server.Hooks.AnswerPath("/game/rank_2.php", Skirmvale.Tests.RankReplies.Of(1234567, 2147483647,
             (1, "WWWWWWWWWW", 2147483647), (2, "가나다라마", 1234567), (3, "MMMMMMMMMM", 99999), (10, new string('W', 24), 5)));
         c.Connector.OnGetRank();
         c.Settle();
