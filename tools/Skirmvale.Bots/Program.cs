@@ -36,6 +36,11 @@ internal static class Program
         var settings = Settings.Load();
         foreach (var problem in settings.Problems) Console.Error.WriteLine("settings: " + problem);
         if (options.WebUrl is { } url) settings = settings.With(b => { b.WebUrl = url; b.WebUrlConfigured = true; });
+        if (options.FloodSyncs > 0 && settings.WebUrlConfigured)
+        {
+            Console.Error.WriteLine("--flood-syncs needs the stand-in web server, and the settings name a web server");
+            return 2;
+        }
         LocalServers? servers = null;
         SyncFloodServer? flood = options.FloodSyncs > 0 ? new SyncFloodServer(options.FloodSyncs) : null;
         if (!settings.WebUrlConfigured)
@@ -56,6 +61,7 @@ internal static class Program
             catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("the stand-in servers could not start: " + e.Message);
+                flood?.Dispose();
                 return 1;
             }
             var served = servers.Web.BaseUrl;

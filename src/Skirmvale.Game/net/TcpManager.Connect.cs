@@ -90,6 +90,8 @@ public sealed partial class TcpManager
         {
             return ConnectFailed(e.Message);
         }
+        // A server that accepts and closes at once may have ended the link within the first receive already.
+        if (link.IsShut) return ConnectFailed("the connection was closed as it opened");
         ForgetConnect();
         return ConnectState = TcpConnectState.Connected;
     }

@@ -78,7 +78,7 @@ public sealed class TcpReceiveQueue
     }
 
     /// <summary>Frames queued and not yet taken (a batch out for dispatch counts as taken).</summary>
-    public int Count => _count - _peekCount;
+    public int Count => _peekGeneration == _generation ? _count - _peekCount : _count;
 
     /// <summary>Blocks this queue has made (the free ones included).</summary>
     public int BlockCount => _made;
@@ -286,7 +286,8 @@ public sealed class TcpReceiveQueue
     {
         _generation++;
         _count = 0;
-        _peekCount = 0;
+        // The batch's length stays as it is: the pump reads it on the main thread, outside the lock, while a shutdown
+        // may clear the queue on the socket's thread; the frames it still reads lie in bytes kept until it gives them back.
         if (Protected)
         {
             // Keep the bytes of the frame being handled: later frames go after them, the blocks before the last wait.

@@ -37,6 +37,7 @@ internal sealed class BattleLog
     }
 
     private readonly bool _inline;
+    private SourceBudget? _overflow;
 
     /// <summary>The budget shared by the connections of a source address.</summary>
     public SourceBudget ForSource(string source, double now)
@@ -49,8 +50,10 @@ internal sealed class BattleLog
                 foreach (var (key, b) in _sources)
                     if (b.IsIdleAt(now)) _sources.Remove(key);
             }
+            // With the table full of busy sources the newcomers share one budget, so none gets a burst of its own.
+            if (_sources.Count >= MaxSources) return _overflow ??= new SourceBudget("other sources", _sourcePerSecond, _sourceBurst);
             budget = new SourceBudget(source, _sourcePerSecond, _sourceBurst);
-            if (_sources.Count < MaxSources) _sources.Add(source, budget);
+            _sources.Add(source, budget);
             return budget;
         }
     }

@@ -111,6 +111,9 @@ public sealed partial class BattleServer
                 if (reason != null) break;
                 // Receives that complete at once run on in this thread, which also serves other connections' socket
                 // events: after a bounded share of frames or bytes the loop goes to the back of the thread pool's queue.
+                // The deadline of a frame runs from its first bytes.
+                if (reader.Count == 0) c.PartialSince = -1;
+                else if (c.Frames != frames || c.PartialSince < 0) c.PartialSince = Now;
                 framesSinceYield += c.Frames - frames;
                 bytesSinceYield += n;
                 if (framesSinceYield >= YieldFrames || bytesSinceYield >= YieldBytes)
@@ -119,9 +122,6 @@ public sealed partial class BattleServer
                     bytesSinceYield = 0;
                     await Task.Yield();
                 }
-                // The deadline of a frame runs from its first bytes.
-                if (reader.Count == 0) c.PartialSince = -1;
-                else if (c.Frames != frames || c.PartialSince < 0) c.PartialSince = Now;
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)

@@ -117,12 +117,14 @@ public sealed class SyncFloodServer : IDisposable
         var burst = new byte[frame.Length * Math.Min(perBurst, 4096)];
         for (int at = 0; at < burst.Length; at += frame.Length) frame.CopyTo(burst, at);
         var clock = Stopwatch.StartNew();
+        // The rate counts this link's syncs: the total counts every link since the start.
+        long sentBefore = SyncsSent;
         while (!_stop.IsCancellationRequested)
         {
             long due = (long)(clock.Elapsed.TotalSeconds * _syncsPerSecond);
-            while (SyncsSent < due && !_stop.IsCancellationRequested)
+            while (SyncsSent - sentBefore < due && !_stop.IsCancellationRequested)
             {
-                int frames = (int)Math.Min(due - SyncsSent, burst.Length / frame.Length);
+                int frames = (int)Math.Min(due - (SyncsSent - sentBefore), burst.Length / frame.Length);
                 socket.Send(burst, frames * frame.Length, SocketFlags.None);
                 Interlocked.Add(ref _syncsSent, frames);
             }

@@ -12,6 +12,8 @@ internal sealed class DiamondLedger
 
     private readonly object _lock = new();
     private readonly Dictionary<int, long> _taken = new();
+    // What cash calls in flight hold of each account's outstanding diamonds.
+    private readonly Dictionary<int, long> _claimed = new();
     private TaskCompletionSource _added = NewSignal();
 
     /// <summary>True once a battle server reports its takes here: the cash call then credits only what was taken.</summary>
@@ -55,10 +57,12 @@ internal sealed class DiamondLedger
     }
 
     /// <summary>
-    /// Waits until the account has at least the amount outstanding, or the time runs out: the client asks for the cash
-    /// as its player picks the diamond up, and its take may reach the battle server a moment after the call reaches us.
+    /// Waits until the account has the amount outstanding beyond what other calls in flight hold, or the time runs
+    /// out: the client asks for the cash as its player picks the diamond up, and its take may reach the battle server
+    /// a moment after the call reaches us. The amount found is held for this call until the claim is disposed, so two
+    /// calls in flight never count on the same take; null when the time ran out.
     /// </summary>
-    public async Task WaitForAsync(int account, int amount, TimeSpan limit, CancellationToken cancel)
+    public async Task<IDisposable?> ClaimAsync(int account, int amount, TimeSpan limit, CancellationToken cancel)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(limit);
@@ -67,11 +71,45 @@ internal sealed class DiamondLedger
             Task added;
             lock (_lock)
             {
-                if (_taken.GetValueOrDefault(account) >= amount) return;
+                long held = _claimed.GetValueOrDefault(account);
+                if (_taken.GetValueOrDefault(account) - held >= amount)
+                {
+                    _claimed[account] = held + amount;
+                    return new Claim(this, account, amount);
+                }
                 added = _added.Task;
             }
             try { await added.WaitAsync(timeout.Token).ConfigureAwait(false); }
-            catch (OperationCanceledException) { return; }
+            catch (OperationCanceledException) { return null; }
+        }
+    }
+
+    /// <summary>Drops what the account has outstanding and holds nothing for: a new match starts without the last one's takes.</summary>
+    public void Forget(int account)
+    {
+        lock (_lock)
+        {
+            if (!_claimed.ContainsKey(account)) _taken.Remove(account);
+        }
+    }
+
+    private void Release(int account, int amount)
+    {
+        lock (_lock)
+        {
+            long left = _claimed.GetValueOrDefault(account) - amount;
+            if (left > 0) _claimed[account] = left;
+            else _claimed.Remove(account);
+        }
+    }
+
+    private sealed class Claim(DiamondLedger ledger, int account, int amount) : IDisposable
+    {
+        private int _released;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _released, 1) == 0) ledger.Release(account, amount);
         }
     }
 }

@@ -252,8 +252,10 @@ internal sealed class WebGameCalls
     private JsonObject Start(WebEnvelope env, Account a)
     {
         if (_options.BattleServer?.Invoke() is not BattleServerAddress server) { Refuse(CodeNoBattleServer); return null!; }
-        // The match the result will close; a match opened before and never closed is forgotten.
+        // The match the result will close; a match opened before and never closed is forgotten, and so are diamonds
+        // taken before and never cashed (the ledger keeps no account for ever).
         _store.OpenMatch(a.Guid, Now);
+        _diamonds.Forget(a.Guid);
         return new JsonObject { ["NAME"] = server.Name, ["IP"] = server.Host, ["PORT"] = Text(server.Port) };
     }
 

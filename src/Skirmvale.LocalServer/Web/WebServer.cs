@@ -252,7 +252,7 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
         }
         if (path.StartsWith("/game/", StringComparison.Ordinal) && _calls!.Knows(path))
         {
-            if (path == WebGameCalls.CashUpPath) await WaitForTake(a, b, ctx.RequestAborted).ConfigureAwait(false);
+            using var claim = path == WebGameCalls.CashUpPath ? await ClaimTake(a, b, ctx.RequestAborted).ConfigureAwait(false) : null;
             await WriteText(ctx, _calls.Answer(path, a, b)).ConfigureAwait(false);
             return;
         }
@@ -260,15 +260,18 @@ public sealed class WebServer : IAsyncDisposable, IDisposable
     }
 
     /// <summary>
-    /// Beside a battle server, a signed cash call first waits (a bounded time) until the diamonds it asks for were seen
-    /// taken: the client calls as its player picks the diamond up, and the take may reach the battle server later.
+    /// Beside a battle server, a cash call of an account's own first waits (a bounded time) until the diamonds it asks
+    /// for were seen taken, and holds them while it is answered: the client calls as its player picks the diamond up,
+    /// and the take may reach the battle server later. A call no diamond could pay (more than an NPC drops, or not the
+    /// account's own) is answered at once.
     /// </summary>
-    private async Task WaitForTake(string? a, string? b, CancellationToken aborted)
+    private async Task<IDisposable?> ClaimTake(string? a, string? b, CancellationToken aborted)
     {
-        if (!_diamonds.Active || !WebEnvelope.TryOpen(a, b, _options.SigningSeed, out var env, out _)) return;
-        if (!WebGameCalls.TryInt(env.DataForm, "COUNT", out var count) || count <= 0) return;
+        if (!_diamonds.Active || !WebEnvelope.TryOpen(a, b, _options.SigningSeed, out var env, out _)) return null;
+        if (!WebGameCalls.TryInt(env.DataForm, "COUNT", out var count) || count <= 0 || count > NpcCashRange.Max) return null;
+        if (!_store!.Transaction(() => _store.Find(env.Guid) is { } account && env.Token != 0 && account.Token == env.Token)) return null;
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stopping.Token);
-        await _diamonds.WaitForAsync(env.Guid, count, CashTakeWait, linked.Token).ConfigureAwait(false);
+        return await _diamonds.ClaimAsync(env.Guid, count, CashTakeWait, linked.Token).ConfigureAwait(false);
     }
 
     /// <summary>The configuration with a bad-word address that starts with "/" made absolute under this server.</summary>

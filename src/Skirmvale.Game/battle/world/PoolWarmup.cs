@@ -65,6 +65,8 @@ public sealed class PoolWarmup : Component
             var go = all[i];
             if (!go.ActiveSelf || !pool.IsFree(go)) continue;
             go.SetActive(false);
+            // The list is only added to: emptied first, so each object cancels its own components' calls once.
+            _components.Clear();
             go.GetComponentsInChildren(_components, includeInactive: true);
             foreach (var c in _components) c.CancelInvoke();
         }

@@ -32,8 +32,8 @@ public sealed class CUICanvasGroupFader : Component
 
     private bool _isHiding;
 
-    /// <summary>A hide is running: the interface is fading and scaling out.</summary>
-    public bool IsHiding => _isHiding;
+    /// <summary>A hide is running: the interface is fading and scaling out (a hide whose tween was killed is over).</summary>
+    public bool IsHiding => _isHiding && Host.Tweens.IsTweening(_hideTweenId);
 
     /// <summary>Sets the group and takes its object as the target when it is a component.</summary>
     public void SetCanvasGroup(IAlphaTarget group, GameObject? target = null)
