@@ -22,4 +22,10 @@ public sealed record ItemTemplate(
 {
     /// <summary>The pool of this item type ("ITEM_" and the type's name).</summary>
     public string PoolName => "ITEM_" + ItemType;
+
+    /// <summary>The least one item of this type grants: its amount, or the bottom of its random range when lower.</summary>
+    public int MinAmount => RandomAmount is { } r ? Math.Min(Amount, r.Min) : Amount;
+
+    /// <summary>The most one item of this type grants: its amount, or the top of its random range when higher.</summary>
+    public int MaxAmount => RandomAmount is { } r ? Math.Max(Amount, r.Max) : Amount;
 }

@@ -54,21 +54,11 @@ public sealed class CBadWordsLoader : Component
 
         using var request = HostHttp.Of(Host).Get(url!);
         var sentAt = WebRequestLimit.Now(Host);
-        while (!request.IsDone)
-        {
-            if (WebRequestLimit.IsOver(Host, sentAt))
-            {
-                request.Abort();
-                Host.Logger.Warning("img download error, " + WebRequestLimit.TimedOut);
-                IsFinished = true;
-                yield break;
-            }
-            yield return null;
-        }
-        if (request.IsError)
+        while (WebRequestLimit.Waiting(Host, request, sentAt)) yield return null;
+        if (WebRequestLimit.FailureOf(request) is { } failure)
         {
             // The version is not stored, so the next start downloads again.
-            Host.Logger.Warning("img download error, " + request.Error);
+            Host.Logger.Warning("img download error, " + failure);
             IsFinished = true;
             yield break;
         }

@@ -102,19 +102,10 @@ public sealed class CConfigLoader : Component
     {
         using var request = Fetch();
         var sentAt = WebRequestLimit.Now(Host);
-        while (!request.IsDone)
+        while (WebRequestLimit.Waiting(Host, request, sentAt)) yield return null;
+        if (WebRequestLimit.FailureOf(request) is { } failure)
         {
-            if (WebRequestLimit.IsOver(Host, sentAt))
-            {
-                request.Abort();
-                FullFetchFailed(WebRequestLimit.TimedOut);
-                yield break;
-            }
-            yield return null;
-        }
-        if (request.IsError)
-        {
-            FullFetchFailed(request.Error ?? "Network error");
+            FullFetchFailed(failure);
             yield break;
         }
         if (!ServerConfigDocument.TryParse(request.Text, out var doc, out var fault))
@@ -146,19 +137,10 @@ public sealed class CConfigLoader : Component
     {
         using var request = Fetch();
         var sentAt = WebRequestLimit.Now(Host);
-        while (!request.IsDone)
+        while (WebRequestLimit.Waiting(Host, request, sentAt)) yield return null;
+        if (WebRequestLimit.FailureOf(request) is { } failure)
         {
-            if (WebRequestLimit.IsOver(Host, sentAt))
-            {
-                request.Abort();
-                Host.Logger.Warning("Network Error Message = " + WebRequestLimit.TimedOut);
-                yield break;
-            }
-            yield return null;
-        }
-        if (request.IsError)
-        {
-            Host.Logger.Warning("Network Error Message = " + (request.Error ?? "Network error"));
+            Host.Logger.Warning("Network Error Message = " + failure);
             yield break;
         }
         if (!ServerConfigDocument.TryParse(request.Text, out var doc, out var fault))

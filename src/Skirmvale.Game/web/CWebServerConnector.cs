@@ -160,25 +160,20 @@ public sealed partial class CWebServerConnector : Component
 
         var sent = CommonHttpRequest(request.Path, request.Post, request.Envelope);
         var sentAt = WebRequestLimit.Now(Host);
-        while (!sent.IsDone)
+        while (WebRequestLimit.Waiting(Host, sent, sentAt)) yield return null;
+        var failure = WebRequestLimit.FailureOf(sent);
+        if (!sent.IsDone)
         {
-            if (WebRequestLimit.IsOver(Host, sentAt))
-            {
-                // A server that never answers fails the call like a lost connection, and frees the turn.
-                sent.Dispose();
-                if (www == sent) www = null;
-                request.ErrorAction?.Invoke();
-                request.Error(WebRequestLimit.TimedOut);
-                yield break;
-            }
-            yield return null;
+            // A server that never answers fails the call like a lost connection, and frees the turn.
+            sent.Dispose();
+            if (www == sent) www = null;
         }
-        if (www == sent) _wwwDone = true;
+        else if (www == sent) _wwwDone = true;
 
-        if (sent.IsError)
+        if (failure is not null)
         {
             request.ErrorAction?.Invoke();
-            request.Error(sent.Error ?? "Network error");
+            request.Error(failure);
             yield break;
         }
         if (!CWebResponse.TryParse(sent.Text, out var reply))

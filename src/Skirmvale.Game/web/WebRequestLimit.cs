@@ -1,4 +1,5 @@
 using Skirmvale.Platform.Core;
+using Skirmvale.Platform.Net;
 
 namespace Skirmvale.Game.Web;
 
@@ -19,4 +20,20 @@ public static class WebRequestLimit
 
     /// <summary>True once a request sent at <paramref name="sentAt"/> has been in flight for longer than the limit.</summary>
     public static bool IsOver(GameHost host, double sentAt) => host.Time.RealTime - sentAt > Seconds;
+
+    /// <summary>
+    /// Whether to wait another frame for the request sent at <paramref name="sentAt"/>: false once it is done, or once
+    /// it ran out of time (it is then aborted and stays not done for this frame).
+    /// </summary>
+    public static bool Waiting(GameHost host, HttpRequestHandle request, double sentAt)
+    {
+        if (request.IsDone) return false;
+        if (!IsOver(host, sentAt)) return true;
+        request.Abort();
+        return false;
+    }
+
+    /// <summary>Why a request that is no longer waited for failed (<see cref="TimedOut"/> when it ran out of time); null when it succeeded.</summary>
+    public static string? FailureOf(HttpRequestHandle request) =>
+        !request.IsDone ? TimedOut : request.IsError ? request.Error ?? "Network error" : null;
 }

@@ -30,16 +30,7 @@ internal sealed class BattleItemRules
 
     public BattleItemRules(ContentCatalogue catalogue)
     {
-        foreach (var t in catalogue.Items)
-        {
-            int min = t.Amount, max = t.Amount;
-            if (t.RandomAmount is AmountRange r)
-            {
-                min = Math.Min(min, r.Min);
-                max = Math.Max(max, r.Max);
-            }
-            _amounts[(int)t.ItemType] = (min, max);
-        }
+        foreach (var t in catalogue.Items) _amounts[(int)t.ItemType] = (t.MinAmount, t.MaxAmount);
         int topLevel = catalogue.Levels.Count == 0 ? 1 : catalogue.Levels.Max(l => l.Level);
         MaxDeathDrop = Math.Max(1, (int)(topLevel * DeathDropPerLevel));
         int blow = 1;

@@ -28,9 +28,8 @@ public sealed partial class BattleServer
         int min = MinClientPayload(letter);
         if (min >= 0 && p.Length < min) return $"payload of {p.Length} bytes too short for letter '{(char)letterByte}'";
         int slot = LetterBudgets.SlotOf(letterByte);
-        if (slot >= 0 && !c.SpendLetter(slot, Options.Budgets.AtSlot(slot), now))
+        if (slot >= 0 && Options.Budgets.AtSlot(slot) is var budget && !c.SpendLetter(slot, budget, now))
         {
-            var budget = Options.Budgets.AtSlot(slot);
             c.Faults++;
             return $"past its budget of letter '{(char)letterByte}' ({budget.PerSecond:0.#} a second, {budget.Burst:0} at once)";
         }

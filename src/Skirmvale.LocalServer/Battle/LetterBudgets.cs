@@ -63,7 +63,7 @@ public sealed class LetterBudgets
 
     internal LetterBudget AtSlot(int slot) => _budgets[slot];
 
-    /// <summary>The slot of a letter a client may send, or -1.</summary>
+    /// <summary>The slot of a letter a client may send; throws for a letter clients do not send.</summary>
     internal static int SlotOf(PACKET letter) => Array.IndexOf(Letters, letter) is var slot and >= 0
         ? slot
         : throw new ArgumentOutOfRangeException(nameof(letter), letter, "clients do not send this letter");

@@ -71,14 +71,18 @@ public sealed class CItemDropIntegrator : Singleton<CItemDropIntegrator>, IMapIt
         if (Host.Services.Find<PoolWarmup>() is not { } warmup || Host.FindObjectOfType<CGameMapManager>() is not { } maps) return;
         var content = GameContent.Current;
         foreach (var map in maps._gameMaps)
+        {
+            int mapItems = 0;
             foreach (var group in map._itemDropManagers)
             {
                 var manager = GroupOf(map, group, content);
                 if (!manager._isPoolInit) manager.ObjPoolInit();
                 manager.WarmPools(warmup);
-                // Room for every item the largest arena holds, so that placing one never grows the table.
-                _itemDic.EnsureCapacity(manager._maxItemCount * map._itemDropManagers.Count);
+                mapItems += manager._maxItemCount;
             }
+            // Room for every item the largest arena holds, so that placing one never grows the table.
+            _itemDic.EnsureCapacity(mapItems);
+        }
     }
 
     private CItemDropManager GroupOf(CGameMap map, MapItemGroup group, ContentCatalogue content)
@@ -117,8 +121,7 @@ public sealed class CItemDropIntegrator : Singleton<CItemDropIntegrator>, IMapIt
     /// The most one item of a type grants: its template's amount, or the top of its random range; 0 for a type the
     /// catalogue does not know.
     /// </summary>
-    public int AmountCap(EItemType type)
-        => GameContent.Of(Host).Item(type) is { } t ? Math.Max(t.Amount, t.RandomAmount?.Max ?? 0) : 0;
+    public int AmountCap(EItemType type) => GameContent.Of(Host).Item(type)?.MaxAmount ?? 0;
 
     /// <summary>
     /// A confirmed item (the item-make and item-list handlers). With <paramref name="isCheckPlaying"/> and the room

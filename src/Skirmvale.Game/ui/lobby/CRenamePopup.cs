@@ -15,7 +15,7 @@ namespace Skirmvale.Game.UI.Lobby;
 /// </summary>
 public sealed class CRenamePopup : APopup
 {
-    public int _limitByte = 10;
+    public int _limitByte = NicknameRules.ByteBudget;
     public InputField? _field;
     public CBadWordsLoader? _badWordLoader;
     public Button? _changeButton;
