@@ -187,6 +187,22 @@ public class TcpReceiveQueueTests
     }
 
     [Fact]
+    public void A_clear_from_the_socket_thread_leaves_the_batch_readable_where_the_pump_stands()
+    {
+        var queue = new TcpReceiveQueue();
+        for (int i = 0; i < 4; i++) queue.Enqueue(1, PACKET.NPC_ACTION, Payload(100, i));
+        Assert.Equal(4, queue.Peek(20));
+        Assert.Equal(Payload(100, 0), queue.BatchFrame(0).ary.ToArray());
+        // A shutdown clears the queue between the pump's check of the batch and its next read.
+        queue.Clear();
+        Assert.Equal(Payload(100, 1), queue.BatchFrame(1).ary.ToArray());
+        Assert.Equal(0, queue.Count);
+        queue.Advance(2);
+        Assert.Equal(0, queue.Count);
+        Assert.False(queue.TryTake(out _));
+    }
+
+    [Fact]
     public void The_queue_refuses_frames_beyond_its_bound_and_takes_them_again_once_drained()
     {
         var queue = new TcpReceiveQueue();
