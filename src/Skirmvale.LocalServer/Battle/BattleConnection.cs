@@ -22,15 +22,13 @@ internal sealed class BattleConnection
     private double _warnings = WarningBurst;
     private double _warningsAt;
     /// <summary>What is left of each letter's budget (<see cref="LetterBudgets"/> slots), and when it was last counted.</summary>
-    private readonly double[] _letterTokens = new double[LetterBudgets.Letters.Length];
-    private readonly double[] _letterAt = new double[LetterBudgets.Letters.Length];
+    private readonly TokenBucket[] _letters = new TokenBucket[LetterBudgets.Letters.Length];
 
     /// <param name="flushLater">Told when frames wait for <see cref="Flush"/>; null flushes at once.</param>
     public BattleConnection(int id, Socket socket, double now, TimeSpan pingDelay, bool record, Action<BattleConnection, string>? sendFailed,
         int maxSendQueue = 0, Action<BattleConnection>? flushLater = null, BattleLog.SourceBudget? logSource = null)
     {
         LogSource = logSource;
-        Array.Fill(_letterTokens, double.NaN);
         Id = id;
         Socket = socket;
         ConnectedAt = now;
@@ -119,20 +117,8 @@ internal sealed class BattleConnection
     /// Spends one frame of a letter's budget (slot of <see cref="LetterBudgets"/>); false once the connection is past
     /// it. Called only by the connection's own receive loop.
     /// </summary>
-    public bool SpendLetter(int slot, LetterBudget budget, double now)
-    {
-        if (budget.IsUnlimited) return true;
-        double tokens = _letterTokens[slot];
-        tokens = double.IsNaN(tokens) ? budget.Burst : Math.Min(budget.Burst, tokens + Math.Max(0, now - _letterAt[slot]) * budget.PerSecond);
-        _letterAt[slot] = now;
-        if (tokens < 1)
-        {
-            _letterTokens[slot] = tokens;
-            return false;
-        }
-        _letterTokens[slot] = tokens - 1;
-        return true;
-    }
+    public bool SpendLetter(int slot, LetterBudget budget, double now) =>
+        budget.IsUnlimited || _letters[slot].TryTake(now, budget.PerSecond, budget.Burst);
 
     /// <summary>
     /// Queues a message without sending it; true when the caller is to <see cref="Flush"/> the connection once it has

@@ -72,9 +72,7 @@ internal sealed class BattleLog
     /// <summary>The log budget of one source address: a burst, then a steady rate; thread-safe.</summary>
     internal sealed class SourceBudget(string source, double perSecond, double burst)
     {
-        private readonly double _burst = burst;
-        private double _tokens = burst;
-        private double _at = double.NaN;
+        private TokenBucket _bucket;
         private readonly object _gate = new();
         private int _held;
 
@@ -83,7 +81,7 @@ internal sealed class BattleLog
         /// <summary>Full again at the time: nothing was held back and nothing spent that has not come back.</summary>
         public bool IsIdleAt(double now)
         {
-            lock (_gate) return _held == 0 && (double.IsNaN(_at) || _tokens + Math.Max(0, now - _at) * perSecond >= _burst);
+            lock (_gate) return _held == 0 && _bucket.IsFullAt(now, perSecond, burst);
         }
 
         public bool Take(double now, out int held)
@@ -92,14 +90,11 @@ internal sealed class BattleLog
             if (double.IsPositiveInfinity(perSecond)) return true;
             lock (_gate)
             {
-                if (!double.IsNaN(_at) && now > _at) _tokens = Math.Min(_burst, _tokens + (now - _at) * perSecond);
-                _at = double.IsNaN(_at) ? now : Math.Max(_at, now);
-                if (_tokens < 1)
+                if (!_bucket.TryTake(now, perSecond, burst))
                 {
                     _held++;
                     return false;
                 }
-                _tokens -= 1;
                 held = _held;
                 _held = 0;
                 return true;
