@@ -208,8 +208,8 @@ internal sealed class WebStore : IDisposable
 
     /// <summary>Whether another account's nickname is the same once both are in their uniqueness form (NFKC, case-folded).</summary>
     public bool NicknameTaken(string nickname, int exceptGuid)
-        => Scalar("SELECT COUNT(*) FROM accounts WHERE (nickname_key = $k OR nickname = $n) AND guid <> $g",
-            ("$k", NicknameRules.UniquenessKey(nickname)), ("$n", nickname), ("$g", exceptGuid)) > 0;
+        => Scalar("SELECT COUNT(*) FROM accounts WHERE nickname_key = $k AND guid <> $g",
+            ("$k", NicknameRules.UniquenessKey(nickname)), ("$g", exceptGuid)) > 0;
 
     /// <summary>Opens a match for the account at the given time; a match it had open is forgotten (one result a start).</summary>
     public void OpenMatch(int guid, double now)
