@@ -32,6 +32,10 @@ public static class BattleFrame
         return data.Length >= length ? FrameScan.Complete : FrameScan.NeedMore;
     }
 
+    /// <summary>The length field (header included) of the frame that starts at <paramref name="at"/>; the caller knows four bytes are there.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static int LengthAt(ReadOnlySpan<byte> frames, int at) => (short)(frames[at + 2] | frames[at + 3] << 8);
+
     /// <summary>Writes the five header bytes for a payload of <paramref name="payloadLength"/> bytes.</summary>
     public static void WriteHeader(Span<byte> destination, byte letter, int payloadLength)
     {

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Skirmvale.Protocol;
 
 namespace Skirmvale.Game.Net;
@@ -25,7 +24,7 @@ public interface ITcpFrameSink
     {
         for (int at = 0; at < frames.Length;)
         {
-            int length = BinaryPrimitives.ReadInt16LittleEndian(frames.Slice(at + 2, 2));
+            int length = BattleFrame.LengthAt(frames, at);
             var letter = (PACKET)frames[at + 4];
             if (letter != PACKET.PING) OnFrame(frames[at + 1], letter, frames.Slice(at + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize));
             at += length;

@@ -42,7 +42,7 @@ public sealed class TcpFrameCutter
         // fits in what was received (a length above 16,384 never does: the buffer holds no more).
         while (filled - start >= 4 && buffer[start] == BattleFrame.StartByte)
         {
-            int length = (short)(buffer[start + 2] | buffer[start + 3] << 8);
+            int length = BattleFrame.LengthAt(buffer, start);
             if (length < BattleFrame.HeaderSize)
             {
                 result = Fail($"frame length {length} is shorter than the {BattleFrame.HeaderSize}-byte header");

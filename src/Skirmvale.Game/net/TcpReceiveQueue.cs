@@ -191,7 +191,7 @@ public sealed class TcpReceiveQueue
             at = NextFrameStart();
             bytes = _batchBytes[_cursorBlock]!;
         }
-        int length = (short)(bytes[at + 2] | bytes[at + 3] << 8);
+        int length = BattleFrame.LengthAt(bytes, at);
         _cursorAt = at + length;
         _cursorIndex = index + 1;
         return new TCPDATA(bytes[at + 1], (PACKET)bytes[at + 4], bytes, at + BattleFrame.HeaderSize, length - BattleFrame.HeaderSize, this, _peekFirst + index);
@@ -205,7 +205,7 @@ public sealed class TcpReceiveQueue
         {
             int at = NextFrameStart();
             var bytes = _batchBytes[_cursorBlock]!;
-            _cursorAt = at + (short)(bytes[at + 2] | bytes[at + 3] << 8);
+            _cursorAt = at + BattleFrame.LengthAt(bytes, at);
         }
     }
 
@@ -230,7 +230,7 @@ public sealed class TcpReceiveQueue
             }
             var bytes = _batchBytes[_cursorBlock]!;
             if (bytes[_cursorAt + 4] != (byte)PACKET.PING) return _cursorAt;
-            _cursorAt += (short)(bytes[_cursorAt + 2] | bytes[_cursorAt + 3] << 8);
+            _cursorAt += BattleFrame.LengthAt(bytes, _cursorAt);
         }
     }
 
