@@ -41,7 +41,7 @@ public static class CTextUtil
     {
         if (score == 0)
             return "-";
-        var unit = GameHost.Current is { } host && host.Localization.TryGetTranslation(RankScoreUnitTerm, out var word) ? word : "kill";
+        var unit = GameHost.Current?.Localization.TranslateOr(RankScoreUnitTerm, "kill") ?? "kill";
         return score.ToString("#,##0", CultureInfo.CurrentCulture) + " " + unit;
     }
 

@@ -34,7 +34,7 @@ public static partial class GameScenes
     public const float JoystickRadius = 80;
 
     private static string HudText(string id, string fallback)
-        => GameHost.Current is { } h && h.Localization.TryGetTranslation("UI_Game/" + id, out var t) ? t : fallback;
+        => GameHost.Current?.Localization.TranslateOr("UI_Game/" + id, fallback) ?? fallback;
 
     static partial void BuildGameHud(Scene scene)
     {

@@ -76,7 +76,7 @@ public static partial class GameScenes
     }
 
     private static string MainText(string id, string fallback)
-        => GameHost.Current is { } h && h.Localization.TryGetTranslation("UI_Main/" + id, out var t) ? t : fallback;
+        => GameHost.Current?.Localization.TranslateOr("UI_Main/" + id, fallback) ?? fallback;
 
     private static Image Box(string name, GameObject parent, Vector2 position, Vector2 size, Color color, float corner = 12)
         => Widgets.Panel(name, parent, position, size, color, corner);

@@ -21,7 +21,7 @@ public static partial class GameScenes
     private static readonly Vector2 StartPopupSize = new(820, 540);
 
     private static string FlowText(string id, string fallback)
-        => GameHost.Current is { } h && h.Localization.TryGetTranslation("Popup/" + id, out var t) ? t : fallback;
+        => GameHost.Current?.Localization.TranslateOr("Popup/" + id, fallback) ?? fallback;
 
     static partial void BuildMatchPopups(Scene scene)
     {

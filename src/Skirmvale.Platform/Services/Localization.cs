@@ -45,6 +45,9 @@ public sealed class Localization
     }
 
     /// <summary>The text of a term in the current language; false (logged once per term) when the table lacks it.</summary>
+    /// <summary>The term's text in the current language, or <paramref name="fallback"/> when the table has none.</summary>
+    public string TranslateOr(string term, string fallback) => TryGetTranslation(term, out var text) ? text : fallback;
+
     public bool TryGetTranslation(string term, out string text)
     {
         if (_current.TryGetValue(term, out var t))

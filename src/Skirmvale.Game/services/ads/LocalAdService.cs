@@ -109,7 +109,7 @@ public sealed class LocalAdService : Component, IAdService
     }
 
     /// <summary>The overlay's words in the player's language.</summary>
-    private string Text(string term, string english) => Host.Localization.TryGetTranslation(term, out var t) ? t : english;
+    private string Text(string term, string english) => Host.Localization.TranslateOr(term, english);
 
     protected override void Update()
     {

@@ -26,7 +26,7 @@ public sealed class CUITeamReadyCounter : Component
     {
         if (_text_msg is null) return;
         _text_msg.Enabled = true;
-        _text_msg.Text = sec > 0 ? HudNumbers.Of(sec) : Host.Localization.TryGetTranslation(StartTerm, out var start) ? start : "START!";
+        _text_msg.Text = sec > 0 ? HudNumbers.Of(sec) : Host.Localization.TranslateOr(StartTerm, "START!");
         COneSourceSfxManager.Instance?.PlaySfx(sec > 0 ? _countSfx : _startSfx);
         Play();
     }

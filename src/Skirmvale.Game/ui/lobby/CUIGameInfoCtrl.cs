@@ -27,7 +27,7 @@ public sealed class CUIGameInfoCtrl : Component, IGameInfoView
     {
         if (_versionText is not null) _versionText.Text = "version " + CAppVersionHistory.Current.version;
         var id = CUserLinkDataStore.Load(Host)?.guid ?? 0;
-        var label = Host.Localization.TryGetTranslation(UserIdTerm, out var word) ? word : "UserID";
+        var label = Host.Localization.TranslateOr(UserIdTerm, "UserID");
         if (_userIdText is not null) _userIdText.Text = label + " " + LobbyText.UserId(id);
     }
 }

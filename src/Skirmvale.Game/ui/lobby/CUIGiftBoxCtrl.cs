@@ -127,12 +127,12 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     }
 
     /// <summary>The box's text when it can be opened, in the player's language.</summary>
-    private string OpenText => Host.Localization.TryGetTranslation(OpenTerm, out var text) ? text : "Open!";
+    private string OpenText => Host.Localization.TranslateOr(OpenTerm, "Open!");
 
     private void BeginOpening()
     {
         SetOpenable(false);
-        if (_timeText is not null) _timeText.Text = Host.Localization.TryGetTranslation(OpeningTerm, out var text) ? text : "…";
+        if (_timeText is not null) _timeText.Text = Host.Localization.TranslateOr(OpeningTerm, "…");
         if (_opening) return;
         _opening = true;
         _waiting = CSystemWaitingBGCtrl.instance;

@@ -74,7 +74,7 @@ public sealed class CStartBooster : Component
 
     /// <summary>A localization term looked up as it stands, without a prefix.</summary>
     private static string Term(string term)
-        => GameHost.Current is { } h && h.Localization.TryGetTranslation(term, out var t) ? t : "Undefined Message Id = " + term;
+        => GameHost.Current?.Localization.TranslateOr(term, "Undefined Message Id = " + term) ?? "Undefined Message Id = " + term;
 
     private static CConfigLoader? Config => CConfigLoader.Instance;
 
