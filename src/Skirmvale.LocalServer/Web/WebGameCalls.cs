@@ -265,7 +265,8 @@ internal sealed class WebGameCalls
         int kill = Int(f, "KILL"), hit = Int(f, "HIT"), level = Int(f, "LEVEL"), alive = Int(f, "ALIVE"), death = Int(f, "DEATH");
         if (kill is < 0 or > 10000 || hit is < 0 or > 100000 || level is < 0 or > 1000 || alive is < 0 or > 86400 || death is < 0 or > 10000)
             Refuse(CodeBadValue);
-        // One result a match start, with figures the match's length allows.
+        // One paid result a match start, with figures the match's length allows. A refused result rolls its step back,
+        // the close included, so the match stays open for the honest one; every one is bounded all the same.
         if (_store.CloseMatch(a.Guid) is not double opened) { Refuse(CodeNoOpenMatch); return null!; }
         if (!MatchLimits.For(Now - opened, _content.Levels[^1].Level).Allows(kill, hit, alive, death, level)) Refuse(CodeBadValue);
         var team = Str(f, "TEAM") ?? "none";
