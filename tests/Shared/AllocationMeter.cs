@@ -39,6 +39,29 @@ public sealed class AllocationMeter
         return meter;
     }
 
+    /// <summary>
+    /// Runs a step that happens once (a first use) and measures it with the collector held off: a step that cannot be
+    /// repeated must not be lost to a collection another test's thread starts meanwhile.
+    /// </summary>
+    public static AllocationMeter Once(Action step)
+    {
+        var meter = new AllocationMeter();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        bool held;
+        try { held = GC.TryStartNoGCRegion(64L * 1024 * 1024); }
+        catch (InvalidOperationException) { held = false; } // another test holds the collector off already
+        try
+        {
+            meter.Measure(step);
+        }
+        finally
+        {
+            if (held && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        return meter;
+    }
+
     /// <summary>Fails unless the clean steps allocated nothing and at least half of the steps were clean.</summary>
     public void AssertNothingAllocated(string what)
     {

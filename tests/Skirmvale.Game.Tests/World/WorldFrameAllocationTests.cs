@@ -107,7 +107,7 @@ public sealed class WorldFrameAllocationTests : IDisposable
             _w.F.Host.Step(1 / 60.0);
         }
         var beam = new TCPDATA(PACKET.NPC_ACTION, NpcAction(1, ENpcAction.ATTACK_1, 2));
-        AllocationMeter.Over(1, () =>
+        AllocationMeter.Once(() =>
         {
             packet.receivePacket(beam);
             _w.F.Host.Step(1 / 60.0);

@@ -216,7 +216,7 @@ public class DrawListTests
         Show(45);
         label.GameObject.SetActive(true);
         int version = label.Layout!.Version;
-        var meter = AllocationMeter.Over(1, () =>
+        var meter = AllocationMeter.Once(() =>
         {
             Show(46);
             DrawListBuilder.Build(ui.Host, list);
