@@ -16,9 +16,10 @@ public static partial class GameScenes
     public const string SCMain = "SCMain";
     public const string SCGame = "SCGame";
 
-    /// <summary>Registers the three scene builders on the host.</summary>
+    /// <summary>Registers the three scene builders on the host, with the game's update order.</summary>
     public static void Register(GameHost host)
     {
+        GameUpdateOrder.Declare(host);
         host.Scenes.Register(SCLoad, BuildLoad);
         host.Scenes.Register(SCMain, BuildMain);
         host.Scenes.Register(SCGame, BuildGame);

@@ -14,6 +14,12 @@ public abstract class Component
     private bool _enabled = true;
     internal readonly int[] ListIndex = { -1, -1, -1 };
 
+    /// <summary>When the component was created, among its host's components: its place among those of equal rank.</summary>
+    internal long Sequence;
+
+    /// <summary>Its type's rank in the update order, read when it is enabled.</summary>
+    internal int UpdateRank;
+
     public GameObject GameObject { get; private set; } = null!;
 
     public Transform Transform => GameObject.Transform;
@@ -147,6 +153,7 @@ public abstract class Component
     {
         GameObject = owner;
         Kinds = MethodTable.KindsOf(GetType());
+        Sequence = owner.Host.NextComponentSequence();
     }
 
     internal void OnObjectActivated()

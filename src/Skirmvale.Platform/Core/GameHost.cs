@@ -5,7 +5,8 @@ namespace Skirmvale.Platform.Core;
 /// <summary>
 /// One running client: its clock, scenes, objects, scheduler, sequences, tweens and services. <see cref="Step"/>
 /// runs one frame: input; fixed steps (FixedUpdate, then physics); Update; due delayed calls, then sequence steps;
-/// tweens; LateUpdate; deferred destroys and scene operations; draw collection.
+/// tweens; LateUpdate; deferred destroys and scene operations; draw collection. Within each of FixedUpdate, Update and
+/// LateUpdate the components run in the <see cref="UpdateOrder"/>.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> _startQueue = new();
     private readonly List<(object Target, double Due)> _destroyQueue = new();
     private double _accumulator;
+    private long _componentSequence;
     /// <summary>The host's values of every host-scoped static, by slot; room for twice the slots made so far, so a frame seldom grows it.</summary>
     internal object?[] StaticSlots = new object?[Math.Max(64, HostStaticSlots.Count * 2)];
 
@@ -35,6 +37,7 @@ public sealed class GameHost : IDisposable
         Files = new DataFolder(options.DataFolderPath ?? Settings.ResolveDataDir());
         Storage = new KeyValueStore(Files, Logger);
         Localization = new Localization(Logger, Settings.Language, options.LanguageFolder);
+        UpdateOrder = new UpdateOrder(this);
         foreach (var p in Settings.Problems) Logger.Warning(p);
         _current = this;
     }
@@ -66,6 +69,9 @@ public sealed class GameHost : IDisposable
     public TweenRunner Tweens { get; }
 
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The order of the components within each per-frame phase, by a rank per type.</summary>
+    public UpdateOrder UpdateOrder { get; }
 
     /// <summary>The physics layers by name (at most 32).</summary>
     public LayerTable Layers { get; } = new(32, GameLayers.Physics);
@@ -231,9 +237,13 @@ public sealed class GameHost : IDisposable
 
     // ---- used by objects and components ----
 
+    internal long NextComponentSequence() => ++_componentSequence;
+
     internal void Register(Component c)
     {
         var k = c.Kinds;
+        if ((k & (ComponentKinds.FixedUpdate | ComponentKinds.Update | ComponentKinds.LateUpdate)) != 0)
+            c.UpdateRank = UpdateOrder.RankOf(c.GetType());
         if ((k & ComponentKinds.FixedUpdate) != 0) _fixedUpdates.Add(c);
         if ((k & ComponentKinds.Update) != 0) _updates.Add(c);
         if ((k & ComponentKinds.LateUpdate) != 0) _lateUpdates.Add(c);
@@ -249,6 +259,17 @@ public sealed class GameHost : IDisposable
         _fixedUpdates.Remove(c);
         _updates.Remove(c);
         _lateUpdates.Remove(c);
+    }
+
+    /// <summary>True while one of the per-frame phases walks its components.</summary>
+    internal bool InPhase => _fixedUpdates.Walking || _updates.Walking || _lateUpdates.Walking;
+
+    /// <summary>A declaration changed the ranks: the enabled components take their new places.</summary>
+    internal void Reorder()
+    {
+        _fixedUpdates.Reorder(UpdateOrder);
+        _updates.Reorder(UpdateOrder);
+        _lateUpdates.Reorder(UpdateOrder);
     }
 
     private void RunStarts()
@@ -306,8 +327,10 @@ public sealed class GameHost : IDisposable
 }
 
 /// <summary>
-/// The components that receive one per-frame call, in the order they were enabled. Adds and removes during the
-/// walk take effect when the walk ends, so a component enabled in a phase gets its first call in the next frame.
+/// The components that receive one per-frame call, kept in the update order: by rank, then by creation. An enabled
+/// component is put in its place by a binary search, so enabling it again puts it back where it was. Adds and removes
+/// during the walk take effect when the walk ends, so a component enabled in a phase gets its first call in the next
+/// frame.
 /// </summary>
 internal sealed class ComponentList
 {
@@ -322,6 +345,8 @@ internal sealed class ComponentList
 
     public int Count => _count;
 
+    public bool Walking => _walking;
+
     public void Add(Component c)
     {
         if (_walking)
@@ -330,7 +355,7 @@ internal sealed class ComponentList
             c.ListIndex[_slot] = -2;
             return;
         }
-        Append(c);
+        Insert(c);
     }
 
     public void Remove(Component c)
@@ -376,17 +401,53 @@ internal sealed class ComponentList
             Compact();
             if (_added.Count > 0)
             {
-                foreach (var c in _added) Append(c);
+                foreach (var c in _added) Insert(c);
                 _added.Clear();
             }
         }
     }
 
-    private void Append(Component c)
+    /// <summary>Takes the ranks again from the order (which a declaration changed) and sorts the list by them.</summary>
+    public void Reorder(UpdateOrder order)
     {
+        for (var i = 0; i < _count; i++)
+        {
+            var c = _items[i]!;
+            c.UpdateRank = order.RankOf(c.GetType());
+        }
+        // Insertion sort: the list is sorted already but for the components whose rank changed.
+        for (var i = 1; i < _count; i++)
+        {
+            var c = _items[i]!;
+            var j = i - 1;
+            for (; j >= 0 && RunsBefore(c, _items[j]!); j--) _items[j + 1] = _items[j];
+            _items[j + 1] = c;
+        }
+        for (var i = 0; i < _count; i++) _items[i]!.ListIndex[_slot] = i;
+    }
+
+    private static bool RunsBefore(Component a, Component b) =>
+        a.UpdateRank < b.UpdateRank || (a.UpdateRank == b.UpdateRank && a.Sequence < b.Sequence);
+
+    /// <summary>Puts the component in its place (the list has no holes outside a walk).</summary>
+    private void Insert(Component c)
+    {
+        int lo = 0, hi = _count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (RunsBefore(c, _items[mid]!)) hi = mid;
+            else lo = mid + 1;
+        }
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        c.ListIndex[_slot] = _count;
-        _items[_count++] = c;
+        if (lo < _count)
+        {
+            Array.Copy(_items, lo, _items, lo + 1, _count - lo);
+            for (var i = lo + 1; i <= _count; i++) _items[i]!.ListIndex[_slot] = i;
+        }
+        c.ListIndex[_slot] = lo;
+        _items[lo] = c;
+        _count++;
     }
 
     private void Compact()

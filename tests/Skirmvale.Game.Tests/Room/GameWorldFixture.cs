@@ -72,6 +72,19 @@ internal sealed class GameWorldFixture : TestHost
     /// <summary>The payloads of the broadcasts of a sub-letter the client sent so far.</summary>
     public List<byte[]> SentBroads(char sub) => Sent().Where(f => f.Letter == 'B' && f.Payload.Length > 0 && f.Payload[0] == (byte)sub).Select(f => f.Payload).ToList();
 
+    /// <summary>
+    /// Sends a frame to the client over the battle link, as the server would, and waits (bounded, while the bytes are
+    /// in flight) until it is queued for the message pump.
+    /// </summary>
+    public void Deliver(PACKET letter, byte[] payload)
+    {
+        _peer ??= _listener.AcceptSocket();
+        var manager = TcpManager.Instance!;
+        int queued = manager.QueuedCount;
+        _peer.Send(BattleFrame.Build((byte)letter, payload));
+        Assert.True(Skirmvale.Game.Tests.Net.Wait.For(() => manager.QueuedCount > queued), "the frame did not reach the client");
+    }
+
     public CRoom Room => CNetManagerSimpleGame.Instance!._room!;
     public TcpPacket Packet => TcpPacket.Instance!;
 
