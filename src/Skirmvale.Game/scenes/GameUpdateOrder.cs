@@ -14,10 +14,11 @@ namespace Skirmvale.Game.Scenes;
 /// components were created. A component that is disabled and enabled again, such as a player, projectile or effect
 /// that comes back from its pool, keeps its place.
 /// <list type="number">
+/// <item>Input: the interface's pointer pass, the player's controls, auto play. First, so that a click lands on what
+/// the player saw (the last frame's picture, before this frame's messages change it), and before the movement and
+/// attacks the controls drive.</item>
 /// <item>Messages in: the battle message pump, the web reply latch. Whatever a frame's messages change, everything
 /// below sees in the same frame.</item>
-/// <item>Input: the interface's pointer pass, the player's controls, auto play. Before the movement and attacks
-/// they drive.</item>
 /// <item>The rest, at the default rank: the room and match managers, players (movement, attacks, health, animation),
 /// NPCs, projectiles, items, effects, popups, music.</item>
 /// <item>The follow camera, after the player it follows.</item>
@@ -27,8 +28,8 @@ namespace Skirmvale.Game.Scenes;
 /// </summary>
 public static class GameUpdateOrder
 {
-    public const int Messages = -200;
-    public const int Input = -100;
+    public const int Input = -200;
+    public const int Messages = -100;
     public const int Camera = 100;
     public const int Hud = 200;
     public const int SyncOut = 300;
@@ -37,8 +38,8 @@ public static class GameUpdateOrder
     public static void Declare(GameHost host)
     {
         var order = host.UpdateOrder;
-        order.Declare(Messages, typeof(CNetPacketConsumer), typeof(CWebServerConnector));
         order.Declare(Input, typeof(Canvas), typeof(CPlayerInputCtrl), typeof(CUIAutoPlayToggle));
+        order.Declare(Messages, typeof(CNetPacketConsumer), typeof(CWebServerConnector));
         order.Declare(Camera, typeof(CFollowCamera));
         order.Declare(Hud,
             typeof(MatchHudReveal), typeof(CUIGameLeaderBoard), typeof(CUIRoomInfo), typeof(CUITeamWaitingPlayerMessage),
