@@ -12,8 +12,6 @@ public class CMusicPlayer : Component
     public const float songEndDelta = 0.1f;
     public const float nextSongDelay = 0.33f;
 
-    private static readonly HostStatic<CMusicPlayer?> _instance = new();
-
     public List<SongData> playlist = new();
     public bool playOnStart;
     public bool autoPlayNextSong;
@@ -25,13 +23,13 @@ public class CMusicPlayer : Component
 
     private AudioClip? _currentClip;
 
-    public static CMusicPlayer? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CMusicPlayer? instance => ServiceRegistry.Current.Live<CMusicPlayer>();
 
     private static float StoredMusicVolume => CAudioManager.Instance?.data.musicVolume ?? CAudioManager.DEFAULT_MUSIC_VOLUME;
 
     protected override void Awake()
     {
-        if (instance is null) _instance.Value = this;
+        Host.Services.Claim<CMusicPlayer>(this);
     }
 
     protected override void Start() => Init();

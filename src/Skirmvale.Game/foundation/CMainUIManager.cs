@@ -8,19 +8,17 @@ namespace Skirmvale.Game.Foundation;
 /// <summary>Shows and hides the lobby interface; each return from a match goes through it.</summary>
 public sealed class CMainUIManager : Component
 {
-    private static readonly HostStatic<CMainUIManager?> _instance = new();
-
     public object? _resultPopup;
     public IStartButtons? _startCommonCtrl;
     public CUICanvasGroupFader? _fader;
 
-    public static CMainUIManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CMainUIManager? Instance => ServiceRegistry.Current.Live<CMainUIManager>();
 
     private IStartButtons? StartButtons => _startCommonCtrl ?? Host.Services.Find<IStartButtons>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CMainUIManager>(this);
     }
 
     public void ShowMainUI()

@@ -13,19 +13,17 @@ namespace Skirmvale.Game.Services;
 /// </summary>
 public sealed class CExternalLinkPopup : APopup
 {
-    private static readonly HostStatic<CExternalLinkPopup?> _instance = new();
-
     public IPictureView? _gameImage;
     public string _appUrl = "";
 
     /// <summary>The picture shown last (null before one was shown).</summary>
     public byte[]? Picture { get; private set; }
 
-    public static CExternalLinkPopup? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CExternalLinkPopup? Instance => ServiceRegistry.Current.Live<CExternalLinkPopup>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CExternalLinkPopup>(this);
         base.Awake();
     }
 

@@ -11,15 +11,13 @@ namespace Skirmvale.Game.Services;
 /// </summary>
 public sealed class CSocialManager : Component
 {
-    private static readonly HostStatic<CSocialManager?> _instance = new();
-
     public CWebServerConnector? _webServer;
     public ITextView? _logText;
     public bool _isSocialLogin;
 
     private IPlatformGameService? _service;
 
-    public static CSocialManager? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CSocialManager? instance => ServiceRegistry.Current.Live<CSocialManager>();
 
     private CWebServerConnector? WebServer => _webServer ??= CWebServerConnector.instance;
 
@@ -27,7 +25,7 @@ public sealed class CSocialManager : Component
 
     protected override void Awake()
     {
-        if (instance is null) _instance.Value = this;
+        Host.Services.Claim<CSocialManager>(this);
     }
 
     protected override void OnEnable()

@@ -20,8 +20,6 @@ public sealed partial class CWebServerConnector : Component
     /// <summary>Seconds of shared waiting after which a waiting request is dropped.</summary>
     public const float MaxWaitingTime = 3.0f;
 
-    private static readonly HostStatic<CWebServerConnector?> _instance = new();
-
     public CJsonForm _jsonForm = null!;
     public CDataForm _dataForm = null!;
     public CUserLinkData? _userData;
@@ -37,7 +35,7 @@ public sealed partial class CWebServerConnector : Component
     private CWebSigner _signer = null!;
     private HttpTransport _http = null!;
 
-    public static CWebServerConnector? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CWebServerConnector? instance => ServiceRegistry.Current.Live<CWebServerConnector>();
 
     // The in-flight request's done flag, taken once per frame (and when its own sequence sees it finish), so every
     // waiter of a frame sees the same state and waiters go out in the order they were made.
@@ -61,7 +59,7 @@ public sealed partial class CWebServerConnector : Component
             GameObject.Destroy(GameObject);
             return;
         }
-        _instance.Value = this;
+        Host.Services.Set<CWebServerConnector>(this);
         _signer = new CWebSigner(CGameConst.MD5_SEED);
         _jsonForm = CJsonForm.Template(CGameConst.MD5_SEED, SystemLanguageName());
         _dataForm = new CDataForm();
@@ -70,7 +68,7 @@ public sealed partial class CWebServerConnector : Component
 
     protected override void OnDestroy()
     {
-        if (_instance.Value == this) _instance.Value = null;
+        Host.Services.Release<CWebServerConnector>(this);
         www?.Dispose();
         www = null;
     }

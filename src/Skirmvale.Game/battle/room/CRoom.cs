@@ -86,7 +86,7 @@ public sealed class CRoom : Component, IRoomMainUI
 
     public void StartGame()
     {
-        RoomServices.Hud.SetRoomName(IsFriendshipRoom(), _roomName);
+        Host.Services.Get<IMatchHud>().SetRoomName(IsFriendshipRoom(), _roomName);
         _startRewards = null;
         _isPlaying = true;
     }
@@ -119,7 +119,7 @@ public sealed class CRoom : Component, IRoomMainUI
         state._deadCount = record._deadCount;
         state._hitCount = record._hitCount;
         state._collectedCash = record._collectedCash;
-        if (player.IsMyPlayer) RoomServices.Hud.AddExp(exp);
+        if (player.IsMyPlayer) Host.Services.Get<IMatchHud>().AddExp(exp);
     }
 
     public void ResurrectionPlayer(CPlayerMatchState record, int exp)
@@ -239,7 +239,7 @@ public sealed class CRoom : Component, IRoomMainUI
     {
         _isPlaying = false;
         // The room has stopped: a resurrection offer or respawn countdown still open ends here, with nothing after it.
-        RoomServices.Resurrection.CloseForStoppedRoom();
+        Host.Services.Get<IResurrectionPopups>().CloseForStoppedRoom();
         var manager = CNetManagerSimpleGame.Instance;
         // A local player still under control (the exit button) is released too, so nothing follows or steers a
         // pooled object and the next match's wait for its local player does not find this one.
@@ -253,11 +253,11 @@ public sealed class CRoom : Component, IRoomMainUI
         _playerDic.Clear();
         foreach (var n in _npcDic.Values) n.DisableNpc();
         _npcDic.Clear();
-        if (showResultPopup) RoomServices.Results.OpenResult(IsTeamRoom());
-        RoomServices.Hud.ShowMainMenuUI();
+        if (showResultPopup) Host.Services.Get<IResultPopups>().OpenResult(IsTeamRoom());
+        Host.Services.Get<IMatchHud>().ShowMainMenuUI();
         // The join reply kept the start popups shut for the whole match; the lobby that shows again opens them.
-        RoomServices.StartControls.SetTryingToStartGame(false);
-        RoomServices.MainMenu.ShowMainUI();
+        Host.Services.Get<IGameStartControls>().SetTryingToStartGame(false);
+        Host.Services.Get<IMainMenuView>().ShowMainUI();
         _gameMap?.Deactivate();
         if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();
         manager?.DeactiveAllPlayers();

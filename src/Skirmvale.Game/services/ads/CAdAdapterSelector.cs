@@ -11,9 +11,7 @@ public sealed class CAdAdapterSelector : Component
     public CAdAdapter? _rewardAd;
     public CAdAdapter? _skippableAd;
 
-    private static readonly HostStatic<CAdAdapterSelector?> _instance = new();
-
-    public static CAdAdapterSelector? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CAdAdapterSelector? Instance => ServiceRegistry.Current.Live<CAdAdapterSelector>();
 
     protected override void Awake()
     {
@@ -22,7 +20,7 @@ public sealed class CAdAdapterSelector : Component
             Destroy(this);
             return;
         }
-        _instance.Value = this;
+        Host.Services.Set<CAdAdapterSelector>(this);
     }
 
     protected override void Start()

@@ -19,8 +19,6 @@ public sealed class CUIGameLeaderBoard : Component
     /// <summary>What one kill weighs against experience in the score.</summary>
     public const long KillWeight = 100000;
 
-    private static readonly HostStatic<CUIGameLeaderBoard?> _instance = new();
-
     public float _refreshTime = 0.5f;
     public float _timer;
     public bool _isRunning;
@@ -45,11 +43,11 @@ public sealed class CUIGameLeaderBoard : Component
     public int _myUserId;
     private readonly List<(int Id, CPlayer Player, long Score)> _sorted = new();
 
-    public static CUIGameLeaderBoard? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIGameLeaderBoard? Instance => ServiceRegistry.Current.Live<CUIGameLeaderBoard>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIGameLeaderBoard>(this);
     }
 
     protected override void Awake() => Register();
