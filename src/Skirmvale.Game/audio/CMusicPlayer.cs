@@ -7,6 +7,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Audio;
 
 /// <summary>Plays one named song of its playlist at a time, at the stored music volume.</summary>
+[Needs(typeof(CAudioManager))]
 public class CMusicPlayer : Component
 {
     public const float songEndDelta = 0.1f;

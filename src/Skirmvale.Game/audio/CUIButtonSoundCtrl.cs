@@ -4,6 +4,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Audio;
 
 /// <summary>The interface's click sound.</summary>
+[Needs(typeof(COneSourceSfxManager))]
 public sealed class CUIButtonSoundCtrl : Component
 {
     public const string ClickEffect = "click";

@@ -10,6 +10,9 @@ namespace Skirmvale.Game.Foundation;
 /// left on top: a popup that opened while the key was held (the result after a declined resurrection, once its
 /// upload is answered) waits for the key to be pressed again.
 /// </summary>
+[Needs(typeof(IAppQuit), "the program's quit")]
+[Needs(typeof(CPopupManager))]
+[Needs(typeof(CSystemPopupManager))]
 public sealed class CAndroidBackButtonCtrl : Component
 {
     public float _time = 0.3f;

@@ -7,7 +7,7 @@ namespace Skirmvale.Game.Foundation;
 /// scenes, or creates an object for it that survives scene loads. Once an instance has been destroyed, no new one
 /// is made. The instance found is kept in the host's registry, where every other single instance is kept too.
 /// </summary>
-public abstract class Singleton<T> : Component where T : Singleton<T>, new()
+public abstract class Singleton<T> : Component, IFoundOnFirstUse where T : Singleton<T>, new()
 {
     private static readonly HostStatic<object> _lock = new(() => new object());
     private static readonly HostStatic<bool> applicationIsQuitting = new();

@@ -14,6 +14,12 @@ namespace Skirmvale.Game.Net;
 /// join), closes the battle connection on request, notices a lost link while a match is played, and ends the local
 /// player's control. It sits on the same object as the room.
 /// </summary>
+[Needs(typeof(IGameStartControls), "the start popups")]
+[Needs(typeof(IStartPopups), "the start popups")]
+[Needs(typeof(IRoomMainUI), "the room")]
+[Needs(typeof(CPlayerInputCtrl))]
+[Needs(typeof(CNetPacketConsumer))]
+[Needs(typeof(CNetPacketProvider))]
 public sealed class CNetManagerSimpleGame : Component
 {
     public CPlayer? _myPlayer;

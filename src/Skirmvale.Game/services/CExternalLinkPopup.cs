@@ -11,6 +11,8 @@ namespace Skirmvale.Game.Services;
 /// The lobby's promotion popup: a picture named by the server configuration, downloaded once and cached in the
 /// data folder, opening the configured address when tapped.
 /// </summary>
+[Needs(typeof(IUrlOpener), "the system browser")]
+[Needs(typeof(CConfigLoader))]
 public sealed class CExternalLinkPopup : APopup
 {
     public IPictureView? _gameImage;

@@ -9,6 +9,8 @@ namespace Skirmvale.Game.Services;
 /// The sign-in step of the loading sequence: signs in to the game service unless the stored account is linked, and
 /// decides whether to create the web account, link it, or go on without the game service.
 /// </summary>
+[Needs(typeof(IPlatformGameService), "the platform game service")]
+[Needs(typeof(CConfigLoader))]
 public sealed class CSocialManager : Component
 {
     public CWebServerConnector? _webServer;

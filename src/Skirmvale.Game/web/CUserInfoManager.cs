@@ -18,10 +18,10 @@ public sealed class CUserInfoManager : Component
     public int _maxLevel;
     public int _maxPlayTime;
 
-    public ICountView? _gemCtrl;
-    public ICountView? _goldCtrl;
-    public IPlayResultView? _userInfoCtrl;
-    public ITextView? _text_nickname;
+    [Required] public ICountView? _gemCtrl;
+    [Required] public ICountView? _goldCtrl;
+    [Required] public IPlayResultView? _userInfoCtrl;
+    [Required] public ITextView? _text_nickname;
 
     public static CUserInfoManager? Instance => ServiceRegistry.Current.Live<CUserInfoManager>();
 

@@ -11,6 +11,13 @@ namespace Skirmvale.Game.Web;
 /// The game's one web-server client: one request on the wire at a time, later requests waiting their turn for a
 /// shared, bounded time, each signed when it is sent and answered to the handler its call named.
 /// </summary>
+[Needs(typeof(IGiftBoxView), "the gift box")]
+[Needs(typeof(IRankingView), "the weekly ranking")]
+[Needs(typeof(ICharacterShopView), "the character shop")]
+[Needs(typeof(ILobbyCharacterView), "the lobby's character figure")]
+[Needs(typeof(IResultGoldView), "the result popups' gold figures", Real = true)]
+[Needs(typeof(CSystemAlertManager))]
+[Needs(typeof(CNetworkErrorPopupCtrl))]
 public sealed partial class CWebServerConnector : Component
 {
     public delegate void HttpResponseHandler(CWebResponse reply);

@@ -1,3 +1,5 @@
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Camera;
 using System.Collections;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
@@ -15,6 +17,17 @@ namespace Skirmvale.Game.Battle.Room;
 /// game type, room id or name and map of the match, whether it is being played, and the start rewards of the local
 /// player's next spawn. It lives on the match manager's object and serves every match.
 /// </summary>
+[Needs(typeof(IMainMenuView), "the lobby")]
+[Needs(typeof(IMatchHud), "the in-match HUD", Real = true)]
+[Needs(typeof(ILocalPlayerCash), "the in-match collected cash", Real = true)]
+[Needs(typeof(IMessageFeed), "the kill and message feeds", Real = true)]
+[Needs(typeof(IResultPopups), "the result popups")]
+[Needs(typeof(IResultGoldView), "the result popups' gold figures")]
+[Needs(typeof(IResurrectionPopups), "the resurrection popups", Real = true)]
+[Needs(typeof(IRoomExitAction), "the room's exit button", Real = true)]
+[Needs(typeof(CFollowCamera), "the follow camera")]
+[Needs(typeof(CObjPool_Player))]
+[Needs(typeof(CTeamGameManager))]
 public sealed class CRoom : Component, IRoomMainUI
 {
     public const int SLOT_OPEN = 0;

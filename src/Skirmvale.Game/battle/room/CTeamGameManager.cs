@@ -12,6 +12,7 @@ namespace Skirmvale.Game.Battle.Room;
 /// The rules of team matches: follows the team room's status from the server, keeps both scores, places the local
 /// player when play is about to start and ends the match with the result of the scores.
 /// </summary>
+[Needs(typeof(ITeamHud), "the team widgets", Real = true)]
 public sealed class CTeamGameManager : Component
 {
     public ETeamBattleRoomStatus _teamRoomStatus = ETeamBattleRoomStatus.WAITING_FOR_MIN_MEMBER;

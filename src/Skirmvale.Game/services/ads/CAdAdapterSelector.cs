@@ -3,6 +3,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Services.Ads;
 
 /// <summary>Hands out the two adapters; when first active it starts the ad layer and loads the four default ads.</summary>
+[Needs(typeof(IAdService), "the ad network")]
 public sealed class CAdAdapterSelector : Component
 {
     /// <summary>The application id given to the ad layer (a setting of the real networks).</summary>

@@ -13,6 +13,7 @@ namespace Skirmvale.Game.UI.Hud;
 /// rows redrawn, and each player's place written into its match state (its rank badge follows). A row's texts are
 /// set only when they change, and the sort reuses its list, so a refresh allocates nothing.
 /// </summary>
+[Needs(typeof(CNetManagerSimpleGame))]
 public sealed class CUIGameLeaderBoard : Component
 {
     public const int RANK_IMAGE_COUNT = 3;

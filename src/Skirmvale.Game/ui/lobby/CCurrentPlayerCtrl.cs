@@ -7,6 +7,7 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The lobby's figure of the selected character.</summary>
+[Needs(typeof(CUIPlayerInfoManager))]
 public sealed class CCurrentPlayerCtrl : Component, ILobbyCharacterView
 {
     public Animator? _animator;

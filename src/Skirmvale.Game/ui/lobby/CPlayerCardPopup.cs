@@ -8,6 +8,7 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character's detail popup: animation, name, bonuses and the card's button.</summary>
+[Needs(typeof(CSystemPopupManager))]
 public sealed class CPlayerCardPopup : APopup
 {
     public Animator? _animator;

@@ -5,6 +5,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character shop's rows from the web server.</summary>
+[Needs(typeof(CPlayerSelectionPopup))]
 public sealed class CPlayerShop : Component, ICharacterShopView
 {
     public PlayerProduct[] _serverProducts = Array.Empty<PlayerProduct>();

@@ -15,6 +15,10 @@ namespace Skirmvale.Game.UI.Lobby;
 /// overlay covers the screen; when the wait ends with nothing opened (the ad skipped or not shown, the opening
 /// refused or failed) the box is ready again.
 /// </summary>
+[Needs(typeof(CWebServerConnector))]
+[Needs(typeof(CUserInfoManager))]
+[Needs(typeof(CSystemWaitingBGCtrl))]
+[Needs(typeof(CAdAdapterSelector))]
 public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusHandler
 {
     public const int AD_READY_RETRY_COUNT = 5;

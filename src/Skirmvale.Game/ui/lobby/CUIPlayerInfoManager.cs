@@ -4,6 +4,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The roster by id; the shop's prices are merged in once.</summary>
+[Needs(typeof(CPlayerShop))]
 public sealed class CUIPlayerInfoManager : Component
 {
     public const int DEFAULT_PLAYER_TYPE_ID = Skirmvale.Content.ContentCatalogue.DefaultCharacterId;
