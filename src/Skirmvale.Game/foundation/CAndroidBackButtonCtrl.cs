@@ -1,3 +1,4 @@
+using Skirmvale.Game.UI.Hud;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;

@@ -1,3 +1,4 @@
+using Skirmvale.Game.UI.Lobby;
 using System.Collections;
 using System.Globalization;
 using Skirmvale.Game.Audio;

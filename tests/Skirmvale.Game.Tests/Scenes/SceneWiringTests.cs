@@ -6,6 +6,7 @@ using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Scenes;
 using Skirmvale.Game.UI.Camera;
+using Skirmvale.Game.UI.Hud;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;

@@ -1,5 +1,6 @@
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Camera;
+using Skirmvale.Game.UI.Hud;
 using System.Collections;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
