@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Core;
 using System.Numerics;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
@@ -102,7 +103,7 @@ public class CombatWindowTests(ITestOutputHelper output)
         window.Frames(12);
         window.Capture("fist-wind");
         me._itemManager.CollectItem(EItemType.SHIELD, 1);
-        RoomServices.Hud.AddExp(60);
+        ServiceRegistry.Current.Get<IMatchHud>().AddExp(60);
         window.Frames(12);
         var level = window.Capture("level-up-and-shield");
         var burst = MatchWindow.Pixel(me.Transform.Position + new Vector2(0, 0.35f));

@@ -12,16 +12,14 @@ public class CAudioManager : Component
     public const float DEFAULT_SFX_VOLUME = 1.0f;
     public const float EVENT_MUSIC_VOLUME = 0.25f;
 
-    private static readonly HostStatic<CAudioManager?> _instance = new();
-
     public AudioManagerData data = new();
 
-    public static CAudioManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CAudioManager? Instance => ServiceRegistry.Current.Live<CAudioManager>();
 
     protected override void Awake()
     {
         if (Instance is not null) return;
-        _instance.Value = this;
+        Host.Services.Set<CAudioManager>(this);
         Load();
     }
 

@@ -7,12 +7,11 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Audio;
 
 /// <summary>Plays one named song of its playlist at a time, at the stored music volume.</summary>
+[Needs(typeof(CAudioManager))]
 public class CMusicPlayer : Component
 {
     public const float songEndDelta = 0.1f;
     public const float nextSongDelay = 0.33f;
-
-    private static readonly HostStatic<CMusicPlayer?> _instance = new();
 
     public List<SongData> playlist = new();
     public bool playOnStart;
@@ -25,13 +24,13 @@ public class CMusicPlayer : Component
 
     private AudioClip? _currentClip;
 
-    public static CMusicPlayer? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CMusicPlayer? instance => ServiceRegistry.Current.Live<CMusicPlayer>();
 
     private static float StoredMusicVolume => CAudioManager.Instance?.data.musicVolume ?? CAudioManager.DEFAULT_MUSIC_VOLUME;
 
     protected override void Awake()
     {
-        if (instance is null) _instance.Value = this;
+        Host.Services.Claim<CMusicPlayer>(this);
     }
 
     protected override void Start() => Init();

@@ -4,20 +4,19 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Audio;
 
 /// <summary>The interface's click sound.</summary>
+[Needs(typeof(COneSourceSfxManager))]
 public sealed class CUIButtonSoundCtrl : Component
 {
     public const string ClickEffect = "click";
 
-    private static readonly HostStatic<CUIButtonSoundCtrl?> _instance = new();
-
     public AudioClip? _clickSound;
     public COneSourceSfxManager? _sfxManager;
 
-    public static CUIButtonSoundCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIButtonSoundCtrl? Instance => ServiceRegistry.Current.Live<CUIButtonSoundCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIButtonSoundCtrl>(this);
     }
 
     protected override void Start()

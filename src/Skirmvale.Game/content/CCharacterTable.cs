@@ -11,7 +11,6 @@ public sealed class CCharacterTable
 {
     public const int DefaultTypeId = ContentCatalogue.DefaultCharacterId;
 
-    private static readonly HostStatic<CCharacterTable?> _current = new();
     private readonly Dictionary<int, CCharacterData> _byId = new();
     private readonly List<CCharacterData> _ordered = new();
 
@@ -29,8 +28,15 @@ public sealed class CCharacterTable
     /// <summary>The host's table, made from the host's catalogue on first use.</summary>
     public static CCharacterTable Current
     {
-        get => _current.Value ??= new CCharacterTable(GameContent.Current);
-        set => _current.Value = value;
+        get
+        {
+            var services = ServiceRegistry.Current;
+            if (services.Find<CCharacterTable>() is { } table) return table;
+            table = new CCharacterTable(GameContent.Current);
+            services.Set(table);
+            return table;
+        }
+        set => ServiceRegistry.Current.Set(value);
     }
 
     public bool Contains(int typeId) => _byId.ContainsKey(typeId);

@@ -1,3 +1,4 @@
+using Skirmvale.Game.UI.Hud;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
@@ -10,6 +11,9 @@ namespace Skirmvale.Game.Foundation;
 /// left on top: a popup that opened while the key was held (the result after a declined resurrection, once its
 /// upload is answered) waits for the key to be pressed again.
 /// </summary>
+[Needs(typeof(IAppQuit), "the program's quit")]
+[Needs(typeof(CPopupManager))]
+[Needs(typeof(CSystemPopupManager))]
 public sealed class CAndroidBackButtonCtrl : Component
 {
     public float _time = 0.3f;

@@ -65,8 +65,6 @@ public sealed class CConfigLoader : Component
 
     public const string ConfigPath = "/init/config.php";
 
-    private static readonly HostStatic<CConfigLoader?> _instance = new();
-
     public int _netVersion;
     public string? _isAd;
     public string? _appUrl;
@@ -84,11 +82,11 @@ public sealed class CConfigLoader : Component
     public int _teamExpRate;
     public CNativeAlert? _nativeAlert;
 
-    public static CConfigLoader? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CConfigLoader? Instance => ServiceRegistry.Current.Live<CConfigLoader>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CConfigLoader>(this);
     }
 
     public SequenceHandle Load() => StartSequence(LoadConfig());

@@ -1,3 +1,4 @@
+using Skirmvale.Game.UI.Lobby;
 using System.Collections;
 using System.Globalization;
 using Skirmvale.Game.Audio;
@@ -29,9 +30,9 @@ public sealed class CLoadSceneManager : Component, ILoadSceneManager
 
     public const float PROGRESS_COMPLETE = 1.0f;
 
-    public ISliderView? _progressSlider;
-    public ITextView? _progressText;
-    public CUICanvasGroupFader? _uiFader;
+    [Required] public ISliderView? _progressSlider;
+    [Required] public ITextView? _progressText;
+    [Required] public CUICanvasGroupFader? _uiFader;
     public CConfigLoader? _configLoader;
     public CSocialManager? _socialManager;
     public CWebServerConnector? _webServerConnector;

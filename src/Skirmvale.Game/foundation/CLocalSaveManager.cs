@@ -7,13 +7,11 @@ public sealed class CLocalSaveManager : Component
 {
     public const string JoystickHoldKey = "JoystickHold";
 
-    private static readonly HostStatic<CLocalSaveManager?> _instance = new();
-
-    public static CLocalSaveManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CLocalSaveManager? Instance => ServiceRegistry.Current.Live<CLocalSaveManager>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CLocalSaveManager>(this);
     }
 
     public bool LoadJoystickHold()

@@ -1,26 +1,44 @@
 using Skirmvale.Game.Audio;
+using Skirmvale.Game.Battle.Room;
+using Skirmvale.Game.Services;
 using Skirmvale.Game.UI.Kit;
+using Skirmvale.Game.UI.Lobby;
+using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Foundation;
 
 /// <summary>Shows and hides the lobby interface; each return from a match goes through it.</summary>
+[Needs(typeof(IMainMenuView), "the lobby", Real = true)]
+[Needs(typeof(IStartButtons), "the lobby's start buttons")]
+[Needs(typeof(IGameInfoView), "the version and user-id texts")]
+[Needs(typeof(IRankingRenewal), "the weekly ranking's renewal")]
+[Needs(typeof(IGameStartControls), "the start popups", Real = true)]
+[Needs(typeof(IStartPopups), "the start popups", Real = true)]
+[Needs(typeof(IResultPopups), "the result popups", Real = true)]
+[Needs(typeof(CMusicPlayer))]
+[Needs(typeof(CSocialManager))]
+[Needs(typeof(CNetworkErrorPopupCtrl))]
+[Needs(typeof(CExternalLinkPopup))]
+[Needs(typeof(CStoreReviewPrompt))]
+[Needs(typeof(CUIGameInfoCtrl))]
+[Needs(typeof(CUIGiftBoxCtrl))]
+[Needs(typeof(CUIWeeklyRankingCtrl))]
+[Needs(typeof(CCurrentPlayerCtrl))]
 public sealed class CMainUIManager : Component
 {
-    private static readonly HostStatic<CMainUIManager?> _instance = new();
-
     public object? _resultPopup;
-    public IStartButtons? _startCommonCtrl;
-    public CUICanvasGroupFader? _fader;
+    [Required] public IStartButtons? _startCommonCtrl;
+    [Required] public CUICanvasGroupFader? _fader;
 
-    public static CMainUIManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CMainUIManager? Instance => ServiceRegistry.Current.Live<CMainUIManager>();
 
     private IStartButtons? StartButtons => _startCommonCtrl ?? Host.Services.Find<IStartButtons>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CMainUIManager>(this);
     }
 
     public void ShowMainUI()

@@ -5,11 +5,10 @@ namespace Skirmvale.Game.Foundation;
 /// <summary>
 /// Base of the game's long-lived managers: <see cref="Instance"/> finds the one component of type T in the loaded
 /// scenes, or creates an object for it that survives scene loads. Once an instance has been destroyed, no new one
-/// is made. The state is kept per host.
+/// is made. The instance found is kept in the host's registry, where every other single instance is kept too.
 /// </summary>
-public abstract class Singleton<T> : Component where T : Singleton<T>, new()
+public abstract class Singleton<T> : Component, IFoundOnFirstUse where T : Singleton<T>, new()
 {
-    private static readonly HostStatic<T?> _instance = new();
     private static readonly HostStatic<object> _lock = new(() => new object());
     private static readonly HostStatic<bool> applicationIsQuitting = new();
 
@@ -27,11 +26,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             }
             lock (_lock.ValueIn(host))
             {
-                var cached = _instance.ValueIn(host);
+                var cached = host.Services.Find<T>();
                 if (cached is not null && !cached.IsDestroyed) return cached;
 
                 var found = host.FindObjectOfType<T>();
-                _instance.SetIn(host, found);
+                host.Services.Replace(found);
                 if (host.FindObjectsOfType<T>().Length > 1)
                 {
                     host.Logger.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
@@ -41,7 +40,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                 {
                     var go = new GameObject("(singleton) " + typeof(T).Name, parent: null, active: false);
                     var created = go.AddComponent<T>();
-                    _instance.SetIn(host, created);
+                    host.Services.Set(created);
                     go.KeepAcrossSceneLoads();
                     host.Logger.Info("[Singleton] An instance of " + typeof(T).Name + " is needed in the scene, so '" + go +
                                      "' was created to survive scene loads.");

@@ -14,10 +14,14 @@ namespace Skirmvale.Game.Net;
 /// join), closes the battle connection on request, notices a lost link while a match is played, and ends the local
 /// player's control. It sits on the same object as the room.
 /// </summary>
+[Needs(typeof(IGameStartControls), "the start popups")]
+[Needs(typeof(IStartPopups), "the start popups")]
+[Needs(typeof(IRoomMainUI), "the room")]
+[Needs(typeof(CPlayerInputCtrl))]
+[Needs(typeof(CNetPacketConsumer))]
+[Needs(typeof(CNetPacketProvider))]
 public sealed class CNetManagerSimpleGame : Component
 {
-    private static readonly HostStatic<CNetManagerSimpleGame?> _instance = new();
-
     public CPlayer? _myPlayer;
     public CRoom? _room;
     public CTeamGameManager? _teamGameMgr;
@@ -31,17 +35,17 @@ public sealed class CNetManagerSimpleGame : Component
     /// <summary>The kind of the start in progress (which start popup a failure closes).</summary>
     public EGameType _startingType = EGameType.NORMAL;
 
-    public static CNetManagerSimpleGame? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CNetManagerSimpleGame? Instance => ServiceRegistry.Current.Live<CNetManagerSimpleGame>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CNetManagerSimpleGame>(this);
         _room = GetComponent<CRoom>();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance.Value == this) _instance.Value = null;
+        Host.Services.Release<CNetManagerSimpleGame>(this);
     }
 
     protected override void Start()
@@ -170,13 +174,13 @@ public sealed class CNetManagerSimpleGame : Component
     /// <summary>Closes the start popup of a mode (normal and team share the normal start popup's close).</summary>
     public static void CloseStartPopup(EGameType type)
     {
-        var controls = RoomServices.StartControls;
+        var controls = ServiceRegistry.Current.Get<IGameStartControls>();
         if (controls is not null)
         {
             controls.CloseStartPopup(type);
             return;
         }
-        var popups = RoomServices.StartPopups;
+        var popups = ServiceRegistry.Current.Get<IStartPopups>();
         if (type == EGameType.FRIENDSHIP) popups?.CloseFriendshipStartPopup();
         else popups?.CloseNormalStartPopup();
     }
@@ -217,7 +221,7 @@ public sealed class CNetManagerSimpleGame : Component
         Host.FindObjectOfType<CFollowCamera>()?.Close();
         _myPlayer = null;
         if (CPlayerInputCtrl.Instance?.Joystick is { } joystick) joystick.Enabled = false;
-        RoomServices.Hud?.StopLeaderBoardRefresh();
+        Host.Services.Get<IMatchHud>()?.StopLeaderBoardRefresh();
     }
 
     private readonly List<CPlayer> _scratchPlayers = new();

@@ -5,6 +5,7 @@ using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Services;
 using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages;
@@ -24,7 +25,7 @@ public sealed partial class TcpPacket
     /// <summary>The death line of the feeds: a kill line, or the fall or trap line when no player caused it.</summary>
     public static void DeadMessage(int attackerId, int deadUserId, bool isFall)
     {
-        var feed = RoomServices.Feed;
+        var feed = ServiceRegistry.Current.Get<IMessageFeed>();
         if (feed is null) return;
         if (attackerId != 0) feed.KillMessage(attackerId, deadUserId);
         else feed.TextMessage(deadUserId, CTextUtil.GetLocalText(isFall ? "MSG_DEAD_BY_FALL" : "MSG_DEAD_BY_TRAP"));
@@ -44,17 +45,17 @@ public sealed partial class TcpPacket
         room._gameType = type;
         room._roomId = roomId;
         room._gameMap!.Init();
-        var controls = RoomServices.StartControls;
+        var controls = Host.Services.Get<IGameStartControls>();
         controls?.OnJoinConfirmed(type);
         if (type == EGameType.NORMAL)
         {
             CTeamGameManager.Instance?.DisableTeamUI();
-            RoomServices.Hud?.InitKillCount();
+            Host.Services.Get<IMatchHud>()?.InitKillCount();
         }
         else
         {
             CTeamGameManager.Instance?.Init();
-            RoomServices.Hud?.HideKillCount();
+            Host.Services.Get<IMatchHud>()?.HideKillCount();
         }
         JoinConfirmed();
     }
@@ -72,9 +73,9 @@ public sealed partial class TcpPacket
         room._gameType = EGameType.FRIENDSHIP;
         room._roomName = name;
         room._gameMap!.Init();
-        RoomServices.StartControls?.OnJoinConfirmed(EGameType.FRIENDSHIP);
+        Host.Services.Get<IGameStartControls>()?.OnJoinConfirmed(EGameType.FRIENDSHIP);
         // A friendship room counts kills too: its counter starts again from 0 rather than showing the last match's.
-        RoomServices.Hud?.InitKillCount();
+        Host.Services.Get<IMatchHud>()?.InitKillCount();
         JoinConfirmed();
     }
 
@@ -92,16 +93,16 @@ public sealed partial class TcpPacket
         }
         Log.Warning("join refused: the server named map " + mapType + ", which this client does not have");
         CNetManagerSimpleGame.CloseStartPopup(type);
-        RoomServices.StartControls?.SetTryingToStartGame(false);
+        ServiceRegistry.Current.Get<IGameStartControls>()?.SetTryingToStartGame(false);
         CNetManagerSimpleGame.Instance?.CloseServer();
         return false;
     }
 
     private static void JoinConfirmed()
     {
-        RoomServices.MainMenu?.HideMainUI();
+        ServiceRegistry.Current.Get<IMainMenuView>()?.HideMainUI();
         if (CNetManagerSimpleGame.Instance is { } manager) manager._checkConnect = true;
-        RoomServices.StartControls?.SetTryingToStartGame(true);
+        ServiceRegistry.Current.Get<IGameStartControls>()?.SetTryingToStartGame(true);
     }
 
     /// <summary>ROOM_DATA "K": the room id and ten slot entries of a slot index and a user id.</summary>
@@ -205,7 +206,7 @@ public sealed partial class TcpPacket
             return;
         }
         room.AddPlayer(id, info, null, 0, CPlayerSpawnManager.RandomPositionId);
-        RoomServices.Feed?.TextMessage(id, CTextUtil.GetLocalText("MSG_RESURRECTION"));
+        Host.Services.Get<IMessageFeed>()?.TextMessage(id, CTextUtil.GetLocalText("MSG_RESURRECTION"));
     }
 
     /// <summary>TEAM_INFO "Q": status, remaining seconds, red and blue scores.</summary>
@@ -236,7 +237,7 @@ public sealed partial class TcpPacket
         var m = ErrorMessage.Read(rcv.ary);
         string key = m.key.ToString();
         string param = m.parameter.IsEmpty ? "" : Utf8Field.Read(m.parameter, m.parameter.Length);
-        RoomServices.StartControls?.SetTryingToStartGame(true);
+        Host.Services.Get<IGameStartControls>()?.SetTryingToStartGame(true);
         CPopupManager.Instance?.ClosePopup();
         CSystemAlertManager.instance?.OpenPopupById(key);
         Log.Warning("### receive_ErrorMessage : Message Key = " + key + (param.Length > 0 ? ", param = " + param : ""));

@@ -28,7 +28,7 @@ public static partial class GameScenes
         var connector = web.AddComponent<CWebServerConnector>();
         web.AddComponent<CUserInfoManager>();
         web.AddComponent<CConfigLoader>();
-        web.AddComponent<CBadWordsLoader>();
+        host.Services.Set(web.AddComponent<CBadWordsLoader>());
         var social = web.AddComponent<CSocialManager>();
         social._webServer = connector;
 

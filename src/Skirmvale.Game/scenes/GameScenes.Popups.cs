@@ -40,6 +40,7 @@ public static partial class GameScenes
         Widgets.Button("PromotionClose", promotion._popup!, "X", new Vector2(332, 212), new Vector2(56, 56), false, promotion.ClosePopup);
 
         var review = PopupHolder<CStoreReviewPrompt>("StoreReviewPrompt", root);
+        Host(scene).Services.Set(review);
         var reviewPanel = Widgets.Panel("ReviewPanel", review._popup!, Vector2.Zero, new Vector2(640, 340), Palette.Cloud);
         review._titleText = new LabelText(Widgets.Text("ReviewTitle", reviewPanel.GameObject, "", new Vector2(0, 120), new Vector2(600, 48), 32, Palette.Ink));
         var reviewMessage = Widgets.Text("ReviewMessage", reviewPanel.GameObject, "", new Vector2(0, 30), new Vector2(580, 110), 18, Palette.Ink);

@@ -5,16 +5,13 @@ using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.Scenes;
 
-// The collaborators that are not built yet, each declared as a stand-in (ServiceRegistry.SetStandIn): it does what
-// the game does while the screen is missing, which is nothing, except where a caller needs an answer (the
-// resurrection popups say they cannot open, so the death follow-up goes on without them). A stand-in is set only
-// where nothing else is wired, and the real screen replaces it with Services.Set when it is built; then its line
-// here goes. One stays for good: the lobby belongs to the main-menu scene, which sets the real one (and checks that
-// it is real), and so do the lobby's start and result popups; the game scene built on its own, as world tests and
-// benchmarks do, goes without a lobby.
+// The lobby's screens that the room calls, for a game scene built without the main-menu scene (world tests and
+// benchmarks build it on its own): there is no lobby to hide or show, no start popup to close and no result popup to
+// show, so each stand-in does nothing. A stand-in is set only where nothing is wired; the main-menu scene sets the
+// real screens, and the check at the end of its build refuses a stand-in for them.
 public static partial class GameScenes
 {
-    /// <summary>Wires the declared stand-ins of the screens that are not built yet, each only where none is set.</summary>
+    /// <summary>Wires the stand-ins of the lobby's screens, each only where none is set.</summary>
     public static void WireStandIns(GameHost host)
     {
         var services = host.Services;

@@ -6,9 +6,9 @@ namespace Skirmvale.Game.Scenes;
 /// The game's three scenes, built by code: the loading scene "SCLoad", the main-menu scene "SCMain" and the game
 /// scene "SCGame". Each scene's builder runs its parts in a fixed order; every part lives in its own file
 /// (a partial method) so that the loading sequence, the lobby, the popups, the room and the HUD are built apart.
-/// A part that no file provides is simply left out. Every build ends by checking that the collaborators its
-/// objects need are wired (<see cref="RequiredFor"/>). The screens that are not built yet are declared stand-ins
-/// (<see cref="WireStandIns(GameHost)"/>), wired before the parts, whose objects may call them as they are created.
+/// A part that no file provides is simply left out. Every build ends with the generic check of what its objects
+/// declare they need (<see cref="SceneCheck"/>). The game scene wires stand-ins for the lobby's screens first
+/// (<see cref="WireStandIns(GameHost)"/>), for when it is built without the main-menu scene.
 /// </summary>
 public static partial class GameScenes
 {
@@ -33,7 +33,6 @@ public static partial class GameScenes
 
     private static void BuildMain(Scene scene)
     {
-        WireStandIns(scene);
         BuildMainCore(scene);
         BuildLobby(scene);
         BuildPopups(scene);

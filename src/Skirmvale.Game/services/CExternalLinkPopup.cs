@@ -11,21 +11,21 @@ namespace Skirmvale.Game.Services;
 /// The lobby's promotion popup: a picture named by the server configuration, downloaded once and cached in the
 /// data folder, opening the configured address when tapped.
 /// </summary>
+[Needs(typeof(IUrlOpener), "the system browser")]
+[Needs(typeof(CConfigLoader))]
 public sealed class CExternalLinkPopup : APopup
 {
-    private static readonly HostStatic<CExternalLinkPopup?> _instance = new();
-
     public IPictureView? _gameImage;
     public string _appUrl = "";
 
     /// <summary>The picture shown last (null before one was shown).</summary>
     public byte[]? Picture { get; private set; }
 
-    public static CExternalLinkPopup? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CExternalLinkPopup? Instance => ServiceRegistry.Current.Live<CExternalLinkPopup>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CExternalLinkPopup>(this);
         base.Awake();
     }
 

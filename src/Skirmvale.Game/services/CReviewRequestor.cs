@@ -5,6 +5,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Services;
 
 /// <summary>Asks for a store rating after a result popup closes, once the player owns more than one character.</summary>
+[Needs(typeof(IStoreReview), "the store review")]
 public sealed class CReviewRequestor : Component
 {
     public ReviewTexts _localized = null!;

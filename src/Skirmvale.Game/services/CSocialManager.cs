@@ -9,17 +9,17 @@ namespace Skirmvale.Game.Services;
 /// The sign-in step of the loading sequence: signs in to the game service unless the stored account is linked, and
 /// decides whether to create the web account, link it, or go on without the game service.
 /// </summary>
+[Needs(typeof(IPlatformGameService), "the platform game service")]
+[Needs(typeof(CConfigLoader))]
 public sealed class CSocialManager : Component
 {
-    private static readonly HostStatic<CSocialManager?> _instance = new();
-
     public CWebServerConnector? _webServer;
     public ITextView? _logText;
     public bool _isSocialLogin;
 
     private IPlatformGameService? _service;
 
-    public static CSocialManager? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CSocialManager? instance => ServiceRegistry.Current.Live<CSocialManager>();
 
     private CWebServerConnector? WebServer => _webServer ??= CWebServerConnector.instance;
 
@@ -27,7 +27,7 @@ public sealed class CSocialManager : Component
 
     protected override void Awake()
     {
-        if (instance is null) _instance.Value = this;
+        Host.Services.Claim<CSocialManager>(this);
     }
 
     protected override void OnEnable()

@@ -32,7 +32,7 @@ public sealed class LocalStoreReview : IStoreReview
     }
 
     /// <summary>The prompt on screen, if any.</summary>
-    public CStoreReviewPrompt? Prompt => _host.FindObjectOfType<CStoreReviewPrompt>(includeInactive: true);
+    public CStoreReviewPrompt? Prompt => _host.Services.Live<CStoreReviewPrompt>();
 
     public void RequestReview(ReviewTexts texts)
     {

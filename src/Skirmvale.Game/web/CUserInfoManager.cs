@@ -6,8 +6,6 @@ namespace Skirmvale.Game.Web;
 /// <summary>The player's profile as the web server returns it, shown in the lobby.</summary>
 public sealed class CUserInfoManager : Component
 {
-    private static readonly HostStatic<CUserInfoManager?> _instance = new();
-
     public int _guid;
     public int _gold;
     public int _cash;
@@ -20,16 +18,16 @@ public sealed class CUserInfoManager : Component
     public int _maxLevel;
     public int _maxPlayTime;
 
-    public ICountView? _gemCtrl;
-    public ICountView? _goldCtrl;
-    public IPlayResultView? _userInfoCtrl;
-    public ITextView? _text_nickname;
+    [Required] public ICountView? _gemCtrl;
+    [Required] public ICountView? _goldCtrl;
+    [Required] public IPlayResultView? _userInfoCtrl;
+    [Required] public ITextView? _text_nickname;
 
-    public static CUserInfoManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUserInfoManager? Instance => ServiceRegistry.Current.Live<CUserInfoManager>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUserInfoManager>(this);
     }
 
     /// <summary>The account id: the stored record's id until one is kept; 0 without a record.</summary>

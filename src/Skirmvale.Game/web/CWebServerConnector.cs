@@ -11,6 +11,13 @@ namespace Skirmvale.Game.Web;
 /// The game's one web-server client: one request on the wire at a time, later requests waiting their turn for a
 /// shared, bounded time, each signed when it is sent and answered to the handler its call named.
 /// </summary>
+[Needs(typeof(IGiftBoxView), "the gift box")]
+[Needs(typeof(IRankingView), "the weekly ranking")]
+[Needs(typeof(ICharacterShopView), "the character shop")]
+[Needs(typeof(ILobbyCharacterView), "the lobby's character figure")]
+[Needs(typeof(IResultGoldView), "the result popups' gold figures", Real = true)]
+[Needs(typeof(CSystemAlertManager))]
+[Needs(typeof(CNetworkErrorPopupCtrl))]
 public sealed partial class CWebServerConnector : Component
 {
     public delegate void HttpResponseHandler(CWebResponse reply);
@@ -19,8 +26,6 @@ public sealed partial class CWebServerConnector : Component
 
     /// <summary>Seconds of shared waiting after which a waiting request is dropped.</summary>
     public const float MaxWaitingTime = 3.0f;
-
-    private static readonly HostStatic<CWebServerConnector?> _instance = new();
 
     public CJsonForm _jsonForm = null!;
     public CDataForm _dataForm = null!;
@@ -37,7 +42,7 @@ public sealed partial class CWebServerConnector : Component
     private CWebSigner _signer = null!;
     private HttpTransport _http = null!;
 
-    public static CWebServerConnector? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CWebServerConnector? instance => ServiceRegistry.Current.Live<CWebServerConnector>();
 
     // The in-flight request's done flag, taken once per frame (and when its own sequence sees it finish), so every
     // waiter of a frame sees the same state and waiters go out in the order they were made.
@@ -61,7 +66,7 @@ public sealed partial class CWebServerConnector : Component
             GameObject.Destroy(GameObject);
             return;
         }
-        _instance.Value = this;
+        Host.Services.Set<CWebServerConnector>(this);
         _signer = new CWebSigner(CGameConst.MD5_SEED);
         _jsonForm = CJsonForm.Template(CGameConst.MD5_SEED, SystemLanguageName());
         _dataForm = new CDataForm();
@@ -70,7 +75,7 @@ public sealed partial class CWebServerConnector : Component
 
     protected override void OnDestroy()
     {
-        if (_instance.Value == this) _instance.Value = null;
+        Host.Services.Release<CWebServerConnector>(this);
         www?.Dispose();
         www = null;
     }

@@ -24,7 +24,7 @@ public sealed class LevelAndItemTests : IDisposable
         _w.Enter(1);
         var me = _w.Me;
         var level = me._levelUpCtrl!;
-        RoomServices.Hud.AddExp(200);
+        ServiceRegistry.Current.Get<IMatchHud>().AddExp(200);
         Assert.Equal((4, 35, 200), (level.Level, level.Exp, level.TotalExp));
         Assert.Equal(2, me._itemManager!._maxShield);
         Assert.Equal((4, 4), (me._playerHealth!._maxHeart, me._playerHealth.Heart));
@@ -35,7 +35,7 @@ public sealed class LevelAndItemTests : IDisposable
         _w.F.Host.RunFrames(20);
         Assert.False(level._effectObj.ActiveSelf);
         // An experience orb that reaches the level counter adds its amount; negative experience adds nothing.
-        RoomServices.Hud.CollectItem(EItemType.EXP_M, 5);
+        ServiceRegistry.Current.Get<IMatchHud>().CollectItem(EItemType.EXP_M, 5);
         level.AddExp(-30);
         Assert.Equal((40, 205), (level.Exp, level.TotalExp));
     }
@@ -57,9 +57,9 @@ public sealed class LevelAndItemTests : IDisposable
         // The level counter takes the configuration's rate when it takes the local player.
         new GameObject("Config").AddComponent<CConfigLoader>()._teamExpRate = 2;
         _w.Enter(1001);
-        RoomServices.Hud.AddExp(5);
+        ServiceRegistry.Current.Get<IMatchHud>().AddExp(5);
         Assert.Equal(10, _w.Me._levelUpCtrl!.TotalExp);
-        RoomServices.Hud.CollectItem(EItemType.EXP_M, 5);
+        ServiceRegistry.Current.Get<IMatchHud>().CollectItem(EItemType.EXP_M, 5);
         Assert.Equal(20, _w.Me._levelUpCtrl.TotalExp);
     }
 

@@ -2,6 +2,7 @@ using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Hud;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 

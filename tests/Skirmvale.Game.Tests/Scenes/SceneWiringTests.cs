@@ -6,6 +6,7 @@ using Skirmvale.Game.Foundation;
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Scenes;
 using Skirmvale.Game.UI.Camera;
+using Skirmvale.Game.UI.Hud;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Net;
@@ -35,12 +36,12 @@ public class SceneWiringTests
     private static readonly string[] AllScenes = { GameScenes.SCLoad, GameScenes.SCMain, GameScenes.SCGame };
 
     [Fact]
-    public void The_three_scene_builds_leave_every_required_collaborator_wired_with_stand_ins_for_the_screens_not_built_yet()
+    public void The_three_scene_builds_leave_every_declared_need_met_with_the_real_screens()
     {
         using var t = ProgramHost();
         foreach (var scene in AllScenes) t.Host.Scenes.LoadNow(scene);
 
-        foreach (var scene in AllScenes) Assert.Empty(GameScenes.RequiredFor(scene).Missing(t.Host));
+        Assert.Empty(SceneCheck.Missing(t.Host));
         var services = t.Host.Services;
         // The lobby, its start and result popups, the resurrection popups, the in-match interface, the item generator
         // and the NPC spawner are all real.
@@ -105,7 +106,7 @@ public class SceneWiringTests
         };
         unwire();
 
-        var failure = Assert.Throws<MissingCollaboratorException>(() => GameScenes.RequiredFor(scene).Verify(t.Host));
+        var failure = Assert.Throws<MissingCollaboratorException>(() => SceneCheck.Verify(t.Host, scene));
         Assert.Equal(new[] { named }, failure.Missing);
         Assert.Equal("scene '" + scene + "' was built without " + named, failure.Message);
     }

@@ -160,6 +160,7 @@ public sealed class StoreReviewTests
             Info = new GameObject("info").AddComponent<CUserInfoManager>();
             Requestor = new GameObject("review").AddComponent<CReviewRequestor>();
             Prompt = new GameObject("prompt").AddComponent<CStoreReviewPrompt>();
+            T.Host.Services.Set(Prompt);
         }
 
         public void Dispose() => T.Dispose();

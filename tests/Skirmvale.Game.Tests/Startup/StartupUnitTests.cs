@@ -1,5 +1,6 @@
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Kit;
+using Skirmvale.Game.UI.Lobby;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;

@@ -153,7 +153,7 @@ public sealed class ItemGeneratorTests : IDisposable
     {
         _w.Enter(1);
         var me = _w.Me;
-        if (level > 1) Game.Battle.Room.RoomServices.Hud.AddExp(new[] { 0, 0, 50, 105, 165, 230 }[level]);
+        if (level > 1) ServiceRegistry.Current.Get<Game.Battle.Room.IMatchHud>().AddExp(new[] { 0, 0, 50, 105, 165, 230 }[level]);
         Assert.Equal(level, me.Level);
         _w.Place(new Vector2(1, 1));
         if (fall) me._playerHealth!.fallDeath(0);

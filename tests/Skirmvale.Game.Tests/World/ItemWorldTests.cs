@@ -36,7 +36,7 @@ public sealed class ItemWorldTests : IDisposable
     {
         _w.Enter(1);
         var me = _w.Me;
-        var hud = new TargetHud(RoomServices.Hud, null);
+        var hud = new TargetHud(ServiceRegistry.Current.Get<IMatchHud>(), null);
         _w.F.Host.Services.Set<IMatchHud>(hud);
         Make(5, EItemType.SHIELD, OnRing);
         var item = Item(5)!;
@@ -151,7 +151,7 @@ public sealed class ItemWorldTests : IDisposable
         var me = _w.Me;
         var slot = new GameObject("Slot");
         slot.Transform.Position = new Vector2(0, 0);
-        var hud = new TargetHud(RoomServices.Hud, slot.Transform);
+        var hud = new TargetHud(ServiceRegistry.Current.Get<IMatchHud>(), slot.Transform);
         _w.F.Host.Services.Set<IMatchHud>(hud);
         Make(6, EItemType.SHIELD, OnRing);
         _w.F.Host.RunFrames(125);

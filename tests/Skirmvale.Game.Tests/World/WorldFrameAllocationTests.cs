@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Core;
 using System.Numerics;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
@@ -103,7 +104,7 @@ public sealed class WorldFrameAllocationTests : IDisposable
         for (int i = 0; i < 200; i++)
         {
             if (i % 20 == 10) packet.receivePacket(hits[i / 20 % 3]);
-            if (i == 50) RoomServices.Feed.KillMessage(101, 102);
+            if (i == 50) ServiceRegistry.Current.Get<IMessageFeed>().KillMessage(101, 102);
             _w.F.Host.Step(1 / 60.0);
         }
         var beam = new TCPDATA(PACKET.NPC_ACTION, NpcAction(1, ENpcAction.ATTACK_1, 2));

@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Core;
 using System.Numerics;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
@@ -169,9 +170,9 @@ public class RangedAndWorldMatchTests
         using var a = new RoomClient(servers, "a");
         using var b = new RoomClient(servers, "b");
         JoinAll(1, a, b);
-        b.Do(() => RoomServices.Hud.AddExp(105));
+        b.Do(() => ServiceRegistry.Current.Get<IMatchHud>().AddExp(105));
         Assert.True(RoomRun.Until(() => a.Get(() => a.Player(b.AccountId)!.Level) == 3, 60, a, b), "a does not see b at level 3");
-        a.Do(() => RoomServices.Hud.AddExp(200));
+        a.Do(() => ServiceRegistry.Current.Get<IMatchHud>().AddExp(200));
         var me = a.Me!;
         Assert.Equal((4, 35), a.Get(() => (me._levelUpCtrl!.Level, me._levelUpCtrl.Exp)));
         Assert.Equal((2, 4, 4, 2), a.Get(() => (me._itemManager!._maxShield, me._playerHealth!._maxHeart, me._playerHealth.Heart, me._actionItemManager!._slotCount)));

@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Core;
 using System.Numerics;
 using Skirmvale.Game.Audio;
 using Skirmvale.Game.Battle.Records;
@@ -45,8 +46,7 @@ public sealed class LoadingSequenceTests : IClassFixture<StartupServerFixture>
         }), "the lobby was not reached");
         // The scene builds on the way left every collaborator wired (the loading scene is gone by now; a build that
         // failed its check would have logged the error that fails this test).
-        Assert.Empty(GameScenes.RequiredFor(GameScenes.SCMain).Missing(c.Host));
-        Assert.Empty(GameScenes.RequiredFor(GameScenes.SCGame).Missing(c.Host));
+        Assert.Empty(SceneCheck.Missing(c.Host));
 
         // Steps that finish in the frame they start may hide from a per-frame look; the ones seen keep the order.
         var order = new[] { LoadType.LOAD_SCENE_MAIN, LoadType.LOAD_SCENE_GAME, LoadType.GET_CONFIG, LoadType.CONNECT_SOCIAL, LoadType.GET_USER_INFO, LoadType.GET_CHARACTER_SHOP_INFO };

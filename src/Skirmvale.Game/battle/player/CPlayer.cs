@@ -148,7 +148,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
 
     private void InitMyPlayer()
     {
-        var hud = RoomServices.Hud;
+        var hud = Host.Services.Get<IMatchHud>();
         hud.ShowGameUI();
         hud.ShowRoomId(_room?._roomId ?? 0);
         var input = CPlayerInputCtrl.Instance;
@@ -396,7 +396,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
                 break;
             case ETeamBattleRoomStatus.PLAYING:
                 // Without the team resurrection popup the player is respawned as when its countdown ends.
-                if (!RoomServices.Resurrection.OpenTeamResurrection(_playerInfo, room.IsFriendshipRoom()))
+                if (!Host.Services.Get<IResurrectionPopups>().OpenTeamResurrection(_playerInfo, room.IsFriendshipRoom()))
                     room.ResurrectionPlayer(_playerInfo, 0);
                 break;
         }
@@ -414,7 +414,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         var room = _room;
         if (room is null) return;
         if (IsResurrectable()
-            && RoomServices.Resurrection.OpenResurrection(_playerInfo, Level, TotalExp, ResurrectableNeedCash(), room.IsFriendshipRoom()))
+            && Host.Services.Get<IResurrectionPopups>().OpenResurrection(_playerInfo, Level, TotalExp, ResurrectableNeedCash(), room.IsFriendshipRoom()))
             return;
         room.ExitRoom();
     }
@@ -434,7 +434,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         _playerInfo._killCount++;
         if (!_isMyPlayer) return;
-        RoomServices.Hud.SetKillCount(_playerInfo._killCount);
+        Host.Services.Get<IMatchHud>().SetKillCount(_playerInfo._killCount);
         TcpPacket.Instance?.send_UpdateUserInfo(_playerInfo);
     }
 

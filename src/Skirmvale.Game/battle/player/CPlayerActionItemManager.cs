@@ -53,7 +53,7 @@ public sealed class CPlayerActionItemManager : Component, IPlayerBonusReceiver
             case EItemType.FAST_MOVE: player._action_fastMove?.StartAction(false); break;
             case EItemType.FIST_WIND: player._attackRange_fistWind?.AttackByControl(); break;
         }
-        if (player.IsMyPlayer) RoomServices.Hud.ActionItemUsed();
+        if (player.IsMyPlayer) Host.Services.Get<IMatchHud>().ActionItemUsed();
     }
 
     /// <summary>The ACTION_ITEM level-up bonus: one more slot, up to five.</summary>
@@ -61,14 +61,14 @@ public sealed class CPlayerActionItemManager : Component, IPlayerBonusReceiver
     {
         if (_slotCount + 1 > CGameConst.MAX_COUNT_OF_ACTION_ITEM) return;
         _slotCount++;
-        if (_player is { IsMyPlayer: true }) RoomServices.Hud.ActionSlotExtended();
+        if (_player is { IsMyPlayer: true }) Host.Services.Get<IMatchHud>().ActionSlotExtended();
     }
 
     protected override void Update()
     {
         if (_coolTimer <= 0) return;
         _coolTimer -= Host.Time.DeltaTime;
-        if (_player is { IsMyPlayer: true }) RoomServices.Hud.RefreshActionCooltime(_coolTime, _coolTimer);
+        if (_player is { IsMyPlayer: true }) Host.Services.Get<IMatchHud>().RefreshActionCooltime(_coolTime, _coolTimer);
     }
 
     public void InitPlayerBonus()

@@ -68,7 +68,7 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
             taken = damage;
             _heart -= damage;
         }
-        RoomServices.Hud.HeartsDamaged(taken + extraTaken);
+        Host.Services.Get<IMatchHud>().HeartsDamaged(taken + extraTaken);
         if (_heart <= 0)
         {
             Death(attackerId);
@@ -113,7 +113,7 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
         if (_maxHeart + 1 > CGameConst.MAX_COUNT_OF_HEART) return;
         _maxHeart++;
         _heart++;
-        RoomServices.Hud.HeartSlotExtended();
+        Host.Services.Get<IMatchHud>().HeartSlotExtended();
     }
 
     public void Death(int attackerId)

@@ -1,4 +1,5 @@
 using Skirmvale.Game.Foundation;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Input;
 
 namespace Skirmvale.Game.Battle.Player;
@@ -14,7 +15,7 @@ public sealed class CPlayerInputCtrl : Singleton<CPlayerInputCtrl>
     public CPlayerAttackRange? _attackRange;
     public CPlayerActionItemManager? _actionItemManager;
     private InputSystem? _input;
-    private OnScreenJoystick? _joystick;
+    [Required] private OnScreenJoystick? _joystick;
 
     public bool IsBound => _moveCtrl is not null;
 

@@ -71,7 +71,7 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
     {
         if (itemType != EItemType.SHIELD) return;
         _shield = Math.Max(_shield - amount, 0);
-        if (IsMine) RoomServices.Hud.UseShield(EItemType.SHIELD, amount);
+        if (IsMine) Host.Services.Get<IMatchHud>().UseShield(EItemType.SHIELD, amount);
         if (_shield <= 0) _player?._shieldSpriteCtrl?.HideShield();
     }
 
@@ -80,7 +80,7 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
     {
         if (_maxShield + 1 > CGameConst.MAX_COUNT_OF_SHIELD) return;
         _maxShield++;
-        if (IsMine) RoomServices.Hud.ShieldSlotExtended();
+        if (IsMine) Host.Services.Get<IMatchHud>().ShieldSlotExtended();
     }
 
     public void InitPlayerBonus() => _maxShield = CGameConst.DEFAULT_SHIELD_SLOT_COUNT;

@@ -55,7 +55,7 @@ public sealed class CPlayerMovingCtrl : Component
         {
             var input = new Vector3(x, y, 0);
             _direction = input == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(input);
-            if (RoomServices.IsPlayerControllable)
+            if ((Net.CNetManagerSimpleGame.Instance?.IsPlayerControllable ?? true))
             {
                 _speed = input == Vector3.Zero ? 0 : MathF.Min(_speed + _acceleration * dt, _maxSpeed);
                 Step(new Vector2(_direction.X, _direction.Y) * _speed, dt);

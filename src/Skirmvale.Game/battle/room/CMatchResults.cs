@@ -1,5 +1,6 @@
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Game.Battle.Room;
@@ -23,7 +24,7 @@ public sealed class CMatchResults
     {
         _gameResult = new CDataForm_SendGameResult(kill, hit, level, time, nickname, booster, (int)mapType);
         Log.Info("_gameResult = " + _gameResult);
-        RoomServices.Results.ShowResult(_gameResult, cash);
+        ServiceRegistry.Current.Get<IResultPopups>().ShowResult(_gameResult, cash);
     }
 
     public void SetTeamResult(ETeamResultType result, int kill, int hit, int level, int dead, int cash, int time, string? nickname,
@@ -31,6 +32,6 @@ public sealed class CMatchResults
     {
         _teamGameResult = new CDataForm_SendTeamGameResult(kill, hit, level, dead, time, nickname, booster, (int)mapType, result);
         Log.Info("_teamGameResult = " + _teamGameResult);
-        RoomServices.Results.ShowTeamResult(result, _teamGameResult, cash);
+        ServiceRegistry.Current.Get<IResultPopups>().ShowTeamResult(result, _teamGameResult, cash);
     }
 }

@@ -1,3 +1,6 @@
+using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Camera;
+using Skirmvale.Game.UI.Hud;
 using System.Collections;
 using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
@@ -15,6 +18,17 @@ namespace Skirmvale.Game.Battle.Room;
 /// game type, room id or name and map of the match, whether it is being played, and the start rewards of the local
 /// player's next spawn. It lives on the match manager's object and serves every match.
 /// </summary>
+[Needs(typeof(IMainMenuView), "the lobby")]
+[Needs(typeof(IMatchHud), "the in-match HUD", Real = true)]
+[Needs(typeof(ILocalPlayerCash), "the in-match collected cash", Real = true)]
+[Needs(typeof(IMessageFeed), "the kill and message feeds", Real = true)]
+[Needs(typeof(IResultPopups), "the result popups")]
+[Needs(typeof(IResultGoldView), "the result popups' gold figures")]
+[Needs(typeof(IResurrectionPopups), "the resurrection popups", Real = true)]
+[Needs(typeof(IRoomExitAction), "the room's exit button", Real = true)]
+[Needs(typeof(CFollowCamera), "the follow camera")]
+[Needs(typeof(CObjPool_Player))]
+[Needs(typeof(CTeamGameManager))]
 public sealed class CRoom : Component, IRoomMainUI
 {
     public const int SLOT_OPEN = 0;
@@ -86,7 +100,7 @@ public sealed class CRoom : Component, IRoomMainUI
 
     public void StartGame()
     {
-        RoomServices.Hud.SetRoomName(IsFriendshipRoom(), _roomName);
+        Host.Services.Get<IMatchHud>().SetRoomName(IsFriendshipRoom(), _roomName);
         _startRewards = null;
         _isPlaying = true;
     }
@@ -119,7 +133,7 @@ public sealed class CRoom : Component, IRoomMainUI
         state._deadCount = record._deadCount;
         state._hitCount = record._hitCount;
         state._collectedCash = record._collectedCash;
-        if (player.IsMyPlayer) RoomServices.Hud.AddExp(exp);
+        if (player.IsMyPlayer) Host.Services.Get<IMatchHud>().AddExp(exp);
     }
 
     public void ResurrectionPlayer(CPlayerMatchState record, int exp)
@@ -239,7 +253,7 @@ public sealed class CRoom : Component, IRoomMainUI
     {
         _isPlaying = false;
         // The room has stopped: a resurrection offer or respawn countdown still open ends here, with nothing after it.
-        RoomServices.Resurrection.CloseForStoppedRoom();
+        Host.Services.Get<IResurrectionPopups>().CloseForStoppedRoom();
         var manager = CNetManagerSimpleGame.Instance;
         // A local player still under control (the exit button) is released too, so nothing follows or steers a
         // pooled object and the next match's wait for its local player does not find this one.
@@ -253,11 +267,11 @@ public sealed class CRoom : Component, IRoomMainUI
         _playerDic.Clear();
         foreach (var n in _npcDic.Values) n.DisableNpc();
         _npcDic.Clear();
-        if (showResultPopup) RoomServices.Results.OpenResult(IsTeamRoom());
-        RoomServices.Hud.ShowMainMenuUI();
+        if (showResultPopup) Host.Services.Get<IResultPopups>().OpenResult(IsTeamRoom());
+        Host.Services.Get<IMatchHud>().ShowMainMenuUI();
         // The join reply kept the start popups shut for the whole match; the lobby that shows again opens them.
-        RoomServices.StartControls.SetTryingToStartGame(false);
-        RoomServices.MainMenu.ShowMainUI();
+        Host.Services.Get<IGameStartControls>().SetTryingToStartGame(false);
+        Host.Services.Get<IMainMenuView>().ShowMainUI();
         _gameMap?.Deactivate();
         if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();
         manager?.DeactiveAllPlayers();

@@ -12,10 +12,9 @@ namespace Skirmvale.Game.Battle.Room;
 /// The rules of team matches: follows the team room's status from the server, keeps both scores, places the local
 /// player when play is about to start and ends the match with the result of the scores.
 /// </summary>
+[Needs(typeof(ITeamHud), "the team widgets", Real = true)]
 public sealed class CTeamGameManager : Component
 {
-    private static readonly HostStatic<CTeamGameManager?> _instance = new();
-
     public ETeamBattleRoomStatus _teamRoomStatus = ETeamBattleRoomStatus.WAITING_FOR_MIN_MEMBER;
     public int _redScore;
     public int _blueScore;
@@ -30,7 +29,7 @@ public sealed class CTeamGameManager : Component
     /// <summary>This match's end has been handed to the local player (a repeated finish waits for a player under control).</summary>
     private bool _finishHandled;
 
-    public static CTeamGameManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CTeamGameManager? Instance => ServiceRegistry.Current.Live<CTeamGameManager>();
 
     public bool IsTeamPlaying => _teamRoomStatus == ETeamBattleRoomStatus.PLAYING;
 
@@ -38,13 +37,13 @@ public sealed class CTeamGameManager : Component
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
-        RoomServices.TeamHud.ShowTeamUI(false);
+        Host.Services.Claim<CTeamGameManager>(this);
+        Host.Services.Get<ITeamHud>().ShowTeamUI(false);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance.Value == this) _instance.Value = null;
+        Host.Services.Release<CTeamGameManager>(this);
     }
 
     public void Init()
@@ -53,7 +52,7 @@ public sealed class CTeamGameManager : Component
         _respawnWaiting = false;
         _finishHandled = false;
         _teamRoomStatus = ETeamBattleRoomStatus.WAITING_FOR_MIN_MEMBER;
-        var hud = RoomServices.TeamHud;
+        var hud = Host.Services.Get<ITeamHud>();
         hud.InitPlayTimer();
         hud.HideReadyCount();
         _isReady = false;
@@ -68,7 +67,7 @@ public sealed class CTeamGameManager : Component
     {
         StopAllSequences();
         _respawnWaiting = false;
-        var hud = RoomServices.TeamHud;
+        var hud = Host.Services.Get<ITeamHud>();
         hud.HideWaiting();
         hud.StopPlayTimer();
         hud.DisableResult();
@@ -79,7 +78,7 @@ public sealed class CTeamGameManager : Component
     public void receive_RoomInfo(ETeamBattleRoomStatus status, int remainSec, int redScore, int blueScore)
     {
         _teamRoomStatus = status;
-        var hud = RoomServices.TeamHud;
+        var hud = Host.Services.Get<ITeamHud>();
         switch (status)
         {
             case ETeamBattleRoomStatus.WAITING_FOR_MIN_MEMBER:
@@ -125,13 +124,13 @@ public sealed class CTeamGameManager : Component
 
     private IEnumerator FinishSequence()
     {
-        RoomServices.TeamHud.StopPlayTimer();
+        Host.Services.Get<ITeamHud>().StopPlayTimer();
         CPlayer? me;
         while ((me = FinishingPlayer()) is null) yield return null;
         _finishHandled = true;
         _gameResult = GetTeamResult(me.TeamType);
         me.FinishTeamGame(_gameResult);
-        RoomServices.TeamHud.PlayResult(_gameResult);
+        Host.Services.Get<ITeamHud>().PlayResult(_gameResult);
     }
 
     /// <summary>
@@ -142,7 +141,7 @@ public sealed class CTeamGameManager : Component
     {
         var manager = CNetManagerSimpleGame.Instance;
         if (manager?._myPlayer is { } mine) return mine;
-        if (_finishHandled || manager?._room is not { _isPlaying: true } room || RoomServices.Resurrection.IsTeamResurrectionOpen) return null;
+        if (_finishHandled || manager?._room is not { _isPlaying: true } room || Host.Services.Get<IResurrectionPopups>().IsTeamResurrectionOpen) return null;
         return room.GetPlayer(CUserInfoManager.Instance?.Guid ?? 0) is { IsInit: true, IsMyPlayer: true } dead ? dead : null;
     }
 
@@ -169,7 +168,7 @@ public sealed class CTeamGameManager : Component
         UpdateTeamScore();
     }
 
-    public void UpdateTeamScore() => RoomServices.TeamHud.SetScores(_redScore, _blueScore);
+    public void UpdateTeamScore() => Host.Services.Get<ITeamHud>().SetScores(_redScore, _blueScore);
 
     public void UpdateTeamScore(int red, int blue)
     {

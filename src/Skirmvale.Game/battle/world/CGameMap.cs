@@ -7,6 +7,8 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Battle.World;
 
 /// <summary>One arena map: switched on for a match (items, NPC points, music, camera zone, colour) and off after it.</summary>
+[Needs(typeof(IMapItemGenerator), "the item generator")]
+[Needs(typeof(INpcSpawnPoints), "the NPC spawner")]
 public sealed class CGameMap : Component
 {
     public EGameMapType _mapType;

@@ -232,7 +232,7 @@ public sealed class CItem : Component, ITriggerHandler2D
     {
         if (_wallBlockCollider is not null) _wallBlockCollider.Enabled = false;
         _collectingPlayer = player;
-        _movingTargetUITrfm = RoomServices.Hud.GetItemMovingTarget(_itemType);
+        _movingTargetUITrfm = Host.Services.Get<IMatchHud>().GetItemMovingTarget(_itemType);
         _targetCanvas = _movingTargetUITrfm?.GameObject.GetComponentInParent<Canvas>();
         _hasHitCharacter = true;
         _sliding = false;
@@ -308,6 +308,6 @@ public sealed class CItem : Component, ITriggerHandler2D
         int amount = _amount;
         ApplyCollectItem();
         Remove();
-        RoomServices.Hud.CollectItem(type, amount);
+        Host.Services.Get<IMatchHud>().CollectItem(type, amount);
     }
 }

@@ -15,6 +15,7 @@ namespace Skirmvale.Game.Battle.World;
 /// every live item by id. Items of a server list that comes before play (before the local player exists, or before
 /// a team match plays) are kept and placed as soon as play starts.
 /// </summary>
+[Needs(typeof(CGameMapManager))]
 public sealed class CItemDropIntegrator : Singleton<CItemDropIntegrator>, IMapItemGenerator
 {
     /// <summary>One item of a list, kept until play starts.</summary>

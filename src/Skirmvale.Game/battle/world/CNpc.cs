@@ -102,7 +102,7 @@ public sealed class CNpc : Component, IRoomNpc
         if (_npcCollider is not null) _npcCollider.Enabled = true;
         _health?.SetAlive(true);
         _isInit = true;
-        RoomServices.Feed.TextMessage(NpcId, CTextUtil.GetLocalText("NPC_APPEAR"));
+        Host.Services.Get<IMessageFeed>().TextMessage(NpcId, CTextUtil.GetLocalText("NPC_APPEAR"));
     }
 
     /// <summary>The server's action: 11 to 13 swing the beam; anything else, death included, does nothing.</summary>
@@ -122,7 +122,7 @@ public sealed class CNpc : Component, IRoomNpc
 
     public void Die(int attackerId)
     {
-        RoomServices.Feed.KillMessage(attackerId, NpcId);
+        Host.Services.Get<IMessageFeed>().KillMessage(attackerId, NpcId);
         // An NPC killed while it still appears stays dead: its pending show and fade in are dropped.
         CancelInvoke(nameof(ShowNpc));
         _animation?.StopFadeIn();

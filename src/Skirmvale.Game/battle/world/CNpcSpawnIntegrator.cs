@@ -6,15 +6,13 @@ namespace Skirmvale.Game.Battle.World;
 /// <summary>The NPC spawn points of the active map; the first one made is the instance.</summary>
 public sealed class CNpcSpawnIntegrator : Component, INpcSpawnPoints
 {
-    private static readonly HostStatic<CNpcSpawnIntegrator?> _instance = new();
-
     public readonly List<Vector2> _spawnPositions = new();
 
-    public static CNpcSpawnIntegrator? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CNpcSpawnIntegrator? Instance => ServiceRegistry.Current.Live<CNpcSpawnIntegrator>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CNpcSpawnIntegrator>(this);
         Host.Services.Set<INpcSpawnPoints>(this);
     }
 

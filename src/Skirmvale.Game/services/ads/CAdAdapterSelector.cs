@@ -3,6 +3,7 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.Services.Ads;
 
 /// <summary>Hands out the two adapters; when first active it starts the ad layer and loads the four default ads.</summary>
+[Needs(typeof(IAdService), "the ad network")]
 public sealed class CAdAdapterSelector : Component
 {
     /// <summary>The application id given to the ad layer (a setting of the real networks).</summary>
@@ -11,9 +12,7 @@ public sealed class CAdAdapterSelector : Component
     public CAdAdapter? _rewardAd;
     public CAdAdapter? _skippableAd;
 
-    private static readonly HostStatic<CAdAdapterSelector?> _instance = new();
-
-    public static CAdAdapterSelector? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CAdAdapterSelector? Instance => ServiceRegistry.Current.Live<CAdAdapterSelector>();
 
     protected override void Awake()
     {
@@ -22,7 +21,7 @@ public sealed class CAdAdapterSelector : Component
             Destroy(this);
             return;
         }
-        _instance.Value = this;
+        Host.Services.Set<CAdAdapterSelector>(this);
     }
 
     protected override void Start()

@@ -6,15 +6,13 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>An arrow count.</summary>
 public sealed class CArrowCountCtrl : Component
 {
-    private static readonly HostStatic<CArrowCountCtrl?> _instance = new();
-
     public Label? _textCount;
 
-    public static CArrowCountCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CArrowCountCtrl? Instance => ServiceRegistry.Current.Live<CArrowCountCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CArrowCountCtrl>(this);
     }
 
     public void SetCount(int count)

@@ -7,16 +7,14 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The arrow reload bar: dimmed while it fills, in its own colour once full.</summary>
 public sealed class CArrowWaitBar : Component
 {
-    private static readonly HostStatic<CArrowWaitBar?> _instance = new();
-
     public Image? _waitBarImage;
     public CImageTransparentCtrl? _imageTransparentCtrl;
 
-    public static CArrowWaitBar? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CArrowWaitBar? Instance => ServiceRegistry.Current.Live<CArrowWaitBar>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CArrowWaitBar>(this);
     }
 
     public void SetFillAmount(float percentage)

@@ -6,15 +6,13 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The action button's cool-down ring: a radial fill over the button, full when the cool-down starts.</summary>
 public sealed class CUIActionItemCooltime : Component
 {
-    private static readonly HostStatic<CUIActionItemCooltime?> _instance = new();
-
     public Image? _cooltimeImage;
 
-    public static CUIActionItemCooltime? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIActionItemCooltime? Instance => ServiceRegistry.Current.Live<CUIActionItemCooltime>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIActionItemCooltime>(this);
     }
 
     protected override void Awake() => Register();

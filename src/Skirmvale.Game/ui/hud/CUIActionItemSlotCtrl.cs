@@ -13,18 +13,16 @@ public sealed class CUIActionItemSlotCtrl : Component
     /// <summary>The slots of a freshly set-up player when it has no action-item manager.</summary>
     public const int DefaultSlotCount = 1;
 
-    private static readonly HostStatic<CUIActionItemSlotCtrl?> _instance = new();
-
     public CPlayerActionItemManager? _actionItemManager;
     public CUIActionItemSlot[] _slots = [];
     public int _nextSlotIdx;
     public CUIActionItemCooltime? _cooltimeCtrl;
 
-    public static CUIActionItemSlotCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIActionItemSlotCtrl? Instance => ServiceRegistry.Current.Live<CUIActionItemSlotCtrl>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIActionItemSlotCtrl>(this);
     }
 
     protected override void Awake() => Register();

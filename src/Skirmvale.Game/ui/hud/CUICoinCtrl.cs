@@ -5,13 +5,11 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>A coin counter.</summary>
 public sealed class CUICoinCtrl : CUIPlusCounter
 {
-    private static readonly HostStatic<CUICoinCtrl?> _instance = new();
-
-    public static CUICoinCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUICoinCtrl? Instance => ServiceRegistry.Current.Live<CUICoinCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUICoinCtrl>(this);
         base.Awake();
     }
 

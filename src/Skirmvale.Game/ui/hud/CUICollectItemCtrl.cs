@@ -6,18 +6,16 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>Where a collected item flies on the screen, and which widget it updates when it arrives.</summary>
 public sealed class CUICollectItemCtrl : Component
 {
-    private static readonly HostStatic<CUICollectItemCtrl?> _instance = new();
-
     public CUIHeartCtrl? _heartUI;
     public CUILevelCtrl? _levelUI;
     public CUIShieldCtrl? _shieldUI;
     public CUIActionItemSlotCtrl? _actionItemUI;
 
-    public static CUICollectItemCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUICollectItemCtrl? Instance => ServiceRegistry.Current.Live<CUICollectItemCtrl>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUICollectItemCtrl>(this);
     }
 
     protected override void Awake() => Register();

@@ -13,8 +13,6 @@ public sealed class CUIEmoticonPanel : Component
 {
     public const float CoolTime = 1.5f;
 
-    private static readonly HostStatic<CUIEmoticonPanel?> _instance = new();
-
     public readonly List<CUIEmoticonButton> _emoButtons = new();
     public readonly Dictionary<EEmotionType, Sprite> _spriteDic = new();
     public bool _isCooltime;
@@ -22,7 +20,7 @@ public sealed class CUIEmoticonPanel : Component
     public GameObject? _panel;
     private Action? _scaledOut;
 
-    public static CUIEmoticonPanel? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIEmoticonPanel? Instance => ServiceRegistry.Current.Live<CUIEmoticonPanel>();
 
     public bool IsOpen => _panel is { ActiveSelf: true };
 
@@ -31,7 +29,7 @@ public sealed class CUIEmoticonPanel : Component
     {
         if (Instance is not null) return;
         _isCooltime = false;
-        _instance.Value = this;
+        Host.Services.Set<CUIEmoticonPanel>(this);
         _emoButtons.Clear();
         _spriteDic.Clear();
         foreach (var button in (_panel ?? GameObject).GetComponentsInChildren<CUIEmoticonButton>(includeInactive: true))

@@ -5,13 +5,11 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>An experience counter.</summary>
 public sealed class CUIExpCtrl : CUIPlusCounter
 {
-    private static readonly HostStatic<CUIExpCtrl?> _instance = new();
-
-    public static CUIExpCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIExpCtrl? Instance => ServiceRegistry.Current.Live<CUIExpCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIExpCtrl>(this);
         base.Awake();
     }
 

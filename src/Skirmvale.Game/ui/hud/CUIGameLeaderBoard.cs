@@ -13,13 +13,12 @@ namespace Skirmvale.Game.UI.Hud;
 /// rows redrawn, and each player's place written into its match state (its rank badge follows). A row's texts are
 /// set only when they change, and the sort reuses its list, so a refresh allocates nothing.
 /// </summary>
+[Needs(typeof(CNetManagerSimpleGame))]
 public sealed class CUIGameLeaderBoard : Component
 {
     public const int RANK_IMAGE_COUNT = 3;
     /// <summary>What one kill weighs against experience in the score.</summary>
     public const long KillWeight = 100000;
-
-    private static readonly HostStatic<CUIGameLeaderBoard?> _instance = new();
 
     public float _refreshTime = 0.5f;
     public float _timer;
@@ -45,11 +44,11 @@ public sealed class CUIGameLeaderBoard : Component
     public int _myUserId;
     private readonly List<(int Id, CPlayer Player, long Score)> _sorted = new();
 
-    public static CUIGameLeaderBoard? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIGameLeaderBoard? Instance => ServiceRegistry.Current.Live<CUIGameLeaderBoard>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIGameLeaderBoard>(this);
     }
 
     protected override void Awake() => Register();

@@ -9,18 +9,16 @@ namespace Skirmvale.Game.UI.Hud;
 /// </summary>
 public sealed class CUIHeartCtrl : Component
 {
-    private static readonly HostStatic<CUIHeartCtrl?> _instance = new();
-
     public CPlayerHealth? _playerHealth;
     public CUIHeartSlot[] _slots = [];
     public int UI_HEART_SLOT_COUNT;
 
-    public static CUIHeartCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIHeartCtrl? Instance => ServiceRegistry.Current.Live<CUIHeartCtrl>();
 
     /// <summary>Registers the first heart widget of the host (called by its build, so it is found while its group is hidden).</summary>
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIHeartCtrl>(this);
         UI_HEART_SLOT_COUNT = _slots.Length;
     }
 

@@ -6,13 +6,11 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>Shows and hides the three interface groups: the in-match top menu, the lobby, and the match controls.</summary>
 public sealed class CUIInitManager : Component
 {
-    private static readonly HostStatic<CUIInitManager?> _instance = new();
-
     public GameObject? _topMenu;
     public GameObject? _cotrolJoystick;
     public GameObject? _cotrolButton;
 
-    public static CUIInitManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIInitManager? Instance => ServiceRegistry.Current.Live<CUIInitManager>();
 
     /// <summary>
     /// Registers the first manager of the host and turns the top menu, the joystick and the buttons off: they show
@@ -22,7 +20,7 @@ public sealed class CUIInitManager : Component
     public void Register()
     {
         if (Instance is not null) return;
-        _instance.Value = this;
+        Host.Services.Set<CUIInitManager>(this);
         _topMenu?.SetActive(false);
         _cotrolJoystick?.SetActive(false);
         _cotrolButton?.SetActive(false);
@@ -42,8 +40,8 @@ public sealed class CUIInitManager : Component
                 _topMenu?.SetActive(on);
                 break;
             case UI_TYPE.MAIN_MENU:
-                if (on) RoomServices.MainMenu.ShowMainUI();
-                else RoomServices.MainMenu.HideMainUI();
+                if (on) Host.Services.Get<IMainMenuView>().ShowMainUI();
+                else Host.Services.Get<IMainMenuView>().HideMainUI();
                 break;
             case UI_TYPE.GAME_CONTROLLER:
                 _cotrolJoystick?.SetActive(on);

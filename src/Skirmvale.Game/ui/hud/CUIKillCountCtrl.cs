@@ -6,16 +6,14 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The local player's kill counter (normal and friendship rooms; hidden in team rooms).</summary>
 public sealed class CUIKillCountCtrl : Component
 {
-    private static readonly HostStatic<CUIKillCountCtrl?> _instance = new();
-
     public Label? _textKillCount;
     public GameObject? _killCountObj;
 
-    public static CUIKillCountCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIKillCountCtrl? Instance => ServiceRegistry.Current.Live<CUIKillCountCtrl>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIKillCountCtrl>(this);
     }
 
     protected override void Awake() => Register();

@@ -13,8 +13,6 @@ namespace Skirmvale.Game.UI.Hud;
 /// </summary>
 public sealed class CUILevelCtrl : Component
 {
-    private static readonly HostStatic<CUILevelCtrl?> _instance = new();
-
     public Label? _text_level;
     public Image? _image_expBar;
     public CPlayer? _player;
@@ -22,11 +20,11 @@ public sealed class CUILevelCtrl : Component
     public CRoom? _room;
     public int _teamExpRate = 1;
 
-    public static CUILevelCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUILevelCtrl? Instance => ServiceRegistry.Current.Live<CUILevelCtrl>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUILevelCtrl>(this);
     }
 
     protected override void Awake() => Register();

@@ -5,13 +5,11 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The kill feed.</summary>
 public sealed class CUIMessageKillManager : CUIMessageManager<CUIMessageKill>
 {
-    private static readonly HostStatic<CUIMessageKillManager?> _instance = new();
-
-    public static CUIMessageKillManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIMessageKillManager? Instance => ServiceRegistry.Current.Live<CUIMessageKillManager>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIMessageKillManager>(this);
     }
 
     protected override void Awake() => Register();

@@ -5,13 +5,11 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The text feed: an NPC came, a player fell or was caught by a trap, a player is back.</summary>
 public sealed class CUIMessageTextManager : CUIMessageManager<CUIMessageText>
 {
-    private static readonly HostStatic<CUIMessageTextManager?> _instance = new();
-
-    public static CUIMessageTextManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIMessageTextManager? Instance => ServiceRegistry.Current.Live<CUIMessageTextManager>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIMessageTextManager>(this);
     }
 
     protected override void Awake() => Register();

@@ -9,8 +9,6 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The ping quality icon: green up to 90 ms, orange up to 200 ms, red above (both limits inclusive).</summary>
 public sealed class CUIPingCtrl : Component
 {
-    private static readonly HostStatic<CUIPingCtrl?> _instance = new();
-
     public double _lastPing;
     public double _greenMSec = CGameConst.PING_GREEN_MSEC;
     public double _orangeMSec = CGameConst.PING_ORANGE_MSEC;
@@ -19,11 +17,11 @@ public sealed class CUIPingCtrl : Component
     public Sprite? _orangeSprite;
     public Sprite? _redSprite;
 
-    public static CUIPingCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIPingCtrl? Instance => ServiceRegistry.Current.Live<CUIPingCtrl>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIPingCtrl>(this);
     }
 
     protected override void Awake()

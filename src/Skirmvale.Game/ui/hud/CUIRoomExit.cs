@@ -10,14 +10,13 @@ public sealed class CUIRoomExit : Component, IRoomExitAction
 {
     public const string ExitMessageId = "MSG_EXIT_ROOM";
 
-    private static readonly HostStatic<CUIRoomExit?> _instance = new();
     private Action? _exit;
 
-    public static CUIRoomExit? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIRoomExit? Instance => ServiceRegistry.Current.Live<CUIRoomExit>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIRoomExit>(this);
     }
 
     protected override void Awake() => Register();

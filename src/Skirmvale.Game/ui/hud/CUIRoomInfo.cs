@@ -8,17 +8,15 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The room id and the ping in milliseconds; the ping text is redrawn only when the battle link's ping changed.</summary>
 public sealed class CUIRoomInfo : Component
 {
-    private static readonly HostStatic<CUIRoomInfo?> _instance = new();
-
     public Label? _text_RoomId;
     public Label? _text_Ping;
     public double _lastPing;
 
-    public static CUIRoomInfo? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIRoomInfo? Instance => ServiceRegistry.Current.Live<CUIRoomInfo>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIRoomInfo>(this);
     }
 
     protected override void Awake() => Register();

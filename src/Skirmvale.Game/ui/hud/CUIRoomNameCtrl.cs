@@ -6,16 +6,14 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The room-name label of friendship rooms.</summary>
 public sealed class CUIRoomNameCtrl : Component
 {
-    private static readonly HostStatic<CUIRoomNameCtrl?> _instance = new();
-
     public GameObject? _roomNameObj;
     public Label? _roomNameText;
 
-    public static CUIRoomNameCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIRoomNameCtrl? Instance => ServiceRegistry.Current.Live<CUIRoomNameCtrl>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIRoomNameCtrl>(this);
     }
 
     protected override void Awake() => Register();

@@ -10,16 +10,14 @@ public sealed class CUIShieldCtrl : Component
     /// <summary>The shield slots of a freshly set-up player when it has no item manager.</summary>
     public const int DefaultMaxShield = 1;
 
-    private static readonly HostStatic<CUIShieldCtrl?> _instance = new();
-
     public CPlayerItemManager? _itemManager;
     public CUIShield[] _slots = [];
 
-    public static CUIShieldCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIShieldCtrl? Instance => ServiceRegistry.Current.Live<CUIShieldCtrl>();
 
     public void Register()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIShieldCtrl>(this);
     }
 
     protected override void Awake() => Register();

@@ -3,11 +3,14 @@ using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Kit;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The options popup: music, effects and joystick-hold toggles and the user id.</summary>
+[Needs(typeof(CLocalSaveManager))]
+[Needs(typeof(CAudioManager))]
 public sealed class CConfigPopup : APopup
 {
     public Toggle? _musicToggle;

@@ -7,10 +7,9 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The lobby's figure of the selected character.</summary>
+[Needs(typeof(CUIPlayerInfoManager))]
 public sealed class CCurrentPlayerCtrl : Component, ILobbyCharacterView
 {
-    private static readonly HostStatic<CCurrentPlayerCtrl?> _instance = new();
-
     public Animator? _animator;
     public Image? _image;
     public Label? _nameText;
@@ -18,11 +17,11 @@ public sealed class CCurrentPlayerCtrl : Component, ILobbyCharacterView
     /// <summary>The character the figure shows (0: none yet).</summary>
     public int ShownPlayerTypeId { get; private set; }
 
-    public static CCurrentPlayerCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CCurrentPlayerCtrl? Instance => ServiceRegistry.Current.Live<CCurrentPlayerCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CCurrentPlayerCtrl>(this);
     }
 
     /// <summary>

@@ -5,6 +5,8 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The lobby's game-start buttons: enabled only while the lobby is fully shown.</summary>
+[Needs(typeof(ILobbyStartActions), "the start popups", Real = true)]
+[Needs(typeof(CMainUIManager))]
 public sealed class CLobbyStartButtons : Component, IStartButtons
 {
     public Button? _normalButton;

@@ -8,10 +8,9 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character's detail popup: animation, name, bonuses and the card's button.</summary>
+[Needs(typeof(CSystemPopupManager))]
 public sealed class CPlayerCardPopup : APopup
 {
-    private static readonly HostStatic<CPlayerCardPopup?> _instance = new();
-
     public Animator? _animator;
     public Image? _characterImage;
     public GameObject? _darkBG;
@@ -22,11 +21,11 @@ public sealed class CPlayerCardPopup : APopup
     public CUIPlayerInfo? _playerInfo;
     public bool _isOpened;
 
-    public static CPlayerCardPopup? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CPlayerCardPopup? Instance => ServiceRegistry.Current.Live<CPlayerCardPopup>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CPlayerCardPopup>(this);
         base.Awake();
     }
 

@@ -9,8 +9,6 @@ namespace Skirmvale.Game.UI.Lobby;
 /// <summary>The character screen: a two-row grid of cards, one per shop product, with the currency texts.</summary>
 public sealed class CPlayerSelectionPopup : APopup
 {
-    private static readonly HostStatic<CPlayerSelectionPopup?> _instance = new();
-
     public GameObject? _gridTrfm;
     public GameObjectTemplate? _playerCardPrefab;
     public Color _unlockedCardBG = Palette.Cloud;
@@ -21,11 +19,11 @@ public sealed class CPlayerSelectionPopup : APopup
     public readonly Dictionary<int, CUIPlayerCard> _cardDic = new();
     public CPlayerCardPopup? _playerPopup;
 
-    public static CPlayerSelectionPopup? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CPlayerSelectionPopup? Instance => ServiceRegistry.Current.Live<CPlayerSelectionPopup>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CPlayerSelectionPopup>(this);
         base.Awake();
     }
 

@@ -5,18 +5,17 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character shop's rows from the web server.</summary>
+[Needs(typeof(CPlayerSelectionPopup))]
 public sealed class CPlayerShop : Component, ICharacterShopView
 {
-    private static readonly HostStatic<CPlayerShop?> _instance = new();
-
     public PlayerProduct[] _serverProducts = Array.Empty<PlayerProduct>();
     public readonly Dictionary<int, PlayerProduct> _playerProductDic = new();
 
-    public static CPlayerShop? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CPlayerShop? Instance => ServiceRegistry.Current.Live<CPlayerShop>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CPlayerShop>(this);
     }
 
     public void SetServerProducts(PlayerProduct[] products)

@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Core;
 using System.Globalization;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Game.UI.Popups;
@@ -13,6 +14,9 @@ namespace Skirmvale.Game.UI.Lobby;
 /// An edit that ends because the popup is closing (its close button, the back key, any close) is not checked: the
 /// player is leaving, not asking for a verdict.
 /// </summary>
+[Needs(typeof(CBadWordsLoader))]
+[Needs(typeof(CSystemAlertManager))]
+[Needs(typeof(CSystemWaitingBGCtrl))]
 public sealed class CRenamePopup : APopup
 {
     public int _limitByte = NicknameRules.ByteBudget;
@@ -122,7 +126,7 @@ public sealed class CRenamePopup : APopup
         // A control, format or unassigned character (a direction override, a zero-width mark) is refused as the web
         // server refuses it.
         if (string.IsNullOrWhiteSpace(text) || NicknameRules.HasRefusedCharacter(text)) return false;
-        _badWordLoader ??= Host.FindObjectOfType<CBadWordsLoader>(true);
+        _badWordLoader ??= Host.Services.Live<CBadWordsLoader>();
         return CTextUtil.IsValidNickname(text, _badWordLoader?._badWords);
     }
 

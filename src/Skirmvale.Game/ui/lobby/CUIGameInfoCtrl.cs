@@ -8,19 +8,17 @@ namespace Skirmvale.Game.UI.Lobby;
 /// <summary>The lobby's version and user-id texts, filled once when loading completes.</summary>
 public sealed class CUIGameInfoCtrl : Component, IGameInfoView
 {
-    private static readonly HostStatic<CUIGameInfoCtrl?> _instance = new();
-
     /// <summary>The word before the user id.</summary>
     public const string UserIdTerm = "UI_Main/UserIdLabel";
 
     public Label? _versionText;
     public Label? _userIdText;
 
-    public static CUIGameInfoCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIGameInfoCtrl? Instance => ServiceRegistry.Current.Live<CUIGameInfoCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIGameInfoCtrl>(this);
     }
 
     public void Init()

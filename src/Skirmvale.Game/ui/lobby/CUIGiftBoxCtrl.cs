@@ -15,6 +15,10 @@ namespace Skirmvale.Game.UI.Lobby;
 /// overlay covers the screen; when the wait ends with nothing opened (the ad skipped or not shown, the opening
 /// refused or failed) the box is ready again.
 /// </summary>
+[Needs(typeof(CWebServerConnector))]
+[Needs(typeof(CUserInfoManager))]
+[Needs(typeof(CSystemWaitingBGCtrl))]
+[Needs(typeof(CAdAdapterSelector))]
 public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusHandler
 {
     public const int AD_READY_RETRY_COUNT = 5;
@@ -24,8 +28,6 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
 
     /// <summary>The box's text while an opening is pending.</summary>
     public const string OpeningTerm = "UI_Main/GiftBoxOpening";
-
-    private static readonly HostStatic<CUIGiftBoxCtrl?> _instance = new();
 
     public Label? _timeText;
     public GameObject? _readyEffectObj;
@@ -47,12 +49,12 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     /// <summary>True from the ad wait until the opening's reply (or until the wait ends with nothing opened).</summary>
     public bool IsOpening => _opening;
 
-    public static CUIGiftBoxCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIGiftBoxCtrl? Instance => ServiceRegistry.Current.Live<CUIGiftBoxCtrl>();
 
     protected override void Awake()
     {
         if (Instance is not null) return;
-        _instance.Value = this;
+        Host.Services.Set<CUIGiftBoxCtrl>(this);
         _updateTimeWait = new WaitForSeconds(1f);
     }
 

@@ -6,6 +6,7 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>One character card: picture, "new" mark and the one button that fits its state.</summary>
+[Needs(typeof(CPlayerCardPopup))]
 public sealed class CUIPlayerCard : Component
 {
     public bool _isOpened;

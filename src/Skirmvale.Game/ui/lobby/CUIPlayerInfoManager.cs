@@ -4,21 +4,20 @@ using Skirmvale.Platform.Core;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The roster by id; the shop's prices are merged in once.</summary>
+[Needs(typeof(CPlayerShop))]
 public sealed class CUIPlayerInfoManager : Component
 {
     public const int DEFAULT_PLAYER_TYPE_ID = Skirmvale.Content.ContentCatalogue.DefaultCharacterId;
-
-    private static readonly HostStatic<CUIPlayerInfoManager?> _instance = new();
 
     public List<CUIPlayerInfo> _playerInfos = new();
     public readonly Dictionary<int, CUIPlayerInfo> _dic = new();
     public bool _isDirty = true;
 
-    public static CUIPlayerInfoManager? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIPlayerInfoManager? Instance => ServiceRegistry.Current.Live<CUIPlayerInfoManager>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIPlayerInfoManager>(this);
         SetRoster(_playerInfos);
     }
 

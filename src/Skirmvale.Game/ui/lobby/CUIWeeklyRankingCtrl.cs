@@ -12,8 +12,6 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
 {
     public const double RenewalIntervalMin = 0;
 
-    private static readonly HostStatic<CUIWeeklyRankingCtrl?> _instance = new();
-
     public Toggle? _toggle_kill;
     public Toggle? _toggle_time;
     public Label? _myRank;
@@ -35,11 +33,11 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
     public RankUserData[]? _rankUserData_kill_team;
     public DateTime _lastRenewalTime = DateTime.MinValue;
 
-    public static CUIWeeklyRankingCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CUIWeeklyRankingCtrl? Instance => ServiceRegistry.Current.Live<CUIWeeklyRankingCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CUIWeeklyRankingCtrl>(this);
     }
 
     private DateTime Now => new(Math.Clamp(Host.Time.UtcTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Utc);

@@ -15,8 +15,6 @@ namespace Skirmvale.Game.UI.Match;
 /// </summary>
 public sealed class CGameStartCommonCtrl : Component, IGameStartControls, IStartPopups, ILobbyStartActions
 {
-    private static readonly HostStatic<CGameStartCommonCtrl?> _instance = new();
-
     /// <summary>The lobby's three start buttons (normal, friendship and team), switched together.</summary>
     public IStartButtons? _startButtons;
     public CGameStartPopup? _gameStartPopup;
@@ -25,16 +23,16 @@ public sealed class CGameStartCommonCtrl : Component, IGameStartControls, IStart
     public bool _isTryingToStartGame;
     public bool _isActive = true;
 
-    public static CGameStartCommonCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CGameStartCommonCtrl? Instance => ServiceRegistry.Current.Live<CGameStartCommonCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CGameStartCommonCtrl>(this);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance.Value == this) _instance.Value = null;
+        Host.Services.Release<CGameStartCommonCtrl>(this);
     }
 
     /// <summary>Stores the state and makes the lobby's three start buttons interactable or not.</summary>

@@ -6,19 +6,17 @@ namespace Skirmvale.Game.UI.Popups;
 /// <summary>Shows the connection-error message and runs a next action when it is acknowledged.</summary>
 public sealed class CNetworkErrorPopupCtrl : Component
 {
-    private static readonly HostStatic<CNetworkErrorPopupCtrl?> _instance = new();
-
     /// <summary>The loading sequence (set by the loading scene); gone once that scene is unloaded.</summary>
     public ILoadSceneManager? _loadSecneManager;
 
     public CNativeAlert? _nativeAlert;
     public Action? _nextAction;
 
-    public static CNetworkErrorPopupCtrl? Instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CNetworkErrorPopupCtrl? Instance => ServiceRegistry.Current.Live<CNetworkErrorPopupCtrl>();
 
     protected override void Awake()
     {
-        if (Instance is null) _instance.Value = this;
+        Host.Services.Claim<CNetworkErrorPopupCtrl>(this);
     }
 
     /// <summary>

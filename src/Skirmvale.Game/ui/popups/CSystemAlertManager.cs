@@ -6,8 +6,6 @@ namespace Skirmvale.Game.UI.Popups;
 /// <summary>The one-button alert, with a task that runs after it closes.</summary>
 public sealed class CSystemAlertManager : APopup
 {
-    private static readonly HostStatic<CSystemAlertManager?> _instance = new();
-
     public Action? _okButtonTask;
     public ITextView? _popupText;
     public GameObject? _blackBGObj;
@@ -15,11 +13,11 @@ public sealed class CSystemAlertManager : APopup
     /// <summary>The text last set, kept also when no widget is wired.</summary>
     public string Text { get; private set; } = "";
 
-    public static CSystemAlertManager? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CSystemAlertManager? instance => ServiceRegistry.Current.Live<CSystemAlertManager>();
 
     protected override void Awake()
     {
-        if (instance is null) _instance.Value = this;
+        Host.Services.Claim<CSystemAlertManager>(this);
         base.Awake();
     }
 

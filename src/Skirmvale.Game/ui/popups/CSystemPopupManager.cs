@@ -6,8 +6,6 @@ namespace Skirmvale.Game.UI.Popups;
 /// <summary>The yes/no question whose yes runs a task.</summary>
 public sealed class CSystemPopupManager : APopup
 {
-    private static readonly HostStatic<CSystemPopupManager?> _instance = new();
-
     public Action? _yesButtonTask;
     public ITextView? _popupText;
     public GameObject? _blackBGObj;
@@ -15,11 +13,11 @@ public sealed class CSystemPopupManager : APopup
 
     public string Text { get; private set; } = "";
 
-    public static CSystemPopupManager? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CSystemPopupManager? instance => ServiceRegistry.Current.Live<CSystemPopupManager>();
 
     protected override void Awake()
     {
-        if (instance is null) _instance.Value = this;
+        Host.Services.Claim<CSystemPopupManager>(this);
         base.Awake();
     }
 

@@ -5,16 +5,14 @@ namespace Skirmvale.Game.UI.Popups;
 /// <summary>The input-blocking overlay shown while a paid web request (or the ad before one) is pending.</summary>
 public sealed class CSystemWaitingBGCtrl : Component
 {
-    private static readonly HostStatic<CSystemWaitingBGCtrl?> _instance = new();
-
     /// <summary>The full-screen overlay; made as a hidden child when the scene sets none.</summary>
     public GameObject? _waitingBGOBJ;
 
-    public static CSystemWaitingBGCtrl? instance => _instance.Value is { IsDestroyed: false } i ? i : null;
+    public static CSystemWaitingBGCtrl? instance => ServiceRegistry.Current.Live<CSystemWaitingBGCtrl>();
 
     protected override void Awake()
     {
-        if (instance is null) _instance.Value = this;
+        Host.Services.Claim<CSystemWaitingBGCtrl>(this);
         _waitingBGOBJ ??= new GameObject("WaitingBG", GameObject, active: false);
         HideWaitingBG();
     }

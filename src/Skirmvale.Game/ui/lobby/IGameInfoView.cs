@@ -1,4 +1,4 @@
-namespace Skirmvale.Game.Foundation;
+namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The lobby's version and user-id texts, filled once when loading completes.</summary>
 public interface IGameInfoView
