@@ -4,6 +4,7 @@ using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Net;
 using Skirmvale.LocalServer;
 using Skirmvale.LocalServer.Battle;
+using Skirmvale.Platform.Net;
 using Skirmvale.Platform.Services;
 
 namespace Skirmvale.Integration.Tests.Bots;
@@ -47,10 +48,14 @@ public sealed class BotModeTests : IDisposable
         {
             if (condition()) return true;
             foreach (var b in _bots) b.Frame(1 / 60.0);
-            Thread.Sleep(2);
+            // A web reply has 600 frames of the bot's clock; while one is in flight the frames keep the real pace, so
+            // a busy machine's slow reply is not taken for a server that never answers.
+            Thread.Sleep(_bots.Any(WebInFlight) ? 16 : 2);
         }
         return condition();
     }
+
+    private static bool WebInFlight(BotClient b) => b.Host.Services.Find<HttpTransport>() is { InFlight: > 0 };
 
     private EGameType GameType(BotClient b)
     {
