@@ -112,6 +112,15 @@ public sealed class BattleMessages
         };
     }
 
+    /// <summary>The letters that carry a message <paramref name="direction"/> (one way), PLAY_BROAD among them, by their code.</summary>
+    public PACKET[] Letters(BattleDirection direction)
+    {
+        var letters = new List<PACKET>();
+        for (int letter = 0; letter < LetterCount; letter++)
+            if (MinPayload((PACKET)letter, direction) >= 0) letters.Add((PACKET)letter);
+        return letters.ToArray();
+    }
+
     /// <summary>The broadcast of a sub-letter (payload byte 0 of a PLAY_BROAD frame); null for an unknown one.</summary>
     public BattleMessageType? Broad(int sub) => (uint)sub < LetterCount ? _broad[sub] : null;
 
