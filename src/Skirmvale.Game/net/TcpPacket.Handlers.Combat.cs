@@ -1,5 +1,4 @@
 using Skirmvale.Game.Battle.Records;
-using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages.Broad;
 
 namespace Skirmvale.Game.Net;

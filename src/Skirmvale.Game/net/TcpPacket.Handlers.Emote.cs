@@ -1,5 +1,4 @@
 using Skirmvale.Game.UI.Hud;
-using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages.Broad;
 
 namespace Skirmvale.Game.Net;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Foundation;
-using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages.Server;
 
 namespace Skirmvale.Game.Net;
