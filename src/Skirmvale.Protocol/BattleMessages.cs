@@ -72,6 +72,8 @@ public sealed class BattleMessages
         foreach (var t in _all)
         {
             if ((uint)t.Letter >= LetterCount) throw new ArgumentException($"message type {t.Type.Name} has letter {(int)t.Letter}, which is not ASCII");
+            if (t.Direction is not (BattleDirection.ToClient or BattleDirection.ToServer or BattleDirection.Both))
+                throw new ArgumentException($"message type {t} travels no way ({(int)t.Direction})");
             if (t.IsBroad != (t.Letter == PACKET.PLAY_BROAD))
                 throw new ArgumentException($"message type {t}: only a broadcast, and every broadcast, goes by letter 'B' (PLAY_BROAD)");
             if (t.IsBroad)
