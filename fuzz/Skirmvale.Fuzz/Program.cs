@@ -91,57 +91,53 @@ public static class Program
     }
 
     /// <summary>
-    /// Reads the payload as each message its letter may carry. Whatever a reader takes (text that is not UTF-8 comes back
-    /// with replacement characters), writing it, reading that and writing again gives the same bytes.
+    /// Reads the payload as each message its letter may carry either way (a broadcast by its sub-letter), as the
+    /// battle message catalogue lists them. Whatever a reader takes (text that is not UTF-8 comes back with
+    /// replacement characters), writing it, reading that and writing again gives the same bytes.
     /// </summary>
     private static void ReadMessages(PACKET letter, ReadOnlySpan<byte> p)
     {
+        var catalogue = BattleMessages.Catalogue;
+        p.CopyTo(Payload);
+        _payloadLength = p.Length;
+        if (letter == PACKET.PLAY_BROAD)
+        {
+            if (p.Length > 0) catalogue.Broad(p[0])?.Accept(Reader);
+            return;
+        }
+        var toClient = catalogue.Message(letter, BattleDirection.ToClient);
+        var toServer = catalogue.Message(letter, BattleDirection.ToServer);
+        toClient?.Accept(Reader);
+        if (toServer != toClient) toServer?.Accept(Reader);
+        // The records of the list messages, each read in place.
         switch (letter)
         {
-            case PACKET.ENTER: Stable<JoinReply>(p); Stable<JoinRequest>(p); break;
-            case PACKET.ENTER_FRIENDSHIP: Stable<FriendshipJoinReply>(p); Stable<FriendshipJoinRequest>(p); break;
-            case PACKET.ROOM_DATA: Stable<RoomData>(p); break;
-            case PACKET.TEAM_INFO: Stable<TeamInfo>(p); break;
-            case PACKET.ITEM_MAKE: Stable<ItemMade>(p); Stable<MakeItemRequest>(p); break;
-            case PACKET.ITEM_GET: Stable<ItemTaken>(p); Stable<GetItemRequest>(p); break;
-            case PACKET.NPC_DAMAGED: Stable<NpcDamaged>(p); Stable<NpcDamagedRequest>(p); break;
-            case PACKET.NPC_ACTION: Stable<NpcAction>(p); break;
-            case PACKET.DEBUG: Stable<DebugMessage>(p); break;
-            case PACKET.TEAM_SCORE: Stable<AddTeamScoreRequest>(p); break;
-            case PACKET.USER_INFO: Stable<UserInfoRequest>(p); Stable<UserInfoReply>(p); break;
-            case PACKET.UPDATE_USER_INFO: Stable<UpdateUserInfoRequest>(p); break;
-            case PACKET.ERR_MSG: Stable<ErrorMessage>(p); break;
-            case PACKET.ITEM_LIST:
-                Stable<ItemList>(p);
-                if (BattleMessage.TryRead(p, out ItemList items))
-                    for (int i = 0; i < items.RecordCount; i++) _ = items[i];
+            case PACKET.ITEM_LIST when BattleMessage.TryRead(p, out ItemList items):
+                for (int i = 0; i < items.RecordCount; i++) _ = items[i];
                 break;
-            case PACKET.NPC_LIST:
-                Stable<NpcList>(p);
-                if (BattleMessage.TryRead(p, out NpcList npcs))
-                    for (int i = 0; i < npcs.RecordCount; i++) _ = npcs[i];
+            case PACKET.NPC_LIST when BattleMessage.TryRead(p, out NpcList npcs):
+                for (int i = 0; i < npcs.RecordCount; i++) _ = npcs[i];
                 break;
-            case PACKET.PLAY_SYNC:
-                Stable<PlaySync>(p);
-                if (BattleMessage.TryRead(p, out PlaySync sync))
-                    for (int i = 0; i < sync.RecordCount; i++) _ = sync[i];
-                break;
-            case PACKET.PING: Stable<Ping>(p); break;
-            case PACKET.PLAY_BROAD when p.Length > 0:
-                switch ((SUB_PACKET)p[0])
-                {
-                    case SUB_PACKET.A_ATTACK_START: Broad<AttackStartBroad>(p); break;
-                    case SUB_PACKET.G_ATTACK_RANGE: Broad<AttackRangeBroad>(p); break;
-                    case SUB_PACKET.S_SHOOT_PROJECTILE: Broad<ShootProjectileBroad>(p); break;
-                    case SUB_PACKET.R_ATTACK_RESULT: Broad<AttackResultBroad>(p); break;
-                    case SUB_PACKET.P_PUSHED_BY_PUSH: Broad<PushedByPushBroad>(p); break;
-                    case SUB_PACKET.U_ITEM_USE: Broad<ItemUseBroad>(p); break;
-                    case SUB_PACKET.D_DEAD: Broad<DeadBroad>(p); break;
-                    case SUB_PACKET.N_RESURRECTION: Broad<ResurrectionBroad>(p); break;
-                    case SUB_PACKET.E_EMOTICON: Broad<EmoticonBroad>(p); break;
-                }
+            case PACKET.PLAY_SYNC when BattleMessage.TryRead(p, out PlaySync sync):
+                for (int i = 0; i < sync.RecordCount; i++) _ = sync[i];
                 break;
         }
+    }
+
+    /// <summary>The payload being read, for the catalogue's reader (which cannot hold a span).</summary>
+    private static readonly byte[] Payload = new byte[BattleFrame.MaxPayloadSize];
+    private static int _payloadLength;
+
+    private static readonly StableReader Reader = new();
+
+    /// <summary>Reads <see cref="Payload"/> as the message type it is handed.</summary>
+    private sealed class StableReader : IBattleMessageVisitor
+    {
+        public void Visit<T>(BattleMessageType type) where T : IBattleMessage<T>, allows ref struct =>
+            Stable<T>(Payload.AsSpan(0, _payloadLength));
+
+        public void VisitBroad<T>(BattleMessageType type) where T : IBroadMessage<T>, allows ref struct =>
+            Broad<T>(Payload.AsSpan(0, _payloadLength));
     }
 
     private static readonly byte[] Once = new byte[BattleFrame.MaxPayloadSize];

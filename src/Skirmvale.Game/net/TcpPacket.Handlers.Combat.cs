@@ -1,5 +1,4 @@
 using Skirmvale.Game.Battle.Records;
-using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages.Broad;
 
 namespace Skirmvale.Game.Net;
@@ -14,26 +13,23 @@ public sealed partial class TcpPacket
     private readonly AttackInfo _pushRecord = new();
 
     /// <summary>Broadcast A: +1 attacker, +5 its move direction. The attacker swings on this client (no strike).</summary>
-    [BroadHandler(SUB_PACKET.A_ATTACK_START)]
-    private void receive_AttackMelee(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_AttackMelee(in AttackStartBroad m)
     {
-        var m = AttackStartBroad.Read(rcv.ary);
         Room?.GetPlayer(m.attackerId)?._attackMelee?.receive_AttackMelee((EMoveDirectionType)m.moveDirection);
     }
 
     /// <summary>Broadcast G: +1 attack type, +2 attacker. The pose of an arrow or a fist wind; other types are ignored.</summary>
-    [BroadHandler(SUB_PACKET.G_ATTACK_RANGE)]
-    private void receive_AttackRange(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_AttackRange(in AttackRangeBroad m)
     {
-        var m = AttackRangeBroad.Read(rcv.ary);
         Room?.GetPlayer(m.attackerId)?.receive_AttackRange((EAttackType)m.atkType);
     }
 
     /// <summary>Broadcast S: a shot record. The same projectiles fly on this client (a count outside 1 to 5 makes none).</summary>
-    [BroadHandler(SUB_PACKET.S_SHOOT_PROJECTILE)]
-    private void receive_ShootProjectile(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_ShootProjectile(in ShootProjectileBroad m)
     {
-        var m = ShootProjectileBroad.Read(rcv.ary);
         var shooter = Room?.GetPlayer(m._attackerId);
         if (shooter is null || !OnMap(m._attackPos) || !Finite(m._attackDir)) return;
         var r = _shotRecord;
@@ -52,10 +48,9 @@ public sealed partial class TcpPacket
     /// Broadcast R: an attack result. The defender's controller applies it (the local player after its checks) or
     /// only shows it; a landed blow of the local player raises its hit count.
     /// </summary>
-    [BroadHandler(SUB_PACKET.R_ATTACK_RESULT)]
-    private void receive_Hit(TCPDATA rcv)
+    [MessageHandler(KeepsOwnActions = true)]
+    private void receive_Hit(in AttackResultBroad m)
     {
-        var m = AttackResultBroad.Read(rcv.ary);
         var room = Room;
         if (room is null) return;
         var r = _hitRecord;
@@ -72,10 +67,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>Broadcast P: +1 pushed, +5 pusher, +9 the pusher's position. Only the local player, when named, is pushed on.</summary>
-    [BroadHandler(SUB_PACKET.P_PUSHED_BY_PUSH)]
-    private void receive_PushedByPushed(TCPDATA rcv)
+    [MessageHandler(KeepsOwnActions = true)]
+    private void receive_PushedByPushed(in PushedByPushBroad m)
     {
-        var m = PushedByPushBroad.Read(rcv.ary);
         var room = Room;
         if (room?.GetPlayer(m.pushedId) is not { IsMyPlayer: true } pushed) return;
         if (!OnMap(m.attackerPos)) return;
@@ -92,10 +86,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>Broadcast U: +1 user, +5 item type. A relayed fast move shows on the user; other types are ignored.</summary>
-    [BroadHandler(SUB_PACKET.U_ITEM_USE)]
-    private void receive_UseItem(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_UseItem(in ItemUseBroad m)
     {
-        var m = ItemUseBroad.Read(rcv.ary);
         Room?.GetPlayer(m.userId)?.receive_UseActionItem((EItemType)m.itemType);
     }
 }

@@ -1,5 +1,4 @@
 using Skirmvale.Game.UI.Hud;
-using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages.Broad;
 
 namespace Skirmvale.Game.Net;
@@ -8,10 +7,9 @@ namespace Skirmvale.Game.Net;
 public sealed partial class TcpPacket
 {
     /// <summary>Broadcast E: +1 sender, +5 emote type. A type the panel has no picture for shows nothing.</summary>
-    [BroadHandler(SUB_PACKET.E_EMOTICON)]
-    private void receive_Emoticon(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_Emoticon(in EmoticonBroad m)
     {
-        var m = EmoticonBroad.Read(rcv.ary);
         if (Room?.GetPlayer(m.sender) is not { } sender) return;
         var type = (EEmotionType)m.eType;
         if (CUIEmoticonPanel.Instance?.GetSprite(type) is not { } picture) return;

@@ -32,10 +32,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>ENTER reply "C": +0 room id, +4 room code (the map plus 1000 for a team room).</summary>
-    [PacketHandler(PACKET.ENTER)]
-    private void receive_Join(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_Join(in JoinReply reply)
     {
-        var reply = JoinReply.Read(rcv.ary);
         int roomId = reply.roomId;
         int code = reply.roomCode;
         var room = Room;
@@ -61,10 +60,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>ENTER_FRIENDSHIP reply "c": +0 room name (30), +30 map type.</summary>
-    [PacketHandler(PACKET.ENTER_FRIENDSHIP)]
-    private void receive_Join_FriendShip(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_Join_FriendShip(in FriendshipJoinReply reply)
     {
-        var reply = FriendshipJoinReply.Read(rcv.ary);
         string name = reply.roomName.ToString();
         int mapType = reply.mapType;
         var room = Room;
@@ -106,12 +104,11 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>ROOM_DATA "K": the room id and ten slot entries of a slot index and a user id.</summary>
-    [PacketHandler(PACKET.ROOM_DATA)]
-    private void receive_RoomInfo(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_RoomInfo(in RoomData data)
     {
         var room = Room;
         if (room is null) return;
-        var data = RoomData.Read(rcv.ary);
         int roomId = data.roomId;
         room._roomId = roomId;
         var slots = new int[CRoom.SlotCount];
@@ -132,10 +129,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>USER_INFO "M": +0 user id, +4 the join information JSON.</summary>
-    [PacketHandler(PACKET.USER_INFO)]
-    private void receive_RequestUserInfo(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_RequestUserInfo(in UserInfoReply reply)
     {
-        var reply = UserInfoReply.Read(rcv.ary);
         int id = reply.userId;
         var room = Room;
         if (room is null || room.GetPlayer(id) is not null) return;
@@ -148,12 +144,11 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>PLAY_SYNC "S": whole 25-byte records, each applied to the remote player it names.</summary>
-    [PacketHandler(PACKET.PLAY_SYNC)]
-    private void receive_Sync(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_Sync(in PlaySync sync)
     {
         var room = Room;
         if (room is null) return;
-        var sync = PlaySync.Read(rcv.ary);
         int me = AccountId;
         for (int r = 0; r < sync.RecordCount; r++)
         {
@@ -184,19 +179,17 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>Broadcast D: +1 dead, +5 attacker, +9 fell, +10 fell into water.</summary>
-    [BroadHandler(SUB_PACKET.D_DEAD)]
-    private void receive_Dead(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_Dead(in DeadBroad m)
     {
-        var m = DeadBroad.Read(rcv.ary);
         DeadMessage(m.attackerId, m.deadUserId, m.isFall);
         Room?.DiePlayerFromNet(m.deadUserId, m.attackerId, m.isFall, m.isFallByWater);
     }
 
     /// <summary>Broadcast N: +1 user, +5 the join information JSON.</summary>
-    [BroadHandler(SUB_PACKET.N_RESURRECTION)]
-    private void receive_Resurrection(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_Resurrection(in ResurrectionBroad m)
     {
-        var m = ResurrectionBroad.Read(rcv.ary);
         int id = m.userId;
         var room = Room;
         if (room is null) return;
@@ -210,10 +203,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>TEAM_INFO "Q": status, remaining seconds, red and blue scores.</summary>
-    [PacketHandler(PACKET.TEAM_INFO)]
-    private void receive_TeamInfo(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_TeamInfo(in TeamInfo m)
     {
-        var m = TeamInfo.Read(rcv.ary);
         var status = (ETeamBattleRoomStatus)m.status;
         int remain = m.remainSec, red = m.redScore, blue = m.blueScore;
         Log.Info("receive_TeamInfo status=" + status + ", remainSec=" + remain + ", redScore=" + red + ", blueScore=" + blue);
@@ -221,20 +213,18 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>DEBUG "Z": +0 a character, +1 a value.</summary>
-    [PacketHandler(PACKET.DEBUG)]
-    private void receive_Debug(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_Debug(in DebugMessage m)
     {
-        var m = DebugMessage.Read(rcv.ary);
         char c = (char)m.character;
         if (char.IsControl(c)) c = '?';
         Log.Warning("### Z " + c + " : " + m.value);
     }
 
     /// <summary>ERR_MSG "!": +1 the message key (20), +21 a parameter.</summary>
-    [PacketHandler(PACKET.ERR_MSG)]
-    private void receive_ErrorMessage(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_ErrorMessage(in ErrorMessage m)
     {
-        var m = ErrorMessage.Read(rcv.ary);
         string key = m.key.ToString();
         string param = m.parameter.IsEmpty ? "" : Utf8Field.Read(m.parameter, m.parameter.Length);
         Host.Services.Get<IGameStartControls>()?.SetTryingToStartGame(true);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.World;
 using Skirmvale.Game.Foundation;
-using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages.Server;
 
 namespace Skirmvale.Game.Net;
@@ -19,13 +18,12 @@ public sealed partial class TcpPacket
     private static bool OnMap(Vector2 v) => Finite(v) && (Room?._gameMap is not { } map || map.IsOnMap(v));
 
     /// <summary>ITEM_LIST "A": the room's live items replace what this client shows (kept until play starts).</summary>
-    [PacketHandler(PACKET.ITEM_LIST)]
-    private void receive_ItemList(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_ItemList(in ItemList list)
     {
         var integrator = CItemDropIntegrator.Instance;
         if (integrator is null) return;
         integrator.ReplaceWithList();
-        var list = ItemList.Read(rcv.ary);
         for (int i = 0; i < list.RecordCount; i++)
         {
             var r = list[i];
@@ -35,30 +33,27 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>ITEM_MAKE "E": a numbered item, made only while the room plays.</summary>
-    [PacketHandler(PACKET.ITEM_MAKE)]
-    private void receive_MakeItem(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_MakeItem(in ItemMade m)
     {
-        var m = ItemMade.Read(rcv.ary);
         if (!OnMap(m.position) || !Finite(m.force)) return;
         CItemDropIntegrator.Instance?.receive_CreateItem(m.id, (EItemType)m.type, m.position, m.force, m.amount, true);
     }
 
     /// <summary>ITEM_GET "F": another member took (or saw fall) an item; this client's own take changed it already.</summary>
-    [PacketHandler(PACKET.ITEM_GET)]
-    private void receive_GetItem(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_GetItem(in ItemTaken m)
     {
-        var m = ItemTaken.Read(rcv.ary);
         if (m.takerId == AccountId) return;
         CItemDropIntegrator.Instance?.RemoveItem(m.itemId, true);
     }
 
     /// <summary>NPC_LIST "N": each listed NPC not yet present appears at its spawn point.</summary>
-    [PacketHandler(PACKET.NPC_LIST)]
-    private void receive_NpcList(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_NpcList(in NpcList list)
     {
         var room = Room;
         if (room is null) return;
-        var list = NpcList.Read(rcv.ary);
         for (int i = 0; i < list.RecordCount; i++)
         {
             var r = list[i];
@@ -68,10 +63,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>NPC_DAMAGED "P": the server's account of a blow and the NPC's hp after it (at 0 the NPC dies).</summary>
-    [PacketHandler(PACKET.NPC_DAMAGED)]
-    private void receive_NpcDamaged(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_NpcDamaged(in NpcDamaged m)
     {
-        var m = NpcDamaged.Read(rcv.ary);
         if (Room?.GetNpcObject(m._hitNpcId) is not { } npc || npc._hit is null) return;
         var r = _npcHitRecord;
         r._attackType = (EAttackType)m._attackType;
@@ -85,10 +79,9 @@ public sealed partial class TcpPacket
     }
 
     /// <summary>NPC_ACTION "T": the NPC acts, then takes the hp the action carries (which never kills it).</summary>
-    [PacketHandler(PACKET.NPC_ACTION)]
-    private void receive_NpcAction(TCPDATA rcv)
+    [MessageHandler]
+    private void receive_NpcAction(in NpcAction m)
     {
-        var m = NpcAction.Read(rcv.ary);
         if (Room?.GetNpcObject(m.npcId) is not { } npc) return;
         npc.Action((ENpcAction)m.action);
         npc.SetHp(m.hp);

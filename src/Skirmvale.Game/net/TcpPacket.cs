@@ -1,4 +1,3 @@
-using System.Reflection;
 using Skirmvale.Game.Foundation;
 using Skirmvale.Protocol;
 using Skirmvale.Protocol.Messages;
@@ -8,18 +7,16 @@ namespace Skirmvale.Game.Net;
 
 /// <summary>
 /// The battle message layer: builders of every client message (TcpPacket.Send.cs) and the dispatch of received
-/// frames to their handlers by letter and broadcast sub-letter (<see cref="receivePacket"/>). Every payload is laid
-/// out by its message type in Skirmvale.Protocol.Messages; this class only fills and reads the types.
+/// frames to the handlers of their message types, by letter and broadcast sub-letter (<see cref="receivePacket"/>).
+/// Every payload is laid out by its message type in Skirmvale.Protocol.Messages; this class only fills and reads the
+/// types.
 /// </summary>
 public sealed partial class TcpPacket : Singleton<TcpPacket>
 {
-    private const int LetterCount = 128;
+    private const int LetterCount = BattleHandlerTable.LetterCount;
 
-    /// <summary>Handlers found on the type by their marks, built once: (letter or sub-letter, method).</summary>
-    private static readonly Lazy<(MethodInfo[] letters, MethodInfo[] subs)> HandlerMethods = new(FindHandlerMethods);
-
-    private readonly Action<TCPDATA>?[] _handlers = new Action<TCPDATA>?[LetterCount];
-    private readonly Action<TCPDATA>?[] _broadHandlers = new Action<TCPDATA>?[LetterCount];
+    /// <summary>The handlers of received messages, by their message types (the methods marked <see cref="MessageHandlerAttribute"/>).</summary>
+    private readonly BattleHandlerTable _handlers = new();
     /// <summary>The payload of the message being sent, reused by every send (main thread only).</summary>
     private readonly byte[] _payload = new byte[BattleFrame.MaxPayloadSize];
     /// <summary>The UTF-8 form of the join-info JSON of the message being sent.</summary>
@@ -39,41 +36,21 @@ public sealed partial class TcpPacket : Singleton<TcpPacket>
 
     protected override void Awake()
     {
-        var (letters, subs) = HandlerMethods.Value;
-        for (int i = 0; i < LetterCount; i++)
-        {
-            if (letters[i] != null) _handlers[i] = letters[i].CreateDelegate<Action<TCPDATA>>(this);
-            if (subs[i] != null) _broadHandlers[i] = subs[i].CreateDelegate<Action<TCPDATA>>(this);
-        }
+        _handlers.AddMethodsOf(this);
+        _handlers.OnBroadcasts(receive_Broad);
     }
 
-    private static (MethodInfo[] letters, MethodInfo[] subs) FindHandlerMethods()
-    {
-        var letters = new MethodInfo[LetterCount];
-        var subs = new MethodInfo[LetterCount];
-        foreach (var m in typeof(TcpPacket).GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            var p = m.GetParameters();
-            bool shape = m.ReturnType == typeof(void) && p.Length == 1 && p[0].ParameterType == typeof(TCPDATA);
-            if (m.GetCustomAttribute<PacketHandlerAttribute>() is { } a)
-            {
-                if (!shape) throw new InvalidOperationException($"handler {m.Name} must be void {m.Name}(TCPDATA)");
-                letters[(int)a.Letter & (LetterCount - 1)] = m;
-            }
-            if (m.GetCustomAttribute<BroadHandlerAttribute>() is { } b)
-            {
-                if (!shape) throw new InvalidOperationException($"handler {m.Name} must be void {m.Name}(TCPDATA)");
-                subs[(int)b.Sub & (LetterCount - 1)] = m;
-            }
-        }
-        return (letters, subs);
-    }
+    /// <summary>
+    /// Replaces the handler of a dispatched letter with one over the raw frame (tests, and objects that take a
+    /// message over); null removes it. A letter with no message type the client handles throws.
+    /// </summary>
+    public void SetHandler(PACKET letter, Action<TCPDATA>? handler) => _handlers.Replace(letter, handler);
 
-    /// <summary>Replaces the handler of a letter (tests, and objects that take a message over); null removes it.</summary>
-    public void SetHandler(PACKET letter, Action<TCPDATA>? handler) => _handlers[(int)letter & (LetterCount - 1)] = handler;
+    /// <summary>Replaces the handler of a dispatched PLAY_BROAD sub-letter; null removes it.</summary>
+    public void SetBroadHandler(SUB_PACKET sub, Action<TCPDATA>? handler) => _handlers.ReplaceBroad(sub, handler);
 
-    /// <summary>Replaces the handler of a PLAY_BROAD sub-letter; null removes it.</summary>
-    public void SetBroadHandler(SUB_PACKET sub, Action<TCPDATA>? handler) => _broadHandlers[(int)sub & (LetterCount - 1)] = handler;
+    /// <summary>Whether frames of the letter reach a handler.</summary>
+    public bool Dispatches(PACKET letter) => _handlers.Dispatches(letter);
 
     /// <summary>Records the frame at which the local player's syncs start.</summary>
     public void setFrameSync(long frame) => _frameSync = frame;

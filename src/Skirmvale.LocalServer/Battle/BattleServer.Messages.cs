@@ -87,14 +87,13 @@ public sealed partial class BattleServer
         }
         else
         {
-            int broadMin = MinBroadPayload(p[0]);
-            if (broadMin < 0)
+            if (ClientBroad(p[0]) is not { } broad)
             {
                 if (MayWarn(c, now)) Log($"battle: {c.Name} sent broadcast '{(char)p[0]}', ignored");
                 return Fault(c);
             }
-            if (p.Length < broadMin) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broadMin} expected";
-            if (!IsActedBy(p, c.AccountId))
+            if (p.Length < broad.MinSize) return $"broadcast '{(char)p[0]}' of {p.Length} bytes, {broad.MinSize} expected";
+            if (!IsActedBy(p, broad, c.AccountId))
             {
                 if (MayWarn(c, now)) Log($"battle: broadcast '{(char)p[0]}' of {c.Name} names another player, dropped");
                 return Fault(c);

@@ -19,12 +19,8 @@ public readonly record struct LetterBudget(double PerSecond, double Burst)
 /// </summary>
 public sealed class LetterBudgets
 {
-    /// <summary>The letters a client may send, in the order of their slots.</summary>
-    internal static readonly PACKET[] Letters =
-    [
-        PACKET.ENTER, PACKET.ENTER_FRIENDSHIP, PACKET.PING, PACKET.PLAY_SYNC, PACKET.PLAY_BROAD, PACKET.ITEM_MAKE,
-        PACKET.ITEM_GET, PACKET.NPC_DAMAGED, PACKET.TEAM_SCORE, PACKET.USER_INFO, PACKET.UPDATE_USER_INFO,
-    ];
+    /// <summary>The letters a client may send (the battle message catalogue's), in the order of their slots.</summary>
+    internal static readonly PACKET[] Letters = BattleMessages.Catalogue.Letters(BattleDirection.ToServer);
 
     private readonly LetterBudget[] _budgets = new LetterBudget[Letters.Length];
 
@@ -43,6 +39,9 @@ public sealed class LetterBudgets
         // each member about up to 55 (1 + 2 + ... + 10) before the first answers come.
         this[PACKET.USER_INFO] = new(20, 200);
         this[PACKET.UPDATE_USER_INFO] = new(5, 20);
+        for (int slot = 0; slot < Letters.Length; slot++)
+            if (_budgets[slot].PerSecond <= 0)
+                throw new InvalidOperationException($"letter '{(char)(int)Letters[slot]}' ({Letters[slot]}), which clients send, has no budget");
     }
 
     /// <summary>Every letter without a limit (a benchmark whose frames run faster than the clock).</summary>

@@ -18,10 +18,11 @@ internal sealed class GameClient : TestHost, INetSyncSource
         {
             _ = CNetPacketConsumer.Instance;
             _ = CNetPacketProvider.Instance;
-            // Every letter is recorded (a copy: the pump recycles the received payload after the handler);
-            // broadcasts go through the real sub-letter dispatch first.
+            // Every letter the client dispatches is recorded (a copy: the pump recycles the received payload after the
+            // handler); broadcasts go through the real sub-letter dispatch first.
             foreach (var letter in Enum.GetValues<PACKET>())
-                if (letter != PACKET.PLAY_BROAD) TcpPacket.Instance!.SetHandler(letter, r => Received.Add((letter, Kept(r))));
+                if (letter != PACKET.PLAY_BROAD && TcpPacket.Instance!.Dispatches(letter))
+                    TcpPacket.Instance.SetHandler(letter, r => Received.Add((letter, Kept(r))));
             foreach (var sub in Enum.GetValues<SUB_PACKET>())
                 TcpPacket.Instance!.SetBroadHandler(sub, r => Received.Add((PACKET.PLAY_BROAD, Kept(r))));
         }
