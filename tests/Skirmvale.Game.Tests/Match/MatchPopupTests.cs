@@ -9,6 +9,7 @@ using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Services;
 using Skirmvale.Platform.Net;
 using Skirmvale.Game.Foundation;
+using Skirmvale.Game.UI.Lobby;
 
 namespace Skirmvale.Game.Tests.Match;
 
@@ -166,6 +167,82 @@ public sealed class MatchPopupTests : IDisposable
         popup.ClosePopup();
         Assert.Equal(1, review.Requests);
         Assert.False(CGameStartCommonCtrl.Instance._gameStartPopup.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(false, "KillCount Count, KillGold Gold, HitCount Count, HitGold Gold, LevelCount Count, LevelGold Gold, TotalGold Total")]
+    [InlineData(true, "KillCount Count, KillGold Gold, HitCount Count, HitGold Gold, LevelCount Count, LevelGold Gold, DeathCount Count, DeathGold Gold, "
+        + "WinGold Gold, TotalGold Total")]
+    public void Each_result_popup_counts_its_steps_in_order_and_a_reopen_clears_every_figure_and_gold_again(bool team, string steps)
+    {
+        var view = Host.Services.Get<IResultPopups>();
+        AResultPopup popup = team
+            ? Host.FindObjectOfType<CTeamGameResultPopup>(includeInactive: true)!
+            : Host.FindObjectOfType<CGameResultPopup>(includeInactive: true)!;
+        Assert.Equal(steps, string.Join(", ", popup._resultEffectArray.Select(s => s.Text!.GameObject.Name + " " + s.Kind)));
+        if (team) view.ShowTeamResult(ETeamResultType.WIN, new CDataForm_SendTeamGameResult(3, 4, 5, 6, 40, "me", EResultUseBoosterType.none, 2, ETeamResultType.WIN), 0);
+        else view.ShowResult(new CDataForm_SendGameResult(3, 4, 5, 60, "me", EResultUseBoosterType.none, 1), 0);
+        view.OpenResult(team);
+        Assert.True(Host.RunUntil(() => popup.IsFinished, 900));
+        Assert.All(popup._resultEffectArray, s => Assert.NotEqual(s.Kind == ResultStepKind.Count ? "-" : "", s.Text!.Text));
+
+        popup.OnClickPlayAgain();
+        CGameStartCommonCtrl.Instance!.CloseStartPopup(team ? EGameType.TEAM : EGameType.NORMAL);
+        view.OpenResult(team);
+        Assert.False(popup.IsFinished);
+        Assert.All(popup._resultEffectArray, s => Assert.Equal(s.Kind == ResultStepKind.Count ? "-" : "", s.Text!.Text));
+    }
+
+    public static TheoryData<EGameType> StartKinds => [EGameType.NORMAL, EGameType.TEAM, EGameType.FRIENDSHIP];
+
+    [Theory]
+    [MemberData(nameof(StartKinds))]
+    public void Each_lobby_start_button_opens_its_own_start_popup_which_keeps_the_lobby_buttons_off_until_a_cancel(EGameType kind)
+    {
+        var common = CGameStartCommonCtrl.Instance!;
+        var buttons = Host.FindObjectOfType<CLobbyStartButtons>(includeInactive: true)!;
+        AStartPopup[] all = [common._gameStartPopup!, common._teamGameStartPopup!, common._friendshipGameStartPopup!];
+        var popup = kind switch
+        {
+            EGameType.TEAM => all[1],
+            EGameType.FRIENDSHIP => all[2],
+            _ => all[0],
+        };
+        Action click = kind switch
+        {
+            EGameType.TEAM => buttons.OnClickTeam,
+            EGameType.FRIENDSHIP => buttons.OnClickFriendship,
+            _ => buttons.OnClickNormal,
+        };
+        popup._startButton!.Interactable = false;
+
+        click();
+        Assert.Equal([popup], all.Where(p => p.IsOpen));
+        Assert.True(popup._startButton.Interactable);
+        Assert.False(buttons.ButtonsEnabled);
+        popup.ClosePopup();
+        Assert.False(popup.IsOpen);
+        Assert.True(buttons.ButtonsEnabled);
+
+        // The match begins: the popup closes and the lobby's buttons stay off.
+        click();
+        popup.ClosePopupToStart();
+        Assert.False(popup.IsOpen);
+        Assert.False(buttons.ButtonsEnabled);
+
+        // While a start is being tried no start popup opens.
+        common.SetTryingToStartGame(true);
+        click();
+        Assert.False(popup.IsOpen);
+    }
+
+    [Fact]
+    public void A_lobby_start_button_without_the_start_popups_fails_naming_them()
+    {
+        var buttons = Host.FindObjectOfType<CLobbyStartButtons>(includeInactive: true)!;
+        Assert.True(Host.Services.Remove<ILobbyStartActions>());
+        var e = Assert.Throws<InvalidOperationException>(buttons.OnClickNormal);
+        Assert.Contains(nameof(ILobbyStartActions), e.Message, StringComparison.Ordinal);
     }
 
     private sealed class CountingReview : IStoreReview

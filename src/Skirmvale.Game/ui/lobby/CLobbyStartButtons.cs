@@ -22,23 +22,12 @@ public sealed class CLobbyStartButtons : Component, IStartButtons
             if (b is not null) b.Interactable = enabled;
     }
 
-    private ILobbyStartActions? Actions => Host.Services.Find<ILobbyStartActions>();
+    /// <summary>The start popups, which every main scene wires before its lobby is shown; missing, a click throws naming them.</summary>
+    private ILobbyStartActions Actions => Host.Services.Get<ILobbyStartActions>();
 
-    public void OnClickNormal()
-    {
-        if (Actions is { } a) a.OnClickNormalStart();
-        else Host.Logger.Info("the normal match start is not available yet");
-    }
+    public void OnClickNormal() => Actions.OnClickNormalStart();
 
-    public void OnClickTeam()
-    {
-        if (Actions is { } a) a.OnClickTeamStart();
-        else Host.Logger.Info("the team match start is not available yet");
-    }
+    public void OnClickTeam() => Actions.OnClickTeamStart();
 
-    public void OnClickFriendship()
-    {
-        if (Actions is { } a) a.OnClickFriendshipStart();
-        else Host.Logger.Info("the friendship match start is not available yet");
-    }
+    public void OnClickFriendship() => Actions.OnClickFriendshipStart();
 }

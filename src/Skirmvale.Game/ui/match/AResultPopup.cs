@@ -61,14 +61,11 @@ public abstract class AResultPopup : APopup
     /// <summary>True once the last step ended (the replay button is on).</summary>
     public bool IsFinished { get; private set; }
 
-    /// <summary>The steps in order; built once with the popup.</summary>
-    protected abstract ResultStep[] PrepareSteps();
+    /// <summary>The gold of the match, which the last step shows.</summary>
+    public abstract int TotalGold { get; }
 
-    /// <summary>The figure texts that show "-" before the count-up.</summary>
-    protected abstract IEnumerable<Label?> FigureTexts();
-
-    /// <summary>The gold texts that are empty before their amounts appear.</summary>
-    protected abstract IEnumerable<Label?> GoldTexts();
+    /// <summary>The popup's own steps, between the level's gold and the total; none unless it counts more figures.</summary>
+    protected virtual ResultStep[] ExtraSteps() => [];
 
     /// <summary>Prepares the steps once their texts are wired (the scene build calls it; the first open does too).</summary>
     public void PrepareResultEffect()
@@ -76,8 +73,38 @@ public abstract class AResultPopup : APopup
         if (_resultEffectArray.Length == 0) _resultEffectArray = PrepareSteps();
     }
 
+    /// <summary>The steps in order: kills, hits and level, each counted up and followed by its gold, the popup's own, the total.</summary>
+    private ResultStep[] PrepareSteps() =>
+    [
+        new(ResultStepKind.Count, _text_kill_count, () => _kill),
+        new(ResultStepKind.Gold, _text_gold_kill, () => _gold_kill),
+        new(ResultStepKind.Count, _text_hit_count, () => _hit),
+        new(ResultStepKind.Gold, _text_gold_hit, () => _gold_hit),
+        new(ResultStepKind.Count, _text_level, () => _level),
+        new(ResultStepKind.Gold, _text_gold_level, () => _gold_level),
+        .. ExtraSteps(),
+        new(ResultStepKind.Total, _text_gold_total, () => TotalGold),
+    ];
+
+    /// <summary>Stores the three figures both popups count up and shows the collected cash.</summary>
+    protected void SetFigures(int kill, int hit, int level, int cash)
+    {
+        _kill = kill;
+        _hit = hit;
+        _level = level;
+        SetCash(cash);
+    }
+
+    /// <summary>Stores the gold of the three figures both popups count up.</summary>
+    protected void SetFigureGold(int killGold, int hitGold, int levelGold)
+    {
+        _gold_kill = killGold;
+        _gold_hit = hitGold;
+        _gold_level = levelGold;
+    }
+
     /// <summary>Shows the collected cash line when cash was collected, the replay button beside it or alone in the middle.</summary>
-    protected void SetCash(int cash)
+    private void SetCash(int cash)
     {
         _cashResult?.SetActive(cash != 0);
         if (_replayButton is not null)
@@ -105,10 +132,9 @@ public abstract class AResultPopup : APopup
             Host.Tweens.KillTarget(_replayButton.Transform);
             _replayButton.Transform.LocalScale = Vector2.One;
         }
-        foreach (var t in FigureTexts())
-            if (t is not null) t.Text = "-";
-        foreach (var t in GoldTexts())
-            if (t is not null) t.Text = "";
+        // The counted figures show "-" and every gold text is empty until its step.
+        foreach (var step in _resultEffectArray)
+            if (step.Text is { } t) t.Text = step.Kind == ResultStepKind.Count ? "-" : "";
     }
 
     public override void OnCompleteOpenEffect()
@@ -135,8 +161,8 @@ public abstract class AResultPopup : APopup
     private void StopResultEffect()
     {
         StopSequence(_sequence);
-        foreach (var t in GoldTexts())
-            if (t is not null) Host.Tweens.KillTarget(t.Transform);
+        foreach (var step in _resultEffectArray)
+            if (step.Kind != ResultStepKind.Count && step.Text is { } t) Host.Tweens.KillTarget(t.Transform);
     }
 
     private void RunStep()

@@ -1,8 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using Skirmvale.Game.Battle.Records;
-using Skirmvale.Game.Battle.Room;
-using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
 using Skirmvale.Platform.Core;
@@ -17,58 +14,41 @@ namespace Skirmvale.Game.UI.Match;
 /// </summary>
 public sealed class CResurrectionPopup : ACountdownPopup
 {
-
     public Label? _text_needCash;
     public Label? _text_cash;
     public GameObject? normal_UI;
     public GameObject? friendship_UI;
-    public CPlayerMatchState? _playerInfo;
     public int _level;
     public int _totalExp;
-    public bool _isFriendShipBattle;
 
-    private SequenceHandle _countdown;
     private bool _waitingForWeb;
-
-    private static CRoom? Room => CNetManagerSimpleGame.Instance?._room;
 
     public void SetData(CPlayerMatchState pInfo, int level, int exp, int needCash, bool isFriendShipBattle)
     {
-        _playerInfo = pInfo;
+        SetCountdownData(pInfo, isFriendShipBattle);
         _level = level;
         _totalExp = exp;
         if (_text_needCash is not null) _text_needCash.Text = needCash.ToString(CultureInfo.InvariantCulture);
-        _remainSec = WAIT_SEC;
-        ShowRemain();
         if (_text_cash is not null) _text_cash.Text = (CUserInfoManager.Instance?._cash ?? 0).ToString(CultureInfo.InvariantCulture);
-        _isFriendShipBattle = isFriendShipBattle;
         friendship_UI?.SetActive(isFriendShipBattle);
         normal_UI?.SetActive(!isFriendShipBattle);
     }
 
-    public override void OpenPopup()
-    {
-        StopAllSequences();
-        _waitingForWeb = false;
-        base.OpenPopup(true);
-        _remainSec = WAIT_SEC;
-        _countdown = StartSequence(DecreaseWaitSec());
-    }
+    protected override void PrepareOpen() => _waitingForWeb = false;
 
     /// <summary>The time ran out, the back key or the close button: the popup closes and the player leaves the room.</summary>
     public override void ClosePopup()
     {
-        StopSequence(_countdown);
+        StopCountdown();
         var wasOpen = IsOpen;
         base.ClosePopup();
         // A room that has stopped has nothing left to upload or leave.
         if (wasOpen && Room is { _isPlaying: true } room) room.ExitRoom();
     }
 
-    /// <summary>The room stopped: the countdown ends and the popup closes; nothing follows.</summary>
-    public void CloseForStoppedRoom()
+    public override void CloseForStoppedRoom()
     {
-        StopSequence(_countdown);
+        StopCountdown();
         _waitingForWeb = false;
         if (IsOpen) base.ClosePopup();
     }
@@ -76,7 +56,7 @@ public sealed class CResurrectionPopup : ACountdownPopup
     public void OnClickResurrection()
     {
         if (!IsOpen || _waitingForWeb) return;
-        StopSequence(_countdown);
+        StopCountdown();
         if (_isFriendShipBattle)
         {
             OnWebSuccess();
@@ -100,15 +80,8 @@ public sealed class CResurrectionPopup : ACountdownPopup
     {
         _waitingForWeb = false;
         CSystemWaitingBGCtrl.instance?.HideWaitingBG();
-        if (!IsOpen) return;
-        StopSequence(_countdown);
-        _countdown = StartSequence(DecreaseWaitSec());
+        ResumeCountdown();
     }
 
-    protected override void Update()
-    {
-        if (IsOpen && Room is not { _isPlaying: true }) CloseForStoppedRoom();
-    }
-
-    private IEnumerator DecreaseWaitSec() => CountDown(ClosePopup);
+    protected override void OnTimeOut() => ClosePopup();
 }

@@ -25,28 +25,23 @@ public sealed class CTeamGameResultPopup : AResultPopup
 
     public void SetResult(ETeamResultType result, CDataForm_SendTeamGameResult form, int cash)
     {
-        _gold_kill = _gold_hit = _gold_level = _gold_death = _gold_winBonus = 0;
+        SetGold(0, 0, 0, 0, 0);
         _resultType = result;
         _gameResult = form;
-        _kill = form.KILL;
-        _hit = form.HIT;
-        _level = form.LEVEL;
         _dead = form.DEATH;
         UpdateBattleResult(result);
-        SetCash(cash);
+        SetFigures(form.KILL, form.HIT, form.LEVEL, cash);
     }
 
     public void SetGold(int killGold, int hitGold, int levelGold, int deathGold, int winBonus)
     {
-        _gold_kill = killGold;
-        _gold_hit = hitGold;
-        _gold_level = levelGold;
+        SetFigureGold(killGold, hitGold, levelGold);
         _gold_death = deathGold;
         _gold_winBonus = winBonus;
     }
 
     /// <summary>The sum of the amounts, raised to 0 when negative.</summary>
-    public int TotalGold => Math.Max(0, _gold_kill + _gold_hit + _gold_level + _gold_death + _gold_winBonus);
+    public override int TotalGold => Math.Max(0, _gold_kill + _gold_hit + _gold_level + _gold_death + _gold_winBonus);
 
     /// <summary>Shows only the mark of the outcome; any other value changes no mark.</summary>
     public void UpdateBattleResult(ETeamResultType result)
@@ -57,22 +52,11 @@ public sealed class CTeamGameResultPopup : AResultPopup
         _drawMark?.SetActive(result == ETeamResultType.DRAW);
     }
 
-    protected override ResultStep[] PrepareSteps() =>
+    /// <summary>The deaths counted up and their gold (which may be negative), then the win bonus.</summary>
+    protected override ResultStep[] ExtraSteps() =>
     [
-        new(ResultStepKind.Count, _text_kill_count, () => _kill),
-        new(ResultStepKind.Gold, _text_gold_kill, () => _gold_kill),
-        new(ResultStepKind.Count, _text_hit_count, () => _hit),
-        new(ResultStepKind.Gold, _text_gold_hit, () => _gold_hit),
-        new(ResultStepKind.Count, _text_level, () => _level),
-        new(ResultStepKind.Gold, _text_gold_level, () => _gold_level),
         new(ResultStepKind.Count, _text_death, () => _dead),
         new(ResultStepKind.Gold, _text_gold_death, () => _gold_death),
         new(ResultStepKind.Gold, _text_gold_win, () => _gold_winBonus),
-        new(ResultStepKind.Total, _text_gold_total, () => TotalGold),
     ];
-
-    protected override IEnumerable<Label?> FigureTexts() => [_text_kill_count, _text_hit_count, _text_level, _text_death];
-
-    protected override IEnumerable<Label?> GoldTexts() =>
-        [_text_gold_kill, _text_gold_hit, _text_gold_level, _text_gold_death, _text_gold_win, _text_gold_total];
 }

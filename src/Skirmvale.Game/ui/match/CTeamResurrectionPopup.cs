@@ -1,11 +1,8 @@
-using System.Collections;
 using System.Globalization;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
-using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
-using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Match;
@@ -21,34 +18,18 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
 
     public CStartBooster? _boosterCtrl;
     public Label? _text_gold;
-    public CPlayerMatchState? _playerInfo;
-    public bool _isFriendShipBattle;
-
-    private SequenceHandle _countdown;
-
-    private static CRoom? Room => CNetManagerSimpleGame.Instance?._room;
 
     /// <summary>The room plays on: the match is being played (a finished team match respawns nobody).</summary>
-    private static bool Playing => Room is { _isPlaying: true } && CTeamGameManager.Instance is { IsTeamPlaying: true };
+    protected override bool Playing => base.Playing && CTeamGameManager.Instance is { IsTeamPlaying: true };
 
     public void SetData(CPlayerMatchState pInfo, bool isFriendShipBattle)
     {
-        _playerInfo = pInfo;
-        _remainSec = WAIT_SEC;
-        ShowRemain();
+        SetCountdownData(pInfo, isFriendShipBattle);
         if (_text_gold is not null) _text_gold.Text = (CUserInfoManager.Instance?._gold ?? 0).ToString(CultureInfo.InvariantCulture);
-        _isFriendShipBattle = isFriendShipBattle;
         _boosterCtrl?.InitBooster();
     }
 
-    public override void OpenPopup()
-    {
-        StopAllSequences();
-        CancelInvoke(nameof(Resurrect));
-        base.OpenPopup(true);
-        _remainSec = WAIT_SEC;
-        _countdown = StartSequence(DecreaseWaitSec());
-    }
+    protected override void PrepareOpen() => CancelInvoke(nameof(Resurrect));
 
     /// <summary>Ignored: the popup closes only through the respawn (or when the match stops).</summary>
     public override void ClosePopup()
@@ -58,7 +39,7 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
     public void OnClickPay()
     {
         if (!IsOpen) return;
-        StopSequence(_countdown);
+        StopCountdown();
         CSystemWaitingBGCtrl.instance?.ShowWaitingBG();
         CWebServerConnector.instance?.UseBooster(OnWebSuccess, OnWebError);
     }
@@ -69,17 +50,12 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
         if (IsOpen) Invoke(nameof(Resurrect), RevealSeconds);
     }
 
-    public void OnWebError()
-    {
-        if (!IsOpen) return;
-        StopSequence(_countdown);
-        _countdown = StartSequence(DecreaseWaitSec());
-    }
+    public void OnWebError() => ResumeCountdown();
 
     /// <summary>The respawn: the booster's rewards go to the room for the new spawn, then the booster is empty again.</summary>
     public void Resurrect()
     {
-        StopSequence(_countdown);
+        StopCountdown();
         CancelInvoke(nameof(Resurrect));
         if (!IsOpen) return;
         if (!Playing || Room is not { } room || _playerInfo is null)
@@ -94,19 +70,14 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
     }
 
     /// <summary>The match stopped being played: the countdown ends and the popup closes; no respawn follows.</summary>
-    public void CloseForStoppedRoom()
+    public override void CloseForStoppedRoom()
     {
-        StopSequence(_countdown);
+        StopCountdown();
         CancelInvoke(nameof(Resurrect));
         if (!IsOpen) return;
         base.ClosePopup();
         _boosterCtrl?.ResetBooster();
     }
 
-    protected override void Update()
-    {
-        if (IsOpen && !Playing) CloseForStoppedRoom();
-    }
-
-    private IEnumerator DecreaseWaitSec() => CountDown(Resurrect);
+    protected override void OnTimeOut() => Resurrect();
 }
