@@ -171,8 +171,8 @@ public sealed partial class TcpPacket
                 state._floatDirY = record._floatDirY;
             }
             player.SyncShieldAndExp(record._shield, record._totalExp);
-            player._playerHealth?.SyncHeart(record._heart);
-            player._playerHealth?.ToInvincibleBySync(record._isInvincible);
+            player._playerHealth.SyncHeart(record._heart);
+            player._playerHealth.ToInvincibleBySync(record._isInvincible);
             var move = (EMoveDirectionType)record._moveDirectionType;
             if (CPlayerAnimationCtrl.IsKnown(move)) state._moveDirectionType = move;
         }

@@ -23,34 +23,34 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public EAttackType _isAttackingType = EAttackType.NONE;
     public CCharacterData? _characterInfo;
     public EPlayerPrefabType _prefabType = EPlayerPrefabType.DEFAULT;
-    public IPlayerAnimator? _animator;
-    public Collider2D? _playerCollider;
-    public Rigidbody2D? _body;
-    public GameObject? _animationObject;
-    public GameObject? _myMark;
-    public GameObject? _playerNameCanvas;
+    [Required] public IPlayerAnimator _animator = null!;
+    [Required] public Collider2D _playerCollider = null!;
+    [Required] public Rigidbody2D _body = null!;
+    [Required] public GameObject _animationObject = null!;
+    [Required] public GameObject _myMark = null!;
+    [Required] public GameObject _playerNameCanvas = null!;
     public readonly CPlayerMatchState _playerInfo = new();
-    public CPlayerMovingCtrl? _movingCtrl;
-    public CPlayerAnimationCtrl? _animationCtrl;
-    public CPlayerDirectionCtrl? _directionCtrl;
-    public CPlayerAttackResultCtrl? _attackResultCtrl;
-    public CPlayerAttackMelee? _attackMelee;
-    public CPlayerAttackRange? _attackRange_arrow;
-    public CPlayerAttackRange? _attackRange_fistWind;
-    public CPlayerPushCtrl? _pushCtrl;
-    public CPlayerHealth? _playerHealth;
-    public CPlayerFootCtrl? _footCtrl;
-    public CPlayerDeathDropCtrl? _deathDropCtrl;
-    public CPlayerItemManager? _itemManager;
-    public CPlayerActionItemManager? _actionItemManager;
-    public CPlayerAction_FastMove? _action_fastMove;
-    public CPlayerDefenseShield? _defenseShield;
-    public CPlayerEffectSoundCtrl? _soundCtrl;
-    public CPlayerEffectManager? _effectManager;
-    public CPlayerLevelUpCtrl? _levelUpCtrl;
-    public CPlayerShieldSpriteCtrl? _shieldSpriteCtrl;
-    public CPlayerNicknameCtrl? _nicknameCtrl;
-    public CPlayerMark? _playerMark;
+    [Required] public CPlayerMovingCtrl _movingCtrl = null!;
+    [Required] public CPlayerAnimationCtrl _animationCtrl = null!;
+    [Required] public CPlayerDirectionCtrl _directionCtrl = null!;
+    [Required] public CPlayerAttackResultCtrl _attackResultCtrl = null!;
+    [Required] public CPlayerAttackMelee _attackMelee = null!;
+    [Optional] public CPlayerAttackRange? _attackRange_arrow;
+    [Optional] public CPlayerAttackRange? _attackRange_fistWind;
+    [Required] public CPlayerPushCtrl _pushCtrl = null!;
+    [Required] public CPlayerHealth _playerHealth = null!;
+    [Required] public CPlayerFootCtrl _footCtrl = null!;
+    [Required] public CPlayerDeathDropCtrl _deathDropCtrl = null!;
+    [Required] public CPlayerItemManager _itemManager = null!;
+    [Required] public CPlayerActionItemManager _actionItemManager = null!;
+    [Required] public CPlayerAction_FastMove _action_fastMove = null!;
+    [Required] public CPlayerDefenseShield _defenseShield = null!;
+    [Required] public CPlayerEffectSoundCtrl _soundCtrl = null!;
+    [Required] public CPlayerEffectManager _effectManager = null!;
+    [Required] public CPlayerLevelUpCtrl _levelUpCtrl = null!;
+    [Required] public CPlayerShieldSpriteCtrl _shieldSpriteCtrl = null!;
+    [Required] public CPlayerNicknameCtrl _nicknameCtrl = null!;
+    [Required] public CPlayerMark _playerMark = null!;
     public CPlayerHighRankImageCtrl? _rankImageCtrl;
     public CPlayerEmotionCtrl? _emotionCtrl;
     public float _netSyncSpeed = 1f;
@@ -70,9 +70,9 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     public int SpawnCount => _spawnCount;
     public CPlayerMatchState PlayerInfo => _playerInfo;
     public bool IsShown => _animationObject is { ActiveSelf: true };
-    public int Level => _levelUpCtrl?.Level ?? 1;
-    public int TotalExp => _levelUpCtrl?.TotalExp ?? 0;
-    public int Shield => _itemManager?._shield ?? 0;
+    public int Level => _levelUpCtrl.Level;
+    public int TotalExp => _levelUpCtrl.TotalExp;
+    public int Shield => _itemManager._shield;
 
     private static int AccountId => CUserInfoManager.Instance?.Guid ?? 0;
 
@@ -83,7 +83,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _spawnCount++;
         _playerTypeId = joinInfo._playerTypeId;
         _characterInfo = CCharacterTable.Current.Get(joinInfo._playerTypeId);
-        _animator?.SetCharacter(_characterInfo._playerTypeId);
+        _animator.SetCharacter(_characterInfo._playerTypeId);
         var manager = CNetManagerSimpleGame.Instance;
         _isMyPlayer = userId != 0 && userId == AccountId;
         _room = manager?._room;
@@ -91,7 +91,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _netSyncSpeed = manager?._playerSyncMoveSpeed ?? 15f;
         _playerInfo.Init(_isMyPlayer, userId, Transform.Position, joinInfo, slotIdx);
         InitComponents();
-        _myMark?.SetActive(false);
+        _myMark.SetActive(false);
         ApplyPlayerBonus(_characterInfo);
         if (_isMyPlayer)
         {
@@ -102,8 +102,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
             _playerInfo._killCount = joinInfo._killCount;
             if (_body is not null) _body.BodyType = RigidbodyType2D.Kinematic;
         }
-        _nicknameCtrl?.Init(this);
-        _playerHealth?.SetAlive(true);
+        _nicknameCtrl.Init(this);
+        _playerHealth.SetAlive(true);
         _isInit = true;
     }
 
@@ -112,30 +112,30 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         _myTransform = Transform;
         SetImageSortingOrder(CLayerConst.ImageLayer_Player, 0);
-        _directionCtrl?.Init();
-        _animationCtrl?.Init(this);
-        _movingCtrl?.Init(this);
-        _pushCtrl?.Init(this);
-        _attackResultCtrl?.Init(this);
-        _attackMelee?.Init(this);
+        _directionCtrl.Init();
+        _animationCtrl.Init(this);
+        _movingCtrl.Init(this);
+        _pushCtrl.Init(this);
+        _attackResultCtrl.Init(this);
+        _attackMelee.Init(this);
         _attackRange_arrow?.Init(this);
         _attackRange_fistWind?.Init(this);
-        _playerHealth?.Init(this, CGameConst.DEFAULT_HEART_COUNT, 0);
-        _footCtrl?.Init(this);
-        _deathDropCtrl?.Init(this);
-        _action_fastMove?.Init(this);
-        _defenseShield?.Init(this);
-        _soundCtrl?.Init(this);
-        _effectManager?.Init(this);
-        _levelUpCtrl?.Init(this);
-        _itemManager?.Init(this, 0, CGameConst.DEFAULT_SHIELD_SLOT_COUNT);
-        _playerMark?.Init();
+        _playerHealth.Init(this, CGameConst.DEFAULT_HEART_COUNT, 0);
+        _footCtrl.Init(this);
+        _deathDropCtrl.Init(this);
+        _action_fastMove.Init(this);
+        _defenseShield.Init(this);
+        _soundCtrl.Init(this);
+        _effectManager.Init(this);
+        _levelUpCtrl.Init(this);
+        _itemManager.Init(this, 0, CGameConst.DEFAULT_SHIELD_SLOT_COUNT);
+        _playerMark.Init();
         _rankImageCtrl?.Init(this);
         _emotionCtrl?.Init(this);
-        _animationObject?.SetActive(false);
-        _playerNameCanvas?.SetActive(false);
+        _animationObject.SetActive(false);
+        _playerNameCanvas.SetActive(false);
         if (_playerCollider is not null) _playerCollider.Enabled = false;
-        _shieldSpriteCtrl?.Init(this);
+        _shieldSpriteCtrl.Init(this);
     }
 
     private void ApplyPlayerBonus(CCharacterData character)
@@ -155,18 +155,18 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         if (input?.Joystick is { } joystick) joystick.Enabled = true;
         var manager = CNetManagerSimpleGame.Instance;
         if (manager is not null) manager._myPlayer = this;
-        _actionItemManager?.Init(this);
-        _myMark?.SetActive(true);
+        _actionItemManager.Init(this);
+        _myMark.SetActive(true);
         input?.Init(this);
         ApplyStartBonusReward();
         hud.InitLocalPlayer(this);
         if (_body is not null) _body.BodyType = RigidbodyType2D.Dynamic;
         Host.Services.Get<CFollowCamera>().Init();
         CNetPacketProvider.Instance?.Init(this);
-        _animationObject?.SetActive(true);
-        _playerNameCanvas?.SetActive(true);
+        _animationObject.SetActive(true);
+        _playerNameCanvas.SetActive(true);
         if (_playerCollider is not null) _playerCollider.Enabled = true;
-        _playerHealth?.StartInvincible(CGameConst.PLAYER_JOIN_INVINCIBLE_TIME);
+        _playerHealth.StartInvincible(CGameConst.PLAYER_JOIN_INVINCIBLE_TIME);
         _room?.StartGame();
     }
 
@@ -175,7 +175,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         if (_room is null) return;
         if (_room._startRewards is { } rewards)
             foreach (var r in rewards)
-                _itemManager?.CollectItem(r.Type, r.Amount);
+                _itemManager.CollectItem(r.Type, r.Amount);
         _playerInfo._boosterType = _room._boosterType;
     }
 
@@ -200,7 +200,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     /// <summary>A remote player's action item: only the fast move shows.</summary>
     public void receive_UseActionItem(EItemType itemType)
     {
-        if (itemType == EItemType.FAST_MOVE) _action_fastMove?.StartAction(true);
+        if (itemType == EItemType.FAST_MOVE) _action_fastMove.StartAction(true);
     }
 
     protected override void Update()
@@ -219,11 +219,11 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
             return;
         }
         if (!_playerInfo._isSync) return;
-        if (!IsShown && (_playerHealth?.Heart ?? 0) > 0)
+        if (!IsShown && (_playerHealth.Heart) > 0)
         {
             Transform.Position = _playerInfo._position;
-            _animationObject?.SetActive(true);
-            _playerNameCanvas?.SetActive(true);
+            _animationObject.SetActive(true);
+            _playerNameCanvas.SetActive(true);
             if (_playerCollider is not null) _playerCollider.Enabled = true;
         }
         else
@@ -231,11 +231,11 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
             float t = Math.Clamp(Host.Time.DeltaTime * _netSyncSpeed, 0f, 1f);
             Transform.Position = Vector2.Lerp(Transform.Position, _playerInfo._position, t);
         }
-        _directionCtrl?.ChangeDirection(_playerInfo._floatDirX, _playerInfo._floatDirY);
-        bool alive = _playerHealth?.IsAlive ?? true;
-        bool movable = _movingCtrl?._isMovable ?? true;
-        bool pushed = _pushCtrl?.IsPushed() ?? false;
-        if (alive && movable && !pushed && !IsAttacking()) _animationCtrl?.SyncMoveAnimation(_playerInfo._moveDirectionType);
+        _directionCtrl.ChangeDirection(_playerInfo._floatDirX, _playerInfo._floatDirY);
+        bool alive = _playerHealth.IsAlive;
+        bool movable = _movingCtrl._isMovable;
+        bool pushed = _pushCtrl.IsPushed();
+        if (alive && movable && !pushed && !IsAttacking()) _animationCtrl.SyncMoveAnimation(_playerInfo._moveDirectionType);
     }
 
     public void GetSyncRecord(ref NetSyncRecord record)
@@ -245,9 +245,9 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         record.dirX = _playerInfo._floatDirX;
         record.dirY = _playerInfo._floatDirY;
         record.totalExp = TotalExp;
-        record.heart = _playerHealth?.Heart ?? 0;
+        record.heart = _playerHealth.Heart;
         record.shield = Shield;
-        record.isInvincible = _playerHealth?.IsInvincible ?? false;
+        record.isInvincible = _playerHealth.IsInvincible;
         record.moveDirectionType = _playerInfo._moveDirectionType;
     }
 
@@ -267,15 +267,15 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
                 else sprite.HideShield();
             }
         }
-        _levelUpCtrl?.SyncTotalExp(Math.Max(0, totalExp));
+        _levelUpCtrl.SyncTotalExp(Math.Max(0, totalExp));
     }
 
     public void HidePlayer()
     {
         Host.Tweens.KillTarget(Transform);
-        _playerHealth?.SetAlive(false);
-        _playerNameCanvas?.SetActive(false);
-        _animationObject?.SetActive(false);
+        _playerHealth.SetAlive(false);
+        _playerNameCanvas.SetActive(false);
+        _animationObject.SetActive(false);
         if (_playerCollider is not null) _playerCollider.Enabled = false;
         _emotionCtrl?.CloseEmote();
         _isInit = false;
@@ -297,12 +297,12 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
             renderer.SortingLayerId = id;
             renderer.SortingOrder = order;
         }
-        if (_shieldSpriteCtrl?._shieldSrpiteRdr is { } shield)
+        if (_shieldSpriteCtrl._shieldSrpiteRdr is { } shield)
         {
             shield.SortingLayerId = id;
             shield.SortingOrder = order - 1;
         }
-        if (_playerNameCanvas?.GetComponent<Platform.Ui.Canvas>() is { } canvas)
+        if (_playerNameCanvas.GetComponent<Platform.Ui.Canvas>() is { } canvas)
         {
             canvas.SortingLayerId = id;
             canvas.SortingOrder = order - 1;
@@ -316,14 +316,14 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         if (!_isMyPlayer) return;
         var room = _room;
         room?.AddPlayerKillCount(attackerId);
-        bool water = _footCtrl?.IsFallByWater ?? false;
+        bool water = _footCtrl.IsFallByWater;
         TcpPacket.Instance?.send_Dead(UserId, attackerId, isFall, water);
         CNetManagerSimpleGame.Instance?.ExitPlayer();
         if (isFall) FallDie(water);
         else
         {
             DamageDie();
-            _deathDropCtrl?.DropItems(room is not null && room.IsTeamRoom());
+            _deathDropCtrl.DropItems(room is not null && room.IsTeamRoom());
         }
         if (room is not null && room.IsTeamRoom())
         {
@@ -353,11 +353,11 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         _emotionCtrl?.CloseEmote();
         StopBody();
-        _soundCtrl?.PlayDeathSound(false);
-        _action_fastMove?.StopAction();
-        _animationCtrl?.PlayDamageDie();
+        _soundCtrl.PlayDeathSound(false);
+        _action_fastMove.StopAction();
+        _animationCtrl.PlayDamageDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
-        _myMark?.SetActive(false);
+        _myMark.SetActive(false);
         _rankImageCtrl?.OnDeath();
     }
 
@@ -365,11 +365,11 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     {
         _emotionCtrl?.CloseEmote();
         StopBody();
-        _soundCtrl?.PlayDeathSound(true);
-        _action_fastMove?.StopAction();
-        _animationCtrl?.PlayFallDie();
+        _soundCtrl.PlayDeathSound(true);
+        _action_fastMove.StopAction();
+        _animationCtrl.PlayFallDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
-        _myMark?.SetActive(false);
+        _myMark.SetActive(false);
         _rankImageCtrl?.OnDeath();
         var pos = Transform.Position;
         _room?._gameMap?.Fall(this, pos.Y, isFallByWater);

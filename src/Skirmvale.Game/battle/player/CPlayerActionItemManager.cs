@@ -50,7 +50,7 @@ public sealed class CPlayerActionItemManager : Component, IPlayerBonusReceiver
         switch (item)
         {
             case EItemType.ARROW: player._attackRange_arrow?.AttackByControl(); break;
-            case EItemType.FAST_MOVE: player._action_fastMove?.StartAction(false); break;
+            case EItemType.FAST_MOVE: player._action_fastMove.StartAction(false); break;
             case EItemType.FIST_WIND: player._attackRange_fistWind?.AttackByControl(); break;
         }
         if (player.IsMyPlayer) Host.Services.Get<IMatchHud>().ActionItemUsed();

@@ -96,7 +96,7 @@ public sealed class CPlayerAttackMelee : Component
         _player._isAttackingType = _attackType;
         _animationCtrl?.PlayAttackMeleeAnimation();
         HoldWeapon(true);
-        _player._soundCtrl?.PlayAttackSound(EAttackType.SWORD);
+        _player._soundCtrl.PlayAttackSound(EAttackType.SWORD);
     }
 
     public void StopAttack()
@@ -172,7 +172,7 @@ public sealed class CPlayerAttackMelee : Component
             if (_clashed.Contains(owner)) continue;
             _clashed.Add(owner);
             Set(_record, _attackType, EAttackResultType.DEFENSE_BOUNCE_SWORD, me.UserId, owner.UserId, owner.Transform.Position);
-            me._attackResultCtrl?.BounceSword(owner, _record);
+            me._attackResultCtrl.BounceSword(owner, _record);
         }
         for (int i = 0; i < _found.Count; i++)
         {

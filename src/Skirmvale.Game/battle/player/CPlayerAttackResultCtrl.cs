@@ -58,8 +58,8 @@ public sealed class CPlayerAttackResultCtrl : Component
             attackInfo._damage = 0;
             if (isMyPlayerDamaged)
             {
-                damagedPlayer._itemManager?.UseItem(EItemType.SHIELD, 1);
-                damagedPlayer._pushCtrl?.Push(attackInfo);
+                damagedPlayer._itemManager.UseItem(EItemType.SHIELD, 1);
+                damagedPlayer._pushCtrl.Push(attackInfo);
             }
         }
         else
@@ -67,13 +67,13 @@ public sealed class CPlayerAttackResultCtrl : Component
             attackInfo.SetAttackResult();
             if (isMyPlayerDamaged)
             {
-                damagedPlayer._pushCtrl?.Push(attackInfo);
-                damagedPlayer._playerHealth?.Damaged(attackInfo._attackerId, attackInfo._damage, CGameConst.PLAYER_INVINCIBLE_TIME);
+                damagedPlayer._pushCtrl.Push(attackInfo);
+                damagedPlayer._playerHealth.Damaged(attackInfo._attackerId, attackInfo._damage, CGameConst.PLAYER_INVINCIBLE_TIME);
             }
         }
         TcpPacket.Instance?.send_Hit(attackInfo);
-        damagedPlayer._effectManager?.PlayAttackResultEffect(attackInfo);
-        damagedPlayer._soundCtrl?.PlayAttackResultSound(attackInfo._attackResultType);
+        damagedPlayer._effectManager.PlayAttackResultEffect(attackInfo);
+        damagedPlayer._soundCtrl.PlayAttackResultSound(attackInfo._attackResultType);
     }
 
     /// <summary>A relayed result naming this controller's player as the one hit.</summary>

@@ -16,7 +16,7 @@ public sealed class CPlayerDefenseShield : Component
     /// <summary>False without a shield, for fist wind and while the player is attacking; else whether the blow comes from within the angle.</summary>
     public bool IsDefensible(AttackInfo attackInfo)
     {
-        if (_player is null || (_player._itemManager?._shield ?? 0) <= 0) return false;
+        if (_player is null || (_player._itemManager._shield) <= 0) return false;
         if (attackInfo._attackType == EAttackType.FIST_WIND) return false;
         if (_player.IsAttacking()) return false;
         return AngleToDefense(attackInfo._attackPos) < _defensibleAngle;

@@ -44,6 +44,6 @@ public sealed class CHazard : Component, ITriggerHandler2D
         _hit._defenderId = player.UserId;
         _hit._attackPos = _startPos;
         _hit._damage = _damage;
-        player._attackResultCtrl?.SendAttackResult(null, player, _hit, true);
+        player._attackResultCtrl.SendAttackResult(null, player, _hit, true);
     }
 }

@@ -142,6 +142,6 @@ public sealed class CNpcAttackBeam : Component, ITriggerHandler2D
         _hit._defenderId = player.UserId;
         _hit._attackPos = Transform.Position;
         _hit._damage = _damage;
-        player._attackResultCtrl?.SendAttackResult(null, player, _hit, true);
+        player._attackResultCtrl.SendAttackResult(null, player, _hit, true);
     }
 }

@@ -148,7 +148,7 @@ public sealed class CUIGameLeaderBoard : Component
             if (player.TeamType == ETeamType.RED) bg.Color = _redBGColor;
             else if (player.TeamType == ETeamType.BLUE) bg.Color = _blueBGColor;
         }
-        bool alive = player._playerHealth?.IsAlive ?? true;
+        bool alive = player._playerHealth.IsAlive;
         bool mine = id == _myUserId;
         SetColor(r, !alive && !mine ? _otherUserDeadColor : mine ? _myUserColor : _otherUserColor);
         player._rankImageCtrl?.Refresh();
