@@ -20,7 +20,7 @@ public sealed class CEffect : Component
     /// <summary>The pool's holder, found through the pooled-object link the first time it is needed.</summary>
     public GameObject? _originalPoolTrf;
     public CPlayerEffectInfo? _effectInfo;
-    public Animator? _animator;
+    [Required] public Animator _animator = null!;
     /// <summary>The pictures the animation moves (the first one is the main one).</summary>
     public SpriteRenderer[] _parts = [];
 
@@ -28,7 +28,7 @@ public sealed class CEffect : Component
 
     protected override void OnEnable()
     {
-        if (_animator?.Controller is null) return;
+        if (_animator.Controller is null) return;
         _animator.Play(PlaysOnItsOwn ? PlayState : IdleState);
     }
 
@@ -36,7 +36,7 @@ public sealed class CEffect : Component
     {
         GameObject.SetActive(true);
         if (_isChangedParent) Transform.LocalPosition = System.Numerics.Vector2.Zero;
-        if (!PlaysOnItsOwn) _animator?.SetTrigger(PlayTrigger);
+        if (!PlaysOnItsOwn) _animator.SetTrigger(PlayTrigger);
     }
 
     public void OnEndEffect()

@@ -23,12 +23,12 @@ public sealed class CItem : Component, ITriggerHandler2D
     public const string MoveTweenId = "MoveItem";
 
     public int _itemId;
-    public SpriteRenderer? _itemSprite;
+    [Required] public SpriteRenderer _itemSprite = null!;
     public EItemType _itemType;
     public int _amount = 1;
-    public Collider2D? _itemCollider;
+    [Required] public Collider2D _itemCollider = null!;
     public Collider2D? _wallBlockCollider;
-    public AudioClip? _getItemAudio;
+    [Optional] public AudioClip? _getItemAudio;
     public float _dropEffectWaitTime = 1.5f;
     public float _itemSpeed = 4f;
     public float _disappearDist = 1f;
@@ -43,7 +43,7 @@ public sealed class CItem : Component, ITriggerHandler2D
     public CItemDropManager? _parentDropManager;
     public Transform? _movingTargetUITrfm;
     public Camera? _mainCamera;
-    public Rigidbody2D? _body;
+    [Required] public Rigidbody2D _body = null!;
     public CItemFallCtrl? _fallCtrl;
 
     /// <summary>The canvas the HUD target sits on (its units become screen pixels through it).</summary>

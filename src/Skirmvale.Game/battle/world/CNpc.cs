@@ -23,16 +23,16 @@ public sealed class CNpc : Component, IRoomNpc
 
     public NpcInfo _npcInfo = new();
     public ENpcType _npcType = ENpcType.NPC_ICE_STONE;
-    public Collider2D? _npcCollider;
-    public GameObject? _appearEffect;
-    public CNpcAnimation? _animation;
-    public CNpcAttack? _attack;
-    public CNpcHealth? _health;
-    public CNpcEffect? _effect;
-    public CNpcSfx? _sfx;
-    public CNpcHit? _hit;
-    public CNpcDeathDrop? _deathDrop;
-    public CNpcHpBar? _hpBar;
+    [Required] public Collider2D _npcCollider = null!;
+    [Required] public GameObject _appearEffect = null!;
+    [Required] public CNpcAnimation _animation = null!;
+    [Required] public CNpcAttack _attack = null!;
+    [Required] public CNpcHealth _health = null!;
+    [Required] public CNpcEffect _effect = null!;
+    [Required] public CNpcSfx _sfx = null!;
+    [Required] public CNpcHit _hit = null!;
+    [Required] public CNpcDeathDrop _deathDrop = null!;
+    [Required] public CNpcHpBar _hpBar = null!;
     public bool _isInit;
     private Action? _onCompletedAppear;
 
@@ -57,18 +57,18 @@ public sealed class CNpc : Component, IRoomNpc
         StopAllSequences();
         CancelInvoke();
         Log.Info("npcInfo - " + npcInfo);
-        _appearEffect?.SetActive(false);
+        _appearEffect.SetActive(false);
         if (_npcCollider is not null) _npcCollider.Enabled = false;
         _npcInfo = npcInfo;
         _isInit = false;
-        _animation?.Init();
-        _attack?.Init(this);
-        _health?.Init(this, npcInfo._hp, npcInfo._maxHp, AccountId);
-        _effect?.Init(this);
-        _hit?.Init(this);
-        _deathDrop?.Init(this);
-        _hpBar?.Init();
-        _hpBar?.SetFill(npcInfo._hp, npcInfo._maxHp);
+        _animation.Init();
+        _attack.Init(this);
+        _health.Init(this, npcInfo._hp, npcInfo._maxHp, AccountId);
+        _effect.Init(this);
+        _hit.Init(this);
+        _deathDrop.Init(this);
+        _hpBar.Init();
+        _hpBar.SetFill(npcInfo._hp, npcInfo._maxHp);
         Appear();
     }
 
@@ -78,21 +78,21 @@ public sealed class CNpc : Component, IRoomNpc
         GameObject.SetActive(true);
         if (_npcInfo._hp == _npcInfo._maxHp)
         {
-            _appearEffect?.SetActive(true);
-            _animation?.ShowAlive(false);
+            _appearEffect.SetActive(true);
+            _animation.ShowAlive(false);
             Invoke(nameof(ShowNpc), AppearEffectTime);
         }
         else
         {
-            _animation?.ShowAlive(true);
-            _animation?.SetAliveAlpha(1f);
+            _animation.ShowAlive(true);
+            _animation.SetAliveAlpha(1f);
             OnCompletedAppear();
         }
     }
 
     public void ShowNpc()
     {
-        _appearEffect?.SetActive(false);
+        _appearEffect.SetActive(false);
         if (_animation is null) OnCompletedAppear();
         else _animation.FadeIn(FadeInTime, _onCompletedAppear!);
     }
@@ -100,7 +100,7 @@ public sealed class CNpc : Component, IRoomNpc
     public void OnCompletedAppear()
     {
         if (_npcCollider is not null) _npcCollider.Enabled = true;
-        _health?.SetAlive(true);
+        _health.SetAlive(true);
         _isInit = true;
         Host.Services.Get<IMessageFeed>().TextMessage(NpcId, CTextUtil.GetLocalText("NPC_APPEAR"));
     }
@@ -108,16 +108,16 @@ public sealed class CNpc : Component, IRoomNpc
     /// <summary>The server's action: 11 to 13 swing the beam; anything else, death included, does nothing.</summary>
     public void Action(ENpcAction action)
     {
-        if (action is ENpcAction.ATTACK_1 or ENpcAction.ATTACK_2 or ENpcAction.ATTACK_3) _attack?.Attack(action);
+        if (action is ENpcAction.ATTACK_1 or ENpcAction.ATTACK_2 or ENpcAction.ATTACK_3) _attack.Attack(action);
     }
 
     /// <summary>The hit points an action carries; they never kill (only a reported hit does).</summary>
-    public void SetHp(int hp) => _health?.SetHp(hp);
+    public void SetHp(int hp) => _health.SetHp(hp);
 
     public void PlayHit(EAttackResultType result, System.Numerics.Vector2 at)
     {
-        _effect?.PlayHitEffect(result, at);
-        _sfx?.PlayHitSound(result);
+        _effect.PlayHitEffect(result, at);
+        _sfx.PlayHitSound(result);
     }
 
     public void Die(int attackerId)
@@ -125,13 +125,13 @@ public sealed class CNpc : Component, IRoomNpc
         Host.Services.Get<IMessageFeed>().KillMessage(attackerId, NpcId);
         // An NPC killed while it still appears stays dead: its pending show and fade in are dropped.
         CancelInvoke(nameof(ShowNpc));
-        _animation?.StopFadeIn();
-        _appearEffect?.SetActive(false);
+        _animation.StopFadeIn();
+        _appearEffect.SetActive(false);
         if (_npcCollider is not null) _npcCollider.Enabled = false;
-        _attack?.StopAttack();
-        _sfx?.PlayDeathSound();
-        _animation?.PlayDeath();
-        if (attackerId != 0 && attackerId == AccountId) _deathDrop?.DropItem();
+        _attack.StopAttack();
+        _sfx.PlayDeathSound();
+        _animation.PlayDeath();
+        if (attackerId != 0 && attackerId == AccountId) _deathDrop.DropItem();
         Invoke(nameof(PostDeath), PostDeathTime);
     }
 
@@ -145,10 +145,10 @@ public sealed class CNpc : Component, IRoomNpc
 
     public void DisableNpc()
     {
-        _health?.SetAlive(false);
+        _health.SetAlive(false);
         _isInit = false;
         CancelInvoke();
-        _attack?.StopAttack();
+        _attack.StopAttack();
         GameObject.SetActive(false);
     }
 }

@@ -31,6 +31,6 @@ public sealed class CNpcHit : Component, INpcHit
     {
         if (_npc is not { IsAlive: true } npc) return;
         if (hitInfo._attackPlayerId != localAccountId) npc.PlayHit(hitInfo._attackResultType, hitInfo._attackPos);
-        npc._health?.Damaged(hitInfo);
+        npc._health.Damaged(hitInfo);
     }
 }

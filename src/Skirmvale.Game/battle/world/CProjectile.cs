@@ -32,7 +32,7 @@ public sealed class CProjectile : Component, ITriggerHandler2D
     public Vector2 _startPos;
     public bool _isHit;
     public Vector2 _orgScale = Vector2.One;
-    public SpriteRenderer? _renderer;
+    [Required] public SpriteRenderer _renderer = null!;
 
     private static readonly Vector2 HalfScale = new(0.5f, 0.5f);
     private Action? _onCompleteMove;

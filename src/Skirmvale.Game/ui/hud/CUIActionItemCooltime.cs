@@ -6,7 +6,7 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The action button's cool-down ring: a radial fill over the button, full when the cool-down starts.</summary>
 public sealed class CUIActionItemCooltime : Component
 {
-    public Image? _cooltimeImage;
+    [Required] public Image _cooltimeImage = null!;
 
     public static CUIActionItemCooltime? Instance => ServiceRegistry.Current.Live<CUIActionItemCooltime>();
 
@@ -22,7 +22,7 @@ public sealed class CUIActionItemCooltime : Component
     /// <summary>Fill = timer / time, or 0 when the timer is at or below 0.</summary>
     public void RefreshUI(float time, float timer) => SetFill(timer <= 0 || time <= 0 ? 0 : timer / time);
 
-    public float Fill => _cooltimeImage?.FillAmount ?? 0;
+    public float Fill => _cooltimeImage.FillAmount;
 
     private void SetFill(float fill)
     {

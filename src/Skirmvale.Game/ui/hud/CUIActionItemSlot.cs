@@ -8,15 +8,15 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>One action-item slot: its frame and the picture of the item it holds.</summary>
 public sealed class CUIActionItemSlot : Component
 {
-    public Image? _itemImage;
-    public Image? _slotImage;
+    [Required] public Image _itemImage = null!;
+    [Required] public Image _slotImage = null!;
     public EItemType _itemType = EItemType.NONE;
     public bool _isOpened;
     public Sprite? _emptySlotSprite;
-    public Sprite? _fistWindSprite;
-    public Sprite? _fastMoveSprite;
-    public Sprite? _arrowSprite;
-    public CScaleEffect? _scaleEffect;
+    [Required] public Sprite _fistWindSprite = null!;
+    [Required] public Sprite _fastMoveSprite = null!;
+    [Required] public Sprite _arrowSprite = null!;
+    [Required] public CScaleEffect _scaleEffect = null!;
 
     public EItemType ItemType => _itemType;
     public bool IsOpened => _isOpened;
@@ -45,7 +45,7 @@ public sealed class CUIActionItemSlot : Component
     public void ExtendSlot()
     {
         ShowSlot();
-        _scaleEffect?.PlayEffect();
+        _scaleEffect.PlayEffect();
     }
 
     public void ChangeItemType(EItemType type)

@@ -16,7 +16,7 @@ public sealed class CUIActionItemSlotCtrl : Component
     public CPlayerActionItemManager? _actionItemManager;
     public CUIActionItemSlot[] _slots = [];
     public int _nextSlotIdx;
-    public CUIActionItemCooltime? _cooltimeCtrl;
+    [Required] public CUIActionItemCooltime _cooltimeCtrl = null!;
 
     public static CUIActionItemSlotCtrl? Instance => ServiceRegistry.Current.Live<CUIActionItemSlotCtrl>();
 
@@ -34,7 +34,7 @@ public sealed class CUIActionItemSlotCtrl : Component
     public void Init(CPlayer player)
     {
         _actionItemManager = player._actionItemManager;
-        _cooltimeCtrl?.Init();
+        _cooltimeCtrl.Init();
         int count = SlotCount;
         for (int i = 0; i < _slots.Length; i++) _slots[i].Init(i < count);
         _nextSlotIdx = 0;

@@ -12,7 +12,7 @@ namespace Skirmvale.Game.UI.Hud;
 /// </summary>
 public sealed class CUIAutoPlayToggle : Component
 {
-    public Toggle? _toggle;
+    [Required] public Toggle _toggle = null!;
     public bool _isAuto;
     public CPlayer? _myPlayer;
     public float _commandTime = 0.3f;

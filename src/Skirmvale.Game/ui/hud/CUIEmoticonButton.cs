@@ -7,13 +7,13 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>One face of the emote panel: pressed, it shows over the local player and goes to the room.</summary>
 public sealed class CUIEmoticonButton : Component
 {
-    public Image? _image;
+    [Required] public Image _image = null!;
     public EEmotionType _emotionType;
 
     /// <summary>The type named by the picture (a picture named Happy gives happy); false when it names none.</summary>
     public bool Init()
     {
-        var name = _image?.Sprite?.Name;
+        var name = _image.Sprite?.Name;
         if (name is null || !Enum.TryParse<EEmotionType>(name.ToLowerInvariant(), ignoreCase: false, out var type) || !Enum.IsDefined(type))
             return false;
         _emotionType = type;
@@ -26,7 +26,7 @@ public sealed class CUIEmoticonButton : Component
         if (panel is null || panel._isCooltime) return;
         if (CNetManagerSimpleGame.Instance?._myPlayer is not { } me) return;
         Host.Logger.Info(CUIEmoticonPanel.LogLine(_emotionType));
-        me._emotionCtrl?.ShowEmote(_emotionType, _image?.Sprite);
+        me._emotionCtrl?.ShowEmote(_emotionType, _image.Sprite);
         TcpPacket.Instance?.send_Emoticon(me.UserId, (int)_emotionType);
         panel.SetCoolTime();
     }

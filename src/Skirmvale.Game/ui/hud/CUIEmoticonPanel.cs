@@ -17,7 +17,7 @@ public sealed class CUIEmoticonPanel : Component
     public readonly Dictionary<EEmotionType, Sprite> _spriteDic = new();
     public bool _isCooltime;
     /// <summary>The panel's shown part (what opens and closes); the component stays on its holder.</summary>
-    public GameObject? _panel;
+    [Required] public GameObject _panel = null!;
     private Action? _scaledOut;
 
     public static CUIEmoticonPanel? Instance => ServiceRegistry.Current.Live<CUIEmoticonPanel>();

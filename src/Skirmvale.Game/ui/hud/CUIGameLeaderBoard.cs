@@ -35,7 +35,7 @@ public sealed class CUIGameLeaderBoard : Component
     public Color _redBGColor = new(1, 0, 0, 100 / 255f);
     public Color _blueBGColor = new(0, 0, 1, 100 / 255f);
     /// <summary>The table's backing plate: it fits the rows in use, growing down from its top edge.</summary>
-    public Image? _panel;
+    [Required] public Image _panel = null!;
     public float _panelRowHeight;
     public float _panelBaseHeight;
     private int _panelRows = -1;

@@ -7,14 +7,14 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>One heart slot: hidden, empty, a heart, or an extra heart.</summary>
 public sealed class CUIHeartSlot : Component
 {
-    public Image? _image;
+    [Required] public Image? _image;
     public bool _hasHeart;
     public bool _isOpened;
     public bool _isExtra;
-    public Sprite? _heartSprite;
-    public Sprite? _emptySprite;
-    public Sprite? _extraHeartSprite;
-    public CScaleEffect? _scaleEffect;
+    [Required] public Sprite _heartSprite = null!;
+    [Required] public Sprite _emptySprite = null!;
+    [Required] public Sprite _extraHeartSprite = null!;
+    [Required] public CScaleEffect _scaleEffect = null!;
 
     protected override void Awake() => _image ??= GetComponent<Image>();
 
@@ -45,7 +45,7 @@ public sealed class CUIHeartSlot : Component
         _hasHeart = true;
         _isExtra = extra;
         Show(true, extra ? _extraHeartSprite : _heartSprite);
-        if (pulse) _scaleEffect?.PlayEffect();
+        if (pulse) _scaleEffect.PlayEffect();
     }
 
     /// <summary>Takes over another slot's state: its flags, whether its image shows and its sprite.</summary>

@@ -6,9 +6,10 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>Shows and hides the three interface groups: the in-match top menu, the lobby, and the match controls.</summary>
 public sealed class CUIInitManager : Component
 {
-    public GameObject? _topMenu;
-    public GameObject? _cotrolJoystick;
-    public GameObject? _cotrolButton;
+    // Awake runs before the build wires the groups, so the calls below guard them; the build's check requires them.
+    [Required] public GameObject? _topMenu;
+    [Required] public GameObject? _cotrolJoystick;
+    [Required] public GameObject? _cotrolButton;
 
     public static CUIInitManager? Instance => ServiceRegistry.Current.Live<CUIInitManager>();
 

@@ -10,7 +10,7 @@ namespace Skirmvale.Game.UI.Hud;
 /// </summary>
 public sealed class CUIJoystickHoldCtrl : Component
 {
-    public OnScreenJoystick? _joystick;
+    [Required] public OnScreenJoystick _joystick = null!;
 
     protected override void OnEnable()
     {

@@ -6,8 +6,8 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The local player's kill counter (normal and friendship rooms; hidden in team rooms).</summary>
 public sealed class CUIKillCountCtrl : Component
 {
-    public Label? _textKillCount;
-    public GameObject? _killCountObj;
+    [Required] public Label _textKillCount = null!;
+    [Required] public GameObject _killCountObj = null!;
 
     public static CUIKillCountCtrl? Instance => ServiceRegistry.Current.Live<CUIKillCountCtrl>();
 
@@ -20,11 +20,11 @@ public sealed class CUIKillCountCtrl : Component
 
     public void Init()
     {
-        _killCountObj?.SetActive(true);
+        _killCountObj.SetActive(true);
         if (_textKillCount is not null) _textKillCount.Text = HudNumbers.Of(0);
     }
 
-    public void Hide() => _killCountObj?.SetActive(false);
+    public void Hide() => _killCountObj.SetActive(false);
 
     public void ChangeKillCount(int count)
     {

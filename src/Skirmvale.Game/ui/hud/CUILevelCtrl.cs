@@ -13,8 +13,8 @@ namespace Skirmvale.Game.UI.Hud;
 /// </summary>
 public sealed class CUILevelCtrl : Component
 {
-    public Label? _text_level;
-    public Image? _image_expBar;
+    [Required] public Label _text_level = null!;
+    [Required] public Image _image_expBar = null!;
     public CPlayer? _player;
     public CPlayerLevelUpCtrl? _playerLeveCtrl;
     public CRoom? _room;
@@ -69,5 +69,5 @@ public sealed class CUILevelCtrl : Component
 
     public static float ExpFill(int exp, int nextExp) => nextExp <= 0 ? 1f : (float)exp / nextExp;
 
-    public Transform? GetItemTarget() => _image_expBar?.Transform;
+    public Transform? GetItemTarget() => _image_expBar.Transform;
 }

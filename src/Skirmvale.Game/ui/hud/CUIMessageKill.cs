@@ -6,9 +6,9 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>A kill line: the attacker's name, the death mark, the victim's name.</summary>
 public sealed class CUIMessageKill : CUIMessage
 {
-    public Label? _text_attacker;
-    public Label? _text_dead;
-    public GameObject? _deathMark;
+    [Required] public Label _text_attacker = null!;
+    [Required] public Label _text_dead = null!;
+    [Required] public GameObject _deathMark = null!;
 
     public void SetInfo(string name1, string name2)
     {

@@ -1,3 +1,4 @@
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Hud;
@@ -5,8 +6,8 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>A text line: a name followed by a sentence.</summary>
 public sealed class CUIMessageText : CUIMessage
 {
-    public Label? _text_player;
-    public Label? _text_text;
+    [Required] public Label _text_player = null!;
+    [Required] public Label _text_text = null!;
 
     public void SetInfo(string msg1, string msg2)
     {

@@ -12,10 +12,10 @@ public sealed class CUIPingCtrl : Component
     public double _lastPing;
     public double _greenMSec = CGameConst.PING_GREEN_MSEC;
     public double _orangeMSec = CGameConst.PING_ORANGE_MSEC;
-    public Image? _pingImage;
-    public Sprite? _greenSprite;
-    public Sprite? _orangeSprite;
-    public Sprite? _redSprite;
+    [Required] public Image _pingImage = null!;
+    [Required] public Sprite _greenSprite = null!;
+    [Required] public Sprite _orangeSprite = null!;
+    [Required] public Sprite _redSprite = null!;
 
     public static CUIPingCtrl? Instance => ServiceRegistry.Current.Live<CUIPingCtrl>();
 

@@ -8,8 +8,8 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The room id and the ping in milliseconds; the ping text is redrawn only when the battle link's ping changed.</summary>
 public sealed class CUIRoomInfo : Component
 {
-    public Label? _text_RoomId;
-    public Label? _text_Ping;
+    [Required] public Label _text_RoomId = null!;
+    [Required] public Label _text_Ping = null!;
     public double _lastPing;
 
     public static CUIRoomInfo? Instance => ServiceRegistry.Current.Live<CUIRoomInfo>();

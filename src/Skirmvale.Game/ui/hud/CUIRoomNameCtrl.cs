@@ -6,8 +6,8 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The room-name label of friendship rooms.</summary>
 public sealed class CUIRoomNameCtrl : Component
 {
-    public GameObject? _roomNameObj;
-    public Label? _roomNameText;
+    [Required] public GameObject _roomNameObj = null!;
+    [Required] public Label _roomNameText = null!;
 
     public static CUIRoomNameCtrl? Instance => ServiceRegistry.Current.Live<CUIRoomNameCtrl>();
 
@@ -22,6 +22,6 @@ public sealed class CUIRoomNameCtrl : Component
     public void Init(bool isShown, string roomName)
     {
         if (isShown && _roomNameText is not null) _roomNameText.Text = roomName ?? "";
-        _roomNameObj?.SetActive(isShown);
+        _roomNameObj.SetActive(isShown);
     }
 }

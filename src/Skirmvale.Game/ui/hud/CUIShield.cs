@@ -7,12 +7,12 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>One shield slot: hidden, empty or holding a shield.</summary>
 public sealed class CUIShield : Component
 {
-    public Image? _image;
+    [Required] public Image? _image;
     public bool _hasShield;
     public bool _isOpened;
-    public Sprite? _hasSprite;
-    public Sprite? _emptySprite;
-    public CScaleEffect? _scaleEffect;
+    [Required] public Sprite _hasSprite = null!;
+    [Required] public Sprite _emptySprite = null!;
+    [Required] public CScaleEffect _scaleEffect = null!;
 
     protected override void Awake() => _image ??= GetComponent<Image>();
 
@@ -28,7 +28,7 @@ public sealed class CUIShield : Component
         _isOpened = true;
         _hasShield = false;
         Show(true, _emptySprite);
-        if (pulse) _scaleEffect?.PlayEffect();
+        if (pulse) _scaleEffect.PlayEffect();
     }
 
     public void SetShield()
@@ -36,7 +36,7 @@ public sealed class CUIShield : Component
         _isOpened = true;
         _hasShield = true;
         Show(true, _hasSprite);
-        _scaleEffect?.PlayEffect();
+        _scaleEffect.PlayEffect();
     }
 
     private void Show(bool on, Sprite? sprite)

@@ -6,9 +6,9 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The banner at the end of a team match: win, lost or draw.</summary>
 public sealed class CUITeamGameResult : Component
 {
-    public GameObject? _winObj;
-    public GameObject? _lostObj;
-    public GameObject? _drawObj;
+    [Required] public GameObject _winObj = null!;
+    [Required] public GameObject _lostObj = null!;
+    [Required] public GameObject _drawObj = null!;
 
     public void Init() => GameObject.SetActive(false);
 
@@ -18,9 +18,9 @@ public sealed class CUITeamGameResult : Component
     {
         if (resultType is ETeamResultType.WIN or ETeamResultType.LOST or ETeamResultType.DRAW)
         {
-            _winObj?.SetActive(resultType == ETeamResultType.WIN);
-            _lostObj?.SetActive(resultType == ETeamResultType.LOST);
-            _drawObj?.SetActive(resultType == ETeamResultType.DRAW);
+            _winObj.SetActive(resultType == ETeamResultType.WIN);
+            _lostObj.SetActive(resultType == ETeamResultType.LOST);
+            _drawObj.SetActive(resultType == ETeamResultType.DRAW);
         }
         GameObject.SetActive(true);
     }

@@ -7,8 +7,8 @@ namespace Skirmvale.Game.UI.Hud;
 /// <summary>The mark of the local player's side: red or blue.</summary>
 public sealed class CUITeamMark : Component, ITeamMarkWidget
 {
-    public Image? _redMark;
-    public Image? _blueMark;
+    [Required] public Image _redMark = null!;
+    [Required] public Image _blueMark = null!;
 
     public static CUITeamMark? Instance => GameHost.Current?.Services.Find<ITeamMarkWidget>() as CUITeamMark;
 

@@ -8,7 +8,7 @@ public sealed class CUITeamPlayTimer : Component
 {
     public const string NoTime = "-";
 
-    public Label? _text_time;
+    [Required] public Label _text_time = null!;
     public int _remainSec;
 
     public void Init()

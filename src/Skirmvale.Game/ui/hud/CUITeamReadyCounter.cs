@@ -13,7 +13,7 @@ public sealed class CUITeamReadyCounter : Component
     public const string CountSfx = "team_count";
     public const string StartSfx = "team_start";
 
-    public Label? _text_msg;
+    [Required] public Label _text_msg = null!;
     public string _countSfx = CountSfx;
     public string _startSfx = StartSfx;
     /// <summary>How the "Play" animation pops the text: from this scale back to 1.</summary>

@@ -11,7 +11,7 @@ public sealed class CUITeamWaitingPlayerMessage : Component
 {
     public const string MessageId = "Team_ReadyPlayers";
 
-    public Label? _text_ReadyPlayer;
+    [Required] public Label _text_ReadyPlayer = null!;
     public string _message = "";
     public int _minPlayer;
     public CRoom? _room;
