@@ -221,7 +221,7 @@ public sealed class CNetManagerSimpleGame : Component
         Host.FindObjectOfType<CFollowCamera>()?.Close();
         _myPlayer = null;
         if (CPlayerInputCtrl.Instance?.Joystick is { } joystick) joystick.Enabled = false;
-        Host.Services.Get<IMatchHud>()?.StopLeaderBoardRefresh();
+        Host.Services.Get<IMatchHud>().StopLeaderBoardRefresh();
     }
 
     private readonly List<CPlayer> _scratchPlayers = new();

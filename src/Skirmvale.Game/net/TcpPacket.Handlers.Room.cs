@@ -49,12 +49,12 @@ public sealed partial class TcpPacket
         if (type == EGameType.NORMAL)
         {
             CTeamGameManager.Instance?.DisableTeamUI();
-            Host.Services.Get<IMatchHud>()?.InitKillCount();
+            Host.Services.Get<IMatchHud>().InitKillCount();
         }
         else
         {
             CTeamGameManager.Instance?.Init();
-            Host.Services.Get<IMatchHud>()?.HideKillCount();
+            Host.Services.Get<IMatchHud>().HideKillCount();
         }
         JoinConfirmed();
     }
@@ -71,9 +71,9 @@ public sealed partial class TcpPacket
         room._gameType = EGameType.FRIENDSHIP;
         room._roomName = name;
         room._gameMap!.Init();
-        Host.Services.Get<IGameStartControls>()?.OnJoinConfirmed(EGameType.FRIENDSHIP);
+        Host.Services.Get<IGameStartControls>().OnJoinConfirmed(EGameType.FRIENDSHIP);
         // A friendship room counts kills too: its counter starts again from 0 rather than showing the last match's.
-        Host.Services.Get<IMatchHud>()?.InitKillCount();
+        Host.Services.Get<IMatchHud>().InitKillCount();
         JoinConfirmed();
     }
 
@@ -199,7 +199,7 @@ public sealed partial class TcpPacket
             return;
         }
         room.AddPlayer(id, info, null, 0, CPlayerSpawnManager.RandomPositionId);
-        Host.Services.Get<IMessageFeed>()?.TextMessage(id, CTextUtil.GetLocalText("MSG_RESURRECTION"));
+        Host.Services.Get<IMessageFeed>().TextMessage(id, CTextUtil.GetLocalText("MSG_RESURRECTION"));
     }
 
     /// <summary>TEAM_INFO "Q": status, remaining seconds, red and blue scores.</summary>
@@ -227,7 +227,7 @@ public sealed partial class TcpPacket
     {
         string key = m.key.ToString();
         string param = m.parameter.IsEmpty ? "" : Utf8Field.Read(m.parameter, m.parameter.Length);
-        Host.Services.Get<IGameStartControls>()?.SetTryingToStartGame(true);
+        Host.Services.Get<IGameStartControls>().SetTryingToStartGame(true);
         CPopupManager.Instance?.ClosePopup();
         CSystemAlertManager.instance?.OpenPopupById(key);
         Log.Warning("### receive_ErrorMessage : Message Key = " + key + (param.Length > 0 ? ", param = " + param : ""));

@@ -136,7 +136,7 @@ public sealed partial class TcpPacket
     public void send_Resurrection(int userId, CPlayerJoinInfo joinInfo)
     {
         Send(new ResurrectionBroad { userId = userId, joinInfo = Utf8(joinInfo.ToJson()) });
-        Host.Services.Get<IMessageFeed>()?.TextMessage(userId, CTextUtil.GetLocalText("MSG_RESURRECTION"));
+        Host.Services.Get<IMessageFeed>().TextMessage(userId, CTextUtil.GetLocalText("MSG_RESURRECTION"));
     }
 
     public void send_Emoticon(int sender, int eType) => Send(new EmoticonBroad { sender = sender, eType = eType });

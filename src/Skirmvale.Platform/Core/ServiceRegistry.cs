@@ -87,6 +87,13 @@ public sealed class ServiceRegistry
     /// <summary>The registered instance of type T, or nothing when none is registered or it was destroyed.</summary>
     public T? Live<T>() where T : class => Peek(Slot<T>.Index) is T s && s is not Component { IsDestroyed: true } ? s : null;
 
+    /// <summary>
+    /// The registered instance of type T for a caller that declares it needs one: the check at the end of the scene
+    /// build saw it, so a missing or destroyed one throws naming the type instead of the call being skipped.
+    /// </summary>
+    public T Require<T>() where T : class =>
+        Live<T>() ?? throw new InvalidOperationException("no live " + typeof(T).Name + " is registered on this host");
+
     /// <summary>Sets or clears the instance of type T as it stands (a find-or-create cache).</summary>
     public void Replace<T>(T? instance) where T : class
     {

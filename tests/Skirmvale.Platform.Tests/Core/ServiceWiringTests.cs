@@ -113,8 +113,10 @@ public class ServiceWiringTests
 
         services.Release(second);
         Assert.Same(first, services.Live<Consumer>());
+        Assert.Same(first, services.Require<Consumer>());
         first.GameObject.DestroyNow(detach: true);
         Assert.Null(services.Live<Consumer>());
+        Assert.Contains("Consumer", Assert.Throws<InvalidOperationException>(() => services.Require<Consumer>()).Message);
         Assert.Same(first, services.Find<Consumer>());
         Assert.True(services.Claim(second));
         Assert.Same(second, services.Live<Consumer>());

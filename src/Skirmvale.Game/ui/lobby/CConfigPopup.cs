@@ -25,11 +25,11 @@ public sealed class CConfigPopup : APopup
     {
         if (_userIdText is not null) _userIdText.Text = LobbyText.UserId(CUserInfoManager.Instance?.Guid ?? 0);
         OpenPopup(true);
-        var volumes = CAudioManager.Instance?.data;
+        var volumes = Host.Services.Require<CAudioManager>().data;
         // Filled without their change events: opening the popup changes no setting.
         _musicToggle?.SetIsOnWithoutNotify((volumes?.musicVolume ?? CAudioManager.DEFAULT_MUSIC_VOLUME) > 0);
         _sfxToggle?.SetIsOnWithoutNotify((volumes?.sfxVolume ?? CAudioManager.DEFAULT_SFX_VOLUME) > 0);
-        _joystickHoldToggle?.SetIsOnWithoutNotify(CLocalSaveManager.Instance?.LoadJoystickHold() ?? false);
+        _joystickHoldToggle?.SetIsOnWithoutNotify(Host.Services.Require<CLocalSaveManager>().LoadJoystickHold());
         foreach (var ext in _toggleExts)
             if (ext is { IsDestroyed: false }) ext.OnValueChanged();
     }
@@ -47,5 +47,5 @@ public sealed class CConfigPopup : APopup
         if (CAudioManager.Instance is { } audio) audio.sfxVolume = on ? 1f : 0f;
     }
 
-    public void OnToggleJoystickHold() => CLocalSaveManager.Instance?.SaveJoystickHold(_joystickHoldToggle?.IsOn ?? false);
+    public void OnToggleJoystickHold() => Host.Services.Require<CLocalSaveManager>().SaveJoystickHold(_joystickHoldToggle?.IsOn ?? false);
 }

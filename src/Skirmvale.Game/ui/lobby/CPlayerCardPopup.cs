@@ -78,7 +78,7 @@ public sealed class CPlayerCardPopup : APopup
         var record = CWebServerConnector.instance?.AccountRecord ?? CUserLinkDataStore.Load(Host);
         if (record is not { isLink: true })
         {
-            CSystemPopupManager.instance?.OpenPopupById(DoTryOpen, "ERROR_MSG_NotLinkGooglePlay", false);
+            Host.Services.Require<CSystemPopupManager>().OpenPopupById(DoTryOpen, "ERROR_MSG_NotLinkGooglePlay", false);
             return;
         }
         DoTryOpen();

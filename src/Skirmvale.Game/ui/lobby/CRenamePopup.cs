@@ -76,7 +76,7 @@ public sealed class CRenamePopup : APopup
             return;
         }
         SetChangeable(false);
-        CSystemAlertManager.instance?.OpenPopup(null, CTextUtil.GetLocalText("ERROR_MSG_NicknameIsBad"));
+        Host.Services.Require<CSystemAlertManager>().OpenPopup(null, CTextUtil.GetLocalText("ERROR_MSG_NicknameIsBad"));
     }
 
     /// <summary>Whether this frame's press, the one that ended the edit, went down on the close button.</summary>
@@ -136,17 +136,17 @@ public sealed class CRenamePopup : APopup
         var cash = CUserInfoManager.Instance?._cash ?? 0;
         if (cash < _price)
         {
-            CSystemAlertManager.instance?.OpenPopup(null, CTextUtil.GetLocalText("ERROR_MSG_NotEnoughCash"));
+            Host.Services.Require<CSystemAlertManager>().OpenPopup(null, CTextUtil.GetLocalText("ERROR_MSG_NotEnoughCash"));
             return;
         }
         if (CWebServerConnector.instance is not { } web) return;
-        CSystemWaitingBGCtrl.instance?.ShowWaitingBG();
+        Host.Services.Require<CSystemWaitingBGCtrl>().ShowWaitingBG();
         web.TryRename(FieldText, WebSuccess_TryRename, WebFail_TryRename);
     }
 
     public void WebSuccess_TryRename()
     {
-        CSystemWaitingBGCtrl.instance?.HideWaitingBG();
+        Host.Services.Require<CSystemWaitingBGCtrl>().HideWaitingBG();
         ClosePopup();
     }
 
