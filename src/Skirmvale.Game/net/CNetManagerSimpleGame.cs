@@ -218,7 +218,7 @@ public sealed class CNetManagerSimpleGame : Component
     public void ExitPlayer()
     {
         CPlayerInputCtrl.Instance?.Close();
-        Host.FindObjectOfType<CFollowCamera>()?.Close();
+        Host.Services.Live<CFollowCamera>()?.Close();
         _myPlayer = null;
         if (CPlayerInputCtrl.Instance?.Joystick is { } joystick) joystick.Enabled = false;
         Host.Services.Get<IMatchHud>().StopLeaderBoardRefresh();
