@@ -73,7 +73,10 @@ public class BattleClientServerTests
     /// <summary>Steps every client one frame at a time until the condition holds; a bounded wait while loopback bytes are in flight.</summary>
     private static bool Run(Func<bool> condition, params GameClient[] clients)
     {
-        for (int frame = 0; frame < 600; frame++)
+        // The stand-in's room clock is the real one: on a busy machine the 600 frames may pass before a room's steps
+        // do, so the wait also lasts at least 5 s of real time.
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; frame < 600 || started.Elapsed < TimeSpan.FromSeconds(5); frame++)
         {
             if (condition()) return true;
             foreach (var c in clients) c.Host.Step(1 / 60.0);
