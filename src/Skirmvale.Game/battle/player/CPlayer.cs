@@ -51,8 +51,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     [Required] public CPlayerShieldSpriteCtrl _shieldSpriteCtrl = null!;
     [Required] public CPlayerNicknameCtrl _nicknameCtrl = null!;
     [Required] public CPlayerMark _playerMark = null!;
-    public CPlayerHighRankImageCtrl? _rankImageCtrl;
-    public CPlayerEmotionCtrl? _emotionCtrl;
+    [Required] public CPlayerHighRankImageCtrl _rankImageCtrl = null!;
+    [Required] public CPlayerEmotionCtrl _emotionCtrl = null!;
     public float _netSyncSpeed = 1f;
     public Transform? _myTransform;
     public bool _isInit;
@@ -130,8 +130,8 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _levelUpCtrl.Init(this);
         _itemManager.Init(this, 0, CGameConst.DEFAULT_SHIELD_SLOT_COUNT);
         _playerMark.Init();
-        _rankImageCtrl?.Init(this);
-        _emotionCtrl?.Init(this);
+        _rankImageCtrl.Init(this);
+        _emotionCtrl.Init(this);
         _animationObject.SetActive(false);
         _playerNameCanvas.SetActive(false);
         if (_playerCollider is not null) _playerCollider.Enabled = false;
@@ -277,7 +277,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _playerNameCanvas.SetActive(false);
         _animationObject.SetActive(false);
         if (_playerCollider is not null) _playerCollider.Enabled = false;
-        _emotionCtrl?.CloseEmote();
+        _emotionCtrl.CloseEmote();
         _isInit = false;
     }
 
@@ -351,26 +351,26 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
 
     public void DamageDie()
     {
-        _emotionCtrl?.CloseEmote();
+        _emotionCtrl.CloseEmote();
         StopBody();
         _soundCtrl.PlayDeathSound(false);
         _action_fastMove.StopAction();
         _animationCtrl.PlayDamageDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
         _myMark.SetActive(false);
-        _rankImageCtrl?.OnDeath();
+        _rankImageCtrl.OnDeath();
     }
 
     public void FallDie(bool isFallByWater)
     {
-        _emotionCtrl?.CloseEmote();
+        _emotionCtrl.CloseEmote();
         StopBody();
         _soundCtrl.PlayDeathSound(true);
         _action_fastMove.StopAction();
         _animationCtrl.PlayFallDie();
         if (_playerCollider is not null) _playerCollider.Enabled = false;
         _myMark.SetActive(false);
-        _rankImageCtrl?.OnDeath();
+        _rankImageCtrl.OnDeath();
         var pos = Transform.Position;
         _room?._gameMap?.Fall(this, pos.Y, isFallByWater);
         Host.Tweens.Move(Transform, pos + new Vector2(0, -30), 2f).SetEase(Ease.InQuad);

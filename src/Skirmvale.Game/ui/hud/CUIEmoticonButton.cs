@@ -26,7 +26,7 @@ public sealed class CUIEmoticonButton : Component
         if (panel is null || panel._isCooltime) return;
         if (CNetManagerSimpleGame.Instance?._myPlayer is not { } me) return;
         Host.Logger.Info(CUIEmoticonPanel.LogLine(_emotionType));
-        me._emotionCtrl?.ShowEmote(_emotionType, _image.Sprite);
+        me._emotionCtrl.ShowEmote(_emotionType, _image.Sprite);
         TcpPacket.Instance?.send_Emoticon(me.UserId, (int)_emotionType);
         panel.SetCoolTime();
     }

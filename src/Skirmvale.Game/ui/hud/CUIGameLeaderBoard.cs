@@ -151,7 +151,7 @@ public sealed class CUIGameLeaderBoard : Component
         bool alive = player._playerHealth.IsAlive;
         bool mine = id == _myUserId;
         SetColor(r, !alive && !mine ? _otherUserDeadColor : mine ? _myUserColor : _otherUserColor);
-        player._rankImageCtrl?.Refresh();
+        player._rankImageCtrl.Refresh();
     }
 
     private void FitPanel(int rows)
