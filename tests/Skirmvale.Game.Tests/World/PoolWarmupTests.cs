@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skirmvale.Game.Battle.Player;
 using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.Battle.World;
@@ -46,6 +47,23 @@ public sealed class PoolWarmupTests : IDisposable
             }
             if (group._itemDropEffectObjPool is { } appear) Assert.Equal(group._maxItemCount, appear.CountAll);
         }
+    }
+
+    [Fact]
+    public void Every_pooled_copy_has_the_parts_its_type_declares_required()
+    {
+        var host = _w.F.Host;
+        host.RunFrames(1);
+        Warmup.Finish();
+        Assert.NotEmpty(host.FindObjectsOfType<CPlayer>(includeInactive: true));
+        Assert.NotEmpty(host.FindObjectsOfType<CNpc>(includeInactive: true));
+        Assert.NotEmpty(host.FindObjectsOfType<CProjectile>(includeInactive: true));
+        Assert.NotEmpty(host.FindObjectsOfType<CItem>(includeInactive: true));
+        Assert.NotEmpty(host.FindObjectsOfType<CEffect>(includeInactive: true));
+        Assert.Contains("CPlayer._playerHealth", SceneCheck.DeclaredBy(typeof(CPlayer)).Fields);
+        // The copies live in the game scene, whose components the check walks.
+        Assert.All(host.FindObjectsOfType<CPlayer>(includeInactive: true), p => Assert.Equal(Game.Scenes.GameScenes.SCGame, p.GameObject.Scene.Name));
+        Assert.Empty(SceneCheck.Missing(host, Game.Scenes.GameScenes.SCGame));
     }
 
     [Fact]
