@@ -38,7 +38,7 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
         {
             case EItemType.SHIELD:
                 _shield = CPlayerHealth.SaturatingAdd(_shield, amount, _maxShield);
-                _player?._shieldSpriteCtrl?.ShowShield();
+                _player?._shieldSpriteCtrl.ShowShield();
                 break;
             case EItemType.FIST_WIND:
             case EItemType.FAST_MOVE:
@@ -46,10 +46,10 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
                 _actionItemManager?.AddActionItem(itemType);
                 break;
             case EItemType.HEART:
-                _player?._playerHealth?.Heal(amount);
+                _player?._playerHealth.Heal(amount);
                 break;
             case EItemType.EXTRA_HEART:
-                _player?._playerHealth?.AddExtraHeart(amount);
+                _player?._playerHealth.AddExtraHeart(amount);
                 break;
             case EItemType.DIAMOND:
                 CWebServerConnector.instance?.OnUserCollectCash(amount, DiamondDescription());
@@ -72,7 +72,7 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
         if (itemType != EItemType.SHIELD) return;
         _shield = Math.Max(_shield - amount, 0);
         if (IsMine) Host.Services.Get<IMatchHud>().UseShield(EItemType.SHIELD, amount);
-        if (_shield <= 0) _player?._shieldSpriteCtrl?.HideShield();
+        if (_shield <= 0) _player?._shieldSpriteCtrl.HideShield();
     }
 
     /// <summary>The SHIELD level-up bonus: one more shield slot, up to five.</summary>
