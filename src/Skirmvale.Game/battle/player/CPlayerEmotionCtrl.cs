@@ -16,7 +16,7 @@ public sealed class CPlayerEmotionCtrl : Component
     public CPlayer? _player;
     [Required] public GameObject _emotionObj = null!;
 
-    // Awake runs when the component is added, before the template wires the bubble; a pooled copy already has it.
+    // Awake may run before the template has wired the bubble, so it alone checks for it.
     protected override void Awake() => _emotionObj?.SetActive(false);
 
     public bool IsShown => _emotionObj is { ActiveSelf: true };
