@@ -110,7 +110,7 @@ public sealed class CRoom : Component, IRoomMainUI
     public void AddPlayer(int guid, CPlayerJoinInfo joinInfo, CPlayerMatchState? record, int exp, int positionId)
     {
         if (GetPlayer(guid) is { IsInit: true }) return;
-        var pos = _gameMap?._playerSpawnManager?.GetPlayerPos(positionId) ?? System.Numerics.Vector2.Zero;
+        var pos = _gameMap?._playerSpawnManager.GetPlayerPos(positionId) ?? System.Numerics.Vector2.Zero;
         var go = CObjPool_Player.Instance?.CreateObject(EPlayerPrefabType.DEFAULT, pos.X, pos.Y);
         if (go is null) return;
         var player = go.GetComponent<CPlayer>();
