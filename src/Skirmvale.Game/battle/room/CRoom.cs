@@ -273,7 +273,7 @@ public sealed class CRoom : Component, IRoomMainUI
         Host.Services.Get<IGameStartControls>().SetTryingToStartGame(false);
         Host.Services.Get<IMainMenuView>().ShowMainUI();
         _gameMap?.Deactivate();
-        if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();
+        if (IsTeamRoom()) Host.Services.Require<CTeamGameManager>().DisableTeamUI();
         manager?.DeactiveAllPlayers();
     }
 }
