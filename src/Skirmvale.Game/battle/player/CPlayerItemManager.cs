@@ -11,7 +11,8 @@ namespace Skirmvale.Game.Battle.Player;
 public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
 {
     public CPlayer? _player;
-    public CPlayerActionItemManager? _actionItemManager;
+    // The player's action items, set by Init with the player; an item is collected only after it.
+    public CPlayerActionItemManager _actionItemManager = null!;
     public int _coin;
     public int _shield;
     public int _maxShield = CGameConst.DEFAULT_SHIELD_SLOT_COUNT;
@@ -43,7 +44,7 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
             case EItemType.FIST_WIND:
             case EItemType.FAST_MOVE:
             case EItemType.ARROW:
-                _actionItemManager?.AddActionItem(itemType);
+                _actionItemManager.AddActionItem(itemType);
                 break;
             case EItemType.HEART:
                 _player?._playerHealth.Heal(amount);
