@@ -15,9 +15,9 @@ public sealed class CPlayerAction_FastMove : Component, IPlayerBonusReceiver
     public bool _isActive;
     public float _activeTime = CGameConst.DEFAULT_FAST_MOVE_ACTIVE_TIME;
     public float _activeTimer;
-    public CPlayerMark? _playerMark;
+    [Required] public CPlayerMark _playerMark = null!;
     public float _speedRate = 1.5f;
-    public CActionItemEffect? _effectCtrl;
+    [Required] public CActionItemEffect _effectCtrl = null!;
 
     public bool IsActive => _isActive;
 
@@ -26,27 +26,27 @@ public sealed class CPlayerAction_FastMove : Component, IPlayerBonusReceiver
         _player = player;
         _isActive = false;
         _activeTimer = 0;
-        if (_playerMark is not null) _playerMark._rotateSpeed = CPlayerMark.DEFAULT_ROTATE_SPEED;
-        _effectCtrl?.StopEffect();
+        _playerMark._rotateSpeed = CPlayerMark.DEFAULT_ROTATE_SPEED;
+        _effectCtrl.StopEffect();
     }
 
     /// <summary>Local use (false) speeds the player up and broadcasts the use; a relayed use (true) only shows it.</summary>
     public void StartAction(bool isNetwork)
     {
-        if (!isNetwork && !_isActive) _player?._movingCtrl?.ChangeMaxSpeed(_speedRate);
+        if (!isNetwork && !_isActive) _player?._movingCtrl.ChangeMaxSpeed(_speedRate);
         _activeTimer = _activeTime;
         _isActive = true;
         if (!isNetwork && _player is not null) TcpPacket.Instance?.send_UseItem(_player.UserId, EItemType.FAST_MOVE);
-        if (_playerMark is not null) _playerMark._rotateSpeed = CPlayerMark.FAST_ROTATE_SPEED;
-        _effectCtrl?.StartEffect();
+        _playerMark._rotateSpeed = CPlayerMark.FAST_ROTATE_SPEED;
+        _effectCtrl.StartEffect();
     }
 
     public void StopAction()
     {
-        _player?._movingCtrl?.RecoverMaxSpeed();
+        _player?._movingCtrl.RecoverMaxSpeed();
         _isActive = false;
-        if (_playerMark is not null) _playerMark._rotateSpeed = CPlayerMark.DEFAULT_ROTATE_SPEED;
-        _effectCtrl?.StopEffect();
+        _playerMark._rotateSpeed = CPlayerMark.DEFAULT_ROTATE_SPEED;
+        _effectCtrl.StopEffect();
     }
 
     protected override void Update()

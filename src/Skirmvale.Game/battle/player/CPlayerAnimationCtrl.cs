@@ -7,9 +7,10 @@ namespace Skirmvale.Game.Battle.Player;
 public sealed class CPlayerAnimationCtrl : Component
 {
     public EMoveDirectionType _lastMoveDirection = EMoveDirectionType.IDLE_DOWN;
-    public IPlayerAnimator? _animator;
-    public CFlashOnDamaged? _flashOnDamaged;
-    public CPlayerShieldSpriteCtrl? _shieldCtrl;
+    [Required] public IPlayerAnimator _animator = null!;
+    // A controller built by hand around an animator alone goes without the flash, the held shield and the player.
+    [Optional] public CFlashOnDamaged? _flashOnDamaged;
+    [Optional] public CPlayerShieldSpriteCtrl? _shieldCtrl;
     public CPlayer? _player;
 
     public EMoveDirectionType LastMoveDirection => _lastMoveDirection;
@@ -18,10 +19,10 @@ public sealed class CPlayerAnimationCtrl : Component
     {
         _player = player;
         _lastMoveDirection = EMoveDirectionType.IDLE_DOWN;
-        _animator?.SetTrigger("IdleDown");
+        _animator.SetTrigger("IdleDown");
     }
 
-    private bool Alive => _player?._playerHealth?.IsAlive ?? true;
+    private bool Alive => _player?._playerHealth.IsAlive ?? true;
 
     /// <summary>The walk or idle direction of an input (ties go vertical); a zero input turns a walk into its idle.</summary>
     public static EMoveDirectionType DirectionOf(float x, float y, EMoveDirectionType last)
@@ -66,7 +67,7 @@ public sealed class CPlayerAnimationCtrl : Component
             EMoveDirectionType.IDLE_UP => "IdleUp",
             _ => "IdleDown",
         };
-        _animator?.SetTrigger(trigger);
+        _animator.SetTrigger(trigger);
         _shieldCtrl?.ChangeDirection(_lastMoveDirection);
     }
 
@@ -90,17 +91,17 @@ public sealed class CPlayerAnimationCtrl : Component
 
     public void PlayAttackMeleeAnimation()
     {
-        if (Alive) _animator?.SetTrigger(MeleeTrigger(_lastMoveDirection));
+        if (Alive) _animator.SetTrigger(MeleeTrigger(_lastMoveDirection));
     }
 
     public void PlayAttackRangeAnimation()
     {
-        if (Alive) _animator?.SetTrigger(RangeTrigger(_lastMoveDirection));
+        if (Alive) _animator.SetTrigger(RangeTrigger(_lastMoveDirection));
     }
 
-    public void PlayDamageDie() => _animator?.SetTrigger("Death");
+    public void PlayDamageDie() => _animator.SetTrigger("Death");
 
-    public void PlayFallDie() => _animator?.SetTrigger("FallDeath");
+    public void PlayFallDie() => _animator.SetTrigger("FallDeath");
 
     public void PlayDamagedFlash() => _flashOnDamaged?.StartEffect();
 

@@ -20,9 +20,10 @@ public sealed class CPlayerAttackMelee : Component
 
     public CPlayer? _player;
     public CPlayerMatchState? _playerInfo;
-    public CPlayerMovingCtrl? _movingCtrl;
-    public CPlayerAnimationCtrl? _animationCtrl;
-    public CPlayerPushCtrl? _pushCtrl;
+    // The player's own parts, set by Init with the player; every call that uses them comes after it.
+    public CPlayerMovingCtrl _movingCtrl = null!;
+    public CPlayerAnimationCtrl _animationCtrl = null!;
+    public CPlayerPushCtrl _pushCtrl = null!;
     public EAttackType _attackType = EAttackType.SWORD;
     /// <summary>Seconds: the length of the swing.</summary>
     public float _attackTime = 0.3f;
@@ -31,16 +32,16 @@ public sealed class CPlayerAttackMelee : Component
     /// <summary>Radius of the strike circle.</summary>
     public float _attackRange = 1f;
     /// <summary>The centre of the strike circle (and of the weapon collider).</summary>
-    public Transform? _weaponTransform;
+    [Required] public Transform _weaponTransform = null!;
     /// <summary>The weapon collider's owner mark; held out while swinging.</summary>
-    public CPlayerMeleeRangeCollider? _attackCollider;
+    [Required] public CPlayerMeleeRangeCollider _attackCollider = null!;
     public bool _showAttackRange;
-    public GameObject? _attackEffect;
+    [Required] public GameObject _attackEffect = null!;
     public float _attackTimer;
     public bool _isRealAttacking;
     public bool _isMyControl;
     /// <summary>Where the weapon is for each facing (template).</summary>
-    public FacingPoints? _weaponPoints;
+    [Required] public FacingPoints _weaponPoints = null!;
 
     private readonly List<Collider2D> _found = new(16);
     private readonly List<CPlayer> _clashed = new(4);
@@ -62,7 +63,7 @@ public sealed class CPlayerAttackMelee : Component
         _attackTimer = 0;
         _isRealAttacking = false;
         HoldWeapon(false);
-        _attackEffect?.SetActive(false);
+        _attackEffect.SetActive(false);
     }
 
     /// <summary>
@@ -73,18 +74,18 @@ public sealed class CPlayerAttackMelee : Component
     {
         if (!_isMyControl || _player is null || _player.IsAttacking()) return;
         if (_player._playerHealth is { IsAlive: false }) return;
-        TcpPacket.Instance?.send_AttackMelee(_player.UserId, _animationCtrl?.LastMoveDirection ?? EMoveDirectionType.IDLE_DOWN);
-        _movingCtrl?.SmoothStop();
+        TcpPacket.Instance?.send_AttackMelee(_player.UserId, _animationCtrl.LastMoveDirection);
+        _movingCtrl.SmoothStop();
         _attackTimer = _attackTime;
         _isRealAttacking = false;
         CommonAttack();
-        if (_showAttackRange) _attackEffect?.SetActive(true);
+        if (_showAttackRange) _attackEffect.SetActive(true);
     }
 
     /// <summary>A remote player's swing: the animation and the weapon held out for the swing's length; no strike.</summary>
     public void receive_AttackMelee(EMoveDirectionType directionType)
     {
-        if (CPlayerAnimationCtrl.IsKnown(directionType) && _animationCtrl is not null) _animationCtrl._lastMoveDirection = directionType;
+        if (CPlayerAnimationCtrl.IsKnown(directionType)) _animationCtrl._lastMoveDirection = directionType;
         CommonAttack();
         CancelInvoke(nameof(OnCompleteAttack));
         Invoke(nameof(OnCompleteAttack), _attackTime);
@@ -94,7 +95,7 @@ public sealed class CPlayerAttackMelee : Component
     {
         if (_player is null) return;
         _player._isAttackingType = _attackType;
-        _animationCtrl?.PlayAttackMeleeAnimation();
+        _animationCtrl.PlayAttackMeleeAnimation();
         HoldWeapon(true);
         _player._soundCtrl.PlayAttackSound(EAttackType.SWORD);
     }
@@ -102,15 +103,15 @@ public sealed class CPlayerAttackMelee : Component
     public void StopAttack()
     {
         CommonStopAttack();
-        _movingCtrl?.EnableMove();
+        _movingCtrl.EnableMove();
         _attackTimer = 0;
-        if (_showAttackRange) _attackEffect?.SetActive(false);
+        if (_showAttackRange) _attackEffect.SetActive(false);
     }
 
     public void CommonStopAttack()
     {
         if (_player is not null) _player._isAttackingType = EAttackType.NONE;
-        _animationCtrl?.PlayMoveAnimation();
+        _animationCtrl.PlayMoveAnimation();
         HoldWeapon(false);
     }
 
@@ -119,9 +120,9 @@ public sealed class CPlayerAttackMelee : Component
     /// <summary>The weapon goes out on the side the player faces, or back in.</summary>
     private void HoldWeapon(bool held)
     {
-        if (_attackCollider is not null) _attackCollider._isHeldOut = held;
-        if (!held || _weaponTransform is null || _weaponPoints is null) return;
-        _weaponTransform.LocalPosition = WeaponPoint(_weaponPoints, _animationCtrl?.LastMoveDirection ?? EMoveDirectionType.IDLE_DOWN);
+        _attackCollider._isHeldOut = held;
+        if (!held) return;
+        _weaponTransform.LocalPosition = WeaponPoint(_weaponPoints, _animationCtrl.LastMoveDirection);
     }
 
     public static Vector2 WeaponPoint(FacingPoints points, EMoveDirectionType facing) => facing switch
@@ -156,7 +157,7 @@ public sealed class CPlayerAttackMelee : Component
         _isRealAttacking = true;
         var me = _player;
         if (me is null || me._playerHealth is { IsAlive: false }) return;
-        var centre = _weaponTransform?.Position ?? Transform.Position;
+        var centre = _weaponTransform.Position;
         int weaponLayer = CLayerConst.WeaponLayer, playerLayer = CLayerConst.PlayerLayer, npcLayer = CLayerConst.NpcLayer;
         int mask = (1 << weaponLayer) | (1 << playerLayer) | (1 << npcLayer);
         _found.Clear();
@@ -184,7 +185,7 @@ public sealed class CPlayerAttackMelee : Component
                 if (victim is null || victim == me || _clashed.Contains(victim) || _struck.Contains(victim)) continue;
                 _struck.Add(victim);
                 Set(_record, _attackType, EAttackResultType.NONE, me.UserId, victim.UserId, me.Transform.Position);
-                victim._attackResultCtrl?.SendAttackResult(me, victim, _record, false);
+                victim._attackResultCtrl.SendAttackResult(me, victim, _record, false);
                 if (_record._damage > 0 && _playerInfo is not null) _playerInfo._hitCount++;
             }
             else if (layer == npcLayer)

@@ -16,9 +16,10 @@ public sealed class CPlayerAttackRange : Component, IPlayerBonusReceiver
 {
     public CPlayer? _player;
     public CPlayerMatchState? _playerInfo;
-    public CPlayerMovingCtrl? _movingCtrl;
-    public CPlayerDirectionCtrl? _directionCtrl;
-    public CPlayerAnimationCtrl? _animationCtrl;
+    // The player's own parts, set by Init with the player; every call that uses them comes after it.
+    public CPlayerMovingCtrl _movingCtrl = null!;
+    public CPlayerDirectionCtrl _directionCtrl = null!;
+    public CPlayerAnimationCtrl _animationCtrl = null!;
     public EAttackType _attackType = EAttackType.ARROW;
     /// <summary>Seconds: the length of the pose.</summary>
     public float _attackTime = 0.35f;
@@ -67,11 +68,8 @@ public sealed class CPlayerAttackRange : Component, IPlayerBonusReceiver
         if (!_isMyControl || _player is null) return;
         if (_player.IsAttacking() || _attackCoolTimer > 0) return;
         TcpPacket.Instance?.send_AttackRange(_attackType, _player.UserId);
-        if (_movingCtrl is not null)
-        {
-            _movingCtrl._isMovable = false;
-            _movingCtrl._isSmoothStop = true;
-        }
+        _movingCtrl._isMovable = false;
+        _movingCtrl._isSmoothStop = true;
         _attackTimer = _attackTime;
         _attackCoolTimer = _attackCoolTime;
         CommonAttack();
@@ -102,25 +100,22 @@ public sealed class CPlayerAttackRange : Component, IPlayerBonusReceiver
 
     public void PlayAnimation()
     {
-        if (_attackType == EAttackType.FIST_WIND) _animationCtrl?.PlayAttackMeleeAnimation();
-        else if (_attackType == EAttackType.ARROW) _animationCtrl?.PlayAttackRangeAnimation();
+        if (_attackType == EAttackType.FIST_WIND) _animationCtrl.PlayAttackMeleeAnimation();
+        else if (_attackType == EAttackType.ARROW) _animationCtrl.PlayAttackRangeAnimation();
     }
 
     public void CommonStopAttack()
     {
         if (_player is not null) _player._isAttackingType = EAttackType.NONE;
-        _animationCtrl?.PlayMoveAnimation();
+        _animationCtrl.PlayMoveAnimation();
     }
 
     public void StopAttack()
     {
         CommonStopAttack();
         _isShoot = false;
-        if (_movingCtrl is not null)
-        {
-            _movingCtrl._isSmoothStop = false;
-            _movingCtrl._isMovable = true;
-        }
+        _movingCtrl._isSmoothStop = false;
+        _movingCtrl._isMovable = true;
         _attackTimer = 0;
     }
 
@@ -134,7 +129,7 @@ public sealed class CPlayerAttackRange : Component, IPlayerBonusReceiver
         _shot._attackerId = _player.UserId;
         _shot._defenderId = 0;
         _shot._attackPos = _player.Transform.Position + _startPos;
-        _shot._attackDir = _directionCtrl?.LastNotZeroDirection ?? new Vector2(0, -1);
+        _shot._attackDir = _directionCtrl.LastNotZeroDirection;
         _shot._projectileCount = _projectileCount;
         _shot._damage = 1;
         TcpPacket.Instance?.send_ShootProjectile(_shot);
@@ -169,7 +164,7 @@ public sealed class CPlayerAttackRange : Component, IPlayerBonusReceiver
             MakeDirections(record, _directions);
             for (int i = 0; i < count; i++) CreateProjectile(record, _directions[i]);
         }
-        _player?._soundCtrl?.PlayAttackSound(_attackType);
+        _player?._soundCtrl.PlayAttackSound(_attackType);
     }
 
     /// <summary>One direction per projectile: the shot's direction turned by each angle of its count, in order.</summary>

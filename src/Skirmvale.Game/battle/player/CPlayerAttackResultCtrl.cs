@@ -16,11 +16,12 @@ namespace Skirmvale.Game.Battle.Player;
 public sealed class CPlayerAttackResultCtrl : Component
 {
     public CPlayer? _player;
-    public CPlayerEffectManager? _effectManager;
-    public CPlayerEffectSoundCtrl? _soundCtrl;
-    public CPlayerItemManager? _itemManager;
-    public CPlayerPushCtrl? _pushCtrl;
-    public CPlayerHealth? _playerHealth;
+    // The player's own parts, set by Init with the player; a result reaches them only once the player is set.
+    public CPlayerEffectManager _effectManager = null!;
+    public CPlayerEffectSoundCtrl _soundCtrl = null!;
+    public CPlayerItemManager _itemManager = null!;
+    public CPlayerPushCtrl _pushCtrl = null!;
+    public CPlayerHealth _playerHealth = null!;
     public CRoom? _room;
     /// <summary>The room was a team room when the player was set up.</summary>
     public bool _isTeamBattle;
@@ -82,16 +83,16 @@ public sealed class CPlayerAttackResultCtrl : Component
         if (_player is null) return;
         if (!_player.IsMyPlayer)
         {
-            _effectManager?.PlayAttackResultEffect(attackInfo);
-            _soundCtrl?.PlayAttackResultSound(attackInfo._attackResultType);
+            _effectManager.PlayAttackResultEffect(attackInfo);
+            _soundCtrl.PlayAttackResultSound(attackInfo._attackResultType);
             return;
         }
         if (!isValidAttack(attackInfo)) return;
-        _effectManager?.PlayAttackResultEffect(attackInfo);
-        _soundCtrl?.PlayAttackResultSound(attackInfo._attackResultType);
-        if (attackInfo._attackResultType == EAttackResultType.DEFENSE_SHIELD) _itemManager?.UseItem(EItemType.SHIELD, 1);
-        _pushCtrl?.Push(attackInfo);
-        _playerHealth?.Damaged(attackInfo._attackerId, attackInfo._damage, CGameConst.PLAYER_INVINCIBLE_TIME);
+        _effectManager.PlayAttackResultEffect(attackInfo);
+        _soundCtrl.PlayAttackResultSound(attackInfo._attackResultType);
+        if (attackInfo._attackResultType == EAttackResultType.DEFENSE_SHIELD) _itemManager.UseItem(EItemType.SHIELD, 1);
+        _pushCtrl.Push(attackInfo);
+        _playerHealth.Damaged(attackInfo._attackerId, attackInfo._damage, CGameConst.PLAYER_INVINCIBLE_TIME);
     }
 
     /// <summary>
@@ -119,9 +120,9 @@ public sealed class CPlayerAttackResultCtrl : Component
     public void BounceSword(CPlayer otherPlayer, AttackInfo attackInfo)
     {
         if (_player is null || IsSameTeam(otherPlayer, _player, attackInfo)) return;
-        _pushCtrl?.Push(attackInfo);
-        _soundCtrl?.PlayAttackResultSound(EAttackResultType.DEFENSE_BOUNCE_SWORD);
-        _effectManager?.PlayAttackResultEffect(attackInfo);
+        _pushCtrl.Push(attackInfo);
+        _soundCtrl.PlayAttackResultSound(EAttackResultType.DEFENSE_BOUNCE_SWORD);
+        _effectManager.PlayAttackResultEffect(attackInfo);
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace Skirmvale.Game.Battle.Player;
 /// </summary>
 public sealed class CPlayerEffectAnimationCtrl : Component
 {
-    public Animator? _animator;
+    [Required] public Animator _animator = null!;
     public bool _isPlaying;
     public float _playDelay = 0.2f;
 
@@ -28,7 +28,7 @@ public sealed class CPlayerEffectAnimationCtrl : Component
         Invoke(nameof(PlayAnimation), _playDelay);
     }
 
-    public void PlayAnimation() => _animator?.SetTrigger("Play");
+    public void PlayAnimation() => _animator.SetTrigger("Play");
 
     public void OnEndEffect() => _isPlaying = false;
 }

@@ -12,10 +12,11 @@ public sealed class CPlayerEmotionCtrl : Component
 {
     public const float ShowTime = 3f;
 
-    public SpriteRenderer? _spriteRdr;
+    [Required] public SpriteRenderer _spriteRdr = null!;
     public CPlayer? _player;
-    public GameObject? _emotionObj;
+    [Required] public GameObject _emotionObj = null!;
 
+    // Awake may run before the template has wired the bubble, so it alone checks for it.
     protected override void Awake() => _emotionObj?.SetActive(false);
 
     public bool IsShown => _emotionObj is { ActiveSelf: true };
@@ -33,8 +34,8 @@ public sealed class CPlayerEmotionCtrl : Component
         if (IsShown) CloseEmote();
         CancelInvoke();
         Host.Logger.Info("ShowEmote eType =" + type + ", sprite = " + (sprite?.Name ?? "null"));
-        if (_spriteRdr is not null) _spriteRdr.Sprite = sprite;
-        _emotionObj?.SetActive(true);
+        _spriteRdr.Sprite = sprite;
+        _emotionObj.SetActive(true);
         Shown = type;
         Invoke(nameof(CloseEmote), ShowTime);
     }
@@ -42,8 +43,8 @@ public sealed class CPlayerEmotionCtrl : Component
     public void CloseEmote()
     {
         CancelInvoke();
-        _emotionObj?.SetActive(false);
-        if (_spriteRdr is not null) _spriteRdr.Sprite = null;
+        _emotionObj.SetActive(false);
+        _spriteRdr.Sprite = null;
         Shown = null;
     }
 }

@@ -11,8 +11,9 @@ namespace Skirmvale.Game.Battle.Player;
 public sealed class CPlayerFootCtrl : Component, ITriggerHandler2D
 {
     public CPlayer? _player;
-    public CPlayerHealth? _health;
-    public CPlayerPushCtrl? _pushCtrl;
+    // The player's own parts, set by Init with the player; a fall is only the local player's, after it.
+    public CPlayerHealth _health = null!;
+    public CPlayerPushCtrl _pushCtrl = null!;
     public int _groundLayerCount;
     public Collider2D? _footCollider;
     public float _checkTime = 0.5f;
@@ -66,7 +67,7 @@ public sealed class CPlayerFootCtrl : Component, ITriggerHandler2D
     {
         if (!IsMine) return;
         _isFall = true;
-        _health?.fallDeath(_pushCtrl?.attackerIdNow ?? 0);
+        _health.fallDeath(_pushCtrl.attackerIdNow);
     }
 
     protected override void Update()

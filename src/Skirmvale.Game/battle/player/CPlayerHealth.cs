@@ -83,7 +83,7 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
         if (_isInvincible || time <= 0) return;
         _isInvincible = true;
         _invicibleTimer = time;
-        _player?._animationCtrl?.PlayDamagedFlash();
+        _player?._animationCtrl.PlayDamagedFlash();
     }
 
     public void StopInvincible()
@@ -91,7 +91,7 @@ public sealed class CPlayerHealth : Component, IPlayerBonusReceiver
         if (!_isInvincible) return;
         _isInvincible = false;
         _invicibleTimer = 0;
-        _player?._animationCtrl?.StopDamagedFlash();
+        _player?._animationCtrl.StopDamagedFlash();
     }
 
     public void ToInvincibleBySync(bool isActive)

@@ -11,7 +11,8 @@ namespace Skirmvale.Game.Battle.Player;
 public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
 {
     public CPlayer? _player;
-    public CPlayerActionItemManager? _actionItemManager;
+    // The player's action items, set by Init with the player; an item is collected only after it.
+    public CPlayerActionItemManager _actionItemManager = null!;
     public int _coin;
     public int _shield;
     public int _maxShield = CGameConst.DEFAULT_SHIELD_SLOT_COUNT;
@@ -38,18 +39,18 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
         {
             case EItemType.SHIELD:
                 _shield = CPlayerHealth.SaturatingAdd(_shield, amount, _maxShield);
-                _player?._shieldSpriteCtrl?.ShowShield();
+                _player?._shieldSpriteCtrl.ShowShield();
                 break;
             case EItemType.FIST_WIND:
             case EItemType.FAST_MOVE:
             case EItemType.ARROW:
-                _actionItemManager?.AddActionItem(itemType);
+                _actionItemManager.AddActionItem(itemType);
                 break;
             case EItemType.HEART:
-                _player?._playerHealth?.Heal(amount);
+                _player?._playerHealth.Heal(amount);
                 break;
             case EItemType.EXTRA_HEART:
-                _player?._playerHealth?.AddExtraHeart(amount);
+                _player?._playerHealth.AddExtraHeart(amount);
                 break;
             case EItemType.DIAMOND:
                 CWebServerConnector.instance?.OnUserCollectCash(amount, DiamondDescription());
@@ -72,7 +73,7 @@ public sealed class CPlayerItemManager : Component, IPlayerBonusReceiver
         if (itemType != EItemType.SHIELD) return;
         _shield = Math.Max(_shield - amount, 0);
         if (IsMine) Host.Services.Get<IMatchHud>().UseShield(EItemType.SHIELD, amount);
-        if (_shield <= 0) _player?._shieldSpriteCtrl?.HideShield();
+        if (_shield <= 0) _player?._shieldSpriteCtrl.HideShield();
     }
 
     /// <summary>The SHIELD level-up bonus: one more shield slot, up to five.</summary>

@@ -16,12 +16,13 @@ public sealed class CPlayerLevelUpCtrl : Component
     public int _exp;
     public int _totalExp;
     /// <summary>The level-up effect object, shown for three seconds after a level-up.</summary>
-    public GameObject? _effectObj;
+    [Required] public GameObject _effectObj = null!;
     public List<CPlayerLevelInfo> _levelInfos = new();
     public CPlayer? _player;
-    public CPlayerHealth? _health;
-    public CPlayerItemManager? _itemMgr;
-    public CPlayerActionItemManager? _actionItemMgr;
+    // The player's own parts, set by Init with the player; a level is gained only after it.
+    public CPlayerHealth _health = null!;
+    public CPlayerItemManager _itemMgr = null!;
+    public CPlayerActionItemManager _actionItemMgr = null!;
     public int _levelInfoIdx;
     /// <summary>Cumulative experience (ascending) to the level it leaves; the last row's key is the largest integer.</summary>
     public readonly SortedList<int, int> _LevelByAccumulatedExp = new();
@@ -47,7 +48,7 @@ public sealed class CPlayerLevelUpCtrl : Component
 
     public void Init(CPlayer player)
     {
-        _effectObj?.SetActive(false);
+        _effectObj.SetActive(false);
         CancelInvoke();
         _player = player;
         _health = player._playerHealth;
@@ -103,20 +104,17 @@ public sealed class CPlayerLevelUpCtrl : Component
         _level = LevelInfo._level;
         switch (LevelInfo._levelUpBonus)
         {
-            case EPlayerLevelUpBonusType.SHIELD: _itemMgr?.ExtendShield(); break;
-            case EPlayerLevelUpBonusType.ACTION_ITEM: _actionItemMgr?.ExtendSlot(); break;
-            case EPlayerLevelUpBonusType.HEART: _health?.ExtendHeart(); break;
+            case EPlayerLevelUpBonusType.SHIELD: _itemMgr.ExtendShield(); break;
+            case EPlayerLevelUpBonusType.ACTION_ITEM: _actionItemMgr.ExtendSlot(); break;
+            case EPlayerLevelUpBonusType.HEART: _health.ExtendHeart(); break;
         }
-        if (_effectObj is not null)
-        {
-            _effectObj.SetActive(false);
-            _effectObj.SetActive(true);
-        }
+        _effectObj.SetActive(false);
+        _effectObj.SetActive(true);
         CancelInvoke(nameof(DeavtiveEffectObj));
         Invoke(nameof(DeavtiveEffectObj), EFFECT_TIME);
     }
 
-    public void DeavtiveEffectObj() => _effectObj?.SetActive(false);
+    public void DeavtiveEffectObj() => _effectObj.SetActive(false);
 
     /// <summary>A remote player's total experience from its sync: the level its own client reached with that total.</summary>
     public void SyncTotalExp(int totalExpFromNet)

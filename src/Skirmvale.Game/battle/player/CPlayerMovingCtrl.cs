@@ -15,9 +15,10 @@ public sealed class CPlayerMovingCtrl : Component
     public Transform? _trfm;
     public CPlayer? _player;
     public CPlayerHealth? _health;
-    public CPlayerDirectionCtrl? _directionCtrl;
-    public CPlayerPushCtrl? _pushCtrl;
-    public CPlayerAnimationCtrl? _animationCtrl;
+    // The player's own parts, set by Init with the player and the body; moves and steps come after it.
+    public CPlayerDirectionCtrl _directionCtrl = null!;
+    public CPlayerPushCtrl _pushCtrl = null!;
+    public CPlayerAnimationCtrl _animationCtrl = null!;
     public bool _isMovable;
     public bool _isSmoothStop;
     /// <summary>World units per physics step.</summary>
@@ -50,7 +51,7 @@ public sealed class CPlayerMovingCtrl : Component
     {
         if (!float.IsFinite(x) || !float.IsFinite(y)) x = y = 0;
         float dt = Host.Time.FixedDeltaTime;
-        bool pushed = _pushCtrl?.IsPushed() ?? false;
+        bool pushed = _pushCtrl.IsPushed();
         if (_health is { IsAlive: true } && _isMovable && !pushed)
         {
             var input = new Vector3(x, y, 0);
@@ -64,8 +65,8 @@ public sealed class CPlayerMovingCtrl : Component
             {
                 Step(Vector2.Zero, dt);
             }
-            _directionCtrl?.ChangeDirection(x, y);
-            _animationCtrl?.PlayMoveAnimation(x, y);
+            _directionCtrl.ChangeDirection(x, y);
+            _animationCtrl.PlayMoveAnimation(x, y);
         }
         else if (_isSmoothStop)
         {
@@ -89,7 +90,7 @@ public sealed class CPlayerMovingCtrl : Component
     protected override void FixedUpdate()
     {
         // Pushes own the body's velocity while they carry the player.
-        if (!_movedThisStep && _body is not null && !(_pushCtrl?.IsPushed() ?? false)) _body.Velocity = Vector2.Zero;
+        if (!_movedThisStep && _body is not null && !_pushCtrl.IsPushed()) _body.Velocity = Vector2.Zero;
         _movedThisStep = false;
     }
 

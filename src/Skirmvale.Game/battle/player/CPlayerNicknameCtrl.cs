@@ -18,8 +18,8 @@ public sealed class CPlayerNicknameCtrl : Component
     public const float FontSize = 22f;
     public const float WorldScale = 0.01f;
 
-    public Label? _text_nickname;
-    public Image? _image_background;
+    [Required] public Label _text_nickname = null!;
+    [Required] public Image _image_background = null!;
     public Color _otherUserTextColor = new(1f, 1f, 1f, 1f);
     public Color _myUserTextColor = new(1f, 0.7372549f, 0.40392157f, 1f);
     public Color _ffaBGColor = new(0.36078432f, 0.36078432f, 0.36078432f, 0.43529412f);
@@ -46,26 +46,20 @@ public sealed class CPlayerNicknameCtrl : Component
         _player = player;
         _room = player._room;
         var name = (player.PlayerInfo._nickname ?? "").Trim();
-        if (_text_nickname is not null)
-        {
-            _text_nickname.Text = name;
-            _text_nickname.Color = player.IsMyPlayer ? _myUserTextColor : _otherUserTextColor;
-        }
-        if (_image_background is not null)
-        {
-            _image_background.Color = _room is not null && _room.IsTeamRoom()
-                ? (player.TeamType == ETeamType.BLUE ? _blueBGColor : _redBGColor)
-                : _ffaBGColor;
-            float width = Math.Max(44f, TextFit.Width(name, FontSize) + 20f);
-            _image_background.Rect.SizeDelta = new Vector2(width, 30);
-            if (_text_nickname is not null) _text_nickname.Rect.SizeDelta = new Vector2(width + 40f, 30);
-        }
+        _text_nickname.Text = name;
+        _text_nickname.Color = player.IsMyPlayer ? _myUserTextColor : _otherUserTextColor;
+        _image_background.Color = _room is not null && _room.IsTeamRoom()
+            ? (player.TeamType == ETeamType.BLUE ? _blueBGColor : _redBGColor)
+            : _ffaBGColor;
+        float width = Math.Max(44f, TextFit.Width(name, FontSize) + 20f);
+        _image_background.Rect.SizeDelta = new Vector2(width, 30);
+        _text_nickname.Rect.SizeDelta = new Vector2(width + 40f, 30);
     }
 
     /// <summary>The nickname shown.</summary>
-    public string Text => _text_nickname?.Text ?? "";
+    public string Text => _text_nickname.Text;
 
-    public Color TextColor => _text_nickname?.Color ?? default;
+    public Color TextColor => _text_nickname.Color;
 
-    public Color BackgroundColor => _image_background?.Color ?? default;
+    public Color BackgroundColor => _image_background.Color;
 }

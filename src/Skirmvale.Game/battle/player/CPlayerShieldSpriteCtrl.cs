@@ -8,7 +8,7 @@ namespace Skirmvale.Game.Battle.Player;
 /// <summary>The shield beside a character while it has shields: behind the body, in front of it when it faces down.</summary>
 public sealed class CPlayerShieldSpriteCtrl : Component
 {
-    public SpriteRenderer? _shieldSrpiteRdr;
+    [Required] public SpriteRenderer _shieldSrpiteRdr = null!;
     public Vector2 _left, _right, _up, _down;
     public CPlayer? _player;
 
@@ -19,19 +19,19 @@ public sealed class CPlayerShieldSpriteCtrl : Component
         else HideShield();
     }
 
-    public bool HasShield => (_player?._itemManager?._shield ?? 0) > 0;
+    public bool HasShield => (_player?._itemManager._shield ?? 0) > 0;
 
     public bool IsShown => _shieldSrpiteRdr is { Enabled: true };
 
     public void ShowShield()
     {
-        if (_shieldSrpiteRdr is not null) _shieldSrpiteRdr.Enabled = true;
-        ChangeDirection(_player?._animationCtrl?.LastMoveDirection ?? EMoveDirectionType.IDLE_DOWN);
+        _shieldSrpiteRdr.Enabled = true;
+        ChangeDirection(_player?._animationCtrl.LastMoveDirection ?? EMoveDirectionType.IDLE_DOWN);
     }
 
     public void HideShield()
     {
-        if (_shieldSrpiteRdr is not null) _shieldSrpiteRdr.Enabled = false;
+        _shieldSrpiteRdr.Enabled = false;
     }
 
     public void UseShield(EItemType type, int amount)
@@ -41,7 +41,7 @@ public sealed class CPlayerShieldSpriteCtrl : Component
 
     public void ChangeDirection(EMoveDirectionType dir)
     {
-        if (!HasShield || _shieldSrpiteRdr is null) return;
+        if (!HasShield) return;
         switch (dir)
         {
             case EMoveDirectionType.WALK_LEFT or EMoveDirectionType.IDLE_LEFT: Place(-1, _left); break;
@@ -53,7 +53,7 @@ public sealed class CPlayerShieldSpriteCtrl : Component
 
     private void Place(int order, Vector2 at)
     {
-        _shieldSrpiteRdr!.SortingOrder = (_player?._sortingOrder ?? 0) + order;
+        _shieldSrpiteRdr.SortingOrder = (_player?._sortingOrder ?? 0) + order;
         _shieldSrpiteRdr.Transform.LocalPosition = at;
     }
 }

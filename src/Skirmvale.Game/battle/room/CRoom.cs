@@ -110,7 +110,7 @@ public sealed class CRoom : Component, IRoomMainUI
     public void AddPlayer(int guid, CPlayerJoinInfo joinInfo, CPlayerMatchState? record, int exp, int positionId)
     {
         if (GetPlayer(guid) is { IsInit: true }) return;
-        var pos = _gameMap?._playerSpawnManager?.GetPlayerPos(positionId) ?? System.Numerics.Vector2.Zero;
+        var pos = _gameMap?._playerSpawnManager.GetPlayerPos(positionId) ?? System.Numerics.Vector2.Zero;
         var go = CObjPool_Player.Instance?.CreateObject(EPlayerPrefabType.DEFAULT, pos.X, pos.Y);
         if (go is null) return;
         var player = go.GetComponent<CPlayer>();
@@ -273,7 +273,7 @@ public sealed class CRoom : Component, IRoomMainUI
         Host.Services.Get<IGameStartControls>().SetTryingToStartGame(false);
         Host.Services.Get<IMainMenuView>().ShowMainUI();
         _gameMap?.Deactivate();
-        if (IsTeamRoom()) CTeamGameManager.Instance?.DisableTeamUI();
+        if (IsTeamRoom()) Host.Services.Require<CTeamGameManager>().DisableTeamUI();
         manager?.DeactiveAllPlayers();
     }
 }

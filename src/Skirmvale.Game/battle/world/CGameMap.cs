@@ -12,9 +12,9 @@ namespace Skirmvale.Game.Battle.World;
 public sealed class CGameMap : Component
 {
     public EGameMapType _mapType;
-    public CPlayerSpawnManager? _playerSpawnManager;
+    [Required] public CPlayerSpawnManager _playerSpawnManager = null!;
     public List<MapItemGroup> _itemDropManagers = new();
-    public CFallLayerCtrl? _fallLayerCtrl;
+    [Required] public CFallLayerCtrl _fallLayerCtrl = null!;
     public CCameraZone? _cameraZone;
     public uint _bgColor;
     public List<Vector2> _npcSpawnPoints = new();
@@ -86,5 +86,5 @@ public sealed class CGameMap : Component
     }
 
     /// <summary>A falling object is re-sorted by the map's fall layer.</summary>
-    public void Fall(IFallableObject fallable, float objPosY, bool isWaterDead) => _fallLayerCtrl?.Fall(fallable, objPosY, isWaterDead);
+    public void Fall(IFallableObject fallable, float objPosY, bool isWaterDead) => _fallLayerCtrl.Fall(fallable, objPosY, isWaterDead);
 }

@@ -273,7 +273,7 @@ public sealed class CItem : Component, ITriggerHandler2D
     public void ApplyCollectItem()
     {
         if (_collectingPlayer is null) return;
-        _collectingPlayer._itemManager?.CollectItem(_itemType, _amount);
+        _collectingPlayer._itemManager.CollectItem(_itemType, _amount);
         _collectingPlayer = null;
     }
 

@@ -14,7 +14,7 @@ namespace Skirmvale.Game.Battle.World;
 /// </summary>
 public sealed class CItemFallCtrl : Component, ITriggerHandler2D, IFallableObject
 {
-    public CItem? _item;
+    [Required] public CItem _item = null!;
     public SpriteRenderer? spriteRdr;
     public int _groundLayerCount;
     public int _sortingLayerID;
@@ -46,7 +46,7 @@ public sealed class CItemFallCtrl : Component, ITriggerHandler2D, IFallableObjec
         spriteRdr.SortingOrder = order;
     }
 
-    private bool Grounded => _item is null || _item.HasHitCharacter || _isFalling;
+    private bool Grounded => _item.HasHitCharacter || _isFalling;
 
     public void OnTriggerEnter2D(Collider2D other)
     {
@@ -70,7 +70,7 @@ public sealed class CItemFallCtrl : Component, ITriggerHandler2D, IFallableObjec
 
     public void FallRemove(bool byWater)
     {
-        if (_item is null || _isFalling || _item.HasHitCharacter) return;
+        if (_isFalling || _item.HasHitCharacter) return;
         _isFalling = true;
         var at = _item.Transform.Position;
         CNetManagerSimpleGame.Instance?._room?._gameMap?.Fall(this, at.Y, byWater);
@@ -80,5 +80,5 @@ public sealed class CItemFallCtrl : Component, ITriggerHandler2D, IFallableObjec
         Host.Tweens.Move(_item.Transform, at + new Vector2(0, -30), 2f).SetEase(Ease.InQuad).OnComplete(_onFallen!);
     }
 
-    private void OnFallen() => _item?.Remove();
+    private void OnFallen() => _item.Remove();
 }

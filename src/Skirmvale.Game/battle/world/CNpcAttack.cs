@@ -8,13 +8,13 @@ namespace Skirmvale.Game.Battle.World;
 public sealed class CNpcAttack : Component
 {
     public CNpc? _npc;
-    public CNpcAttackBeam? _beam;
+    [Required] public CNpcAttackBeam _beam = null!;
     public float _riseIntervalDist;
 
     public void Init(CNpc npc)
     {
         _npc = npc;
-        _beam?.Init(npc);
+        _beam.Init(npc);
     }
 
     public void Attack(ENpcAction action)
@@ -24,8 +24,8 @@ public sealed class CNpcAttack : Component
             Log.Info("NPC is arleady dead. - type = " + _npc?._npcType);
             return;
         }
-        _beam?.StartAttack(action);
+        _beam.StartAttack(action);
     }
 
-    public void StopAttack() => _beam?.StopAttack();
+    public void StopAttack() => _beam.StopAttack();
 }

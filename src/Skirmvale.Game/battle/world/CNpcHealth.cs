@@ -30,7 +30,7 @@ public sealed class CNpcHealth : Component
     {
         if (hitInfo._damage <= 0) return;
         _hp = hitInfo._npcHp;
-        if (hitInfo._attackPlayerId == _myPlayerUserId) _npc?._hpBar?.Show(_hp, _maxHp);
+        if (hitInfo._attackPlayerId == _myPlayerUserId) _npc?._hpBar.Show(_hp, _maxHp);
         if (_hp > 0) return;
         _isAlive = false;
         _npc?.Die(hitInfo._attackPlayerId);
@@ -40,6 +40,6 @@ public sealed class CNpcHealth : Component
     public void SetHp(int hp)
     {
         _hp = hp;
-        _npc?._hpBar?.SetFill(_hp, _maxHp);
+        _npc?._hpBar.SetFill(_hp, _maxHp);
     }
 }

@@ -122,7 +122,7 @@ public sealed class CProjectile : Component, ITriggerHandler2D
             _record._attackPos = _startPos;
             _record._damage = _damage;
             // The shooter as the room knows it now: the object that shot may have been handed to another player since.
-            touched._attackResultCtrl?.SendAttackResult(shooter, touched, _record, true);
+            touched._attackResultCtrl.SendAttackResult(shooter, touched, _record, true);
         }
         if (_removeWhenHit) Remove();
     }
