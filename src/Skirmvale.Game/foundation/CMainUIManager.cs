@@ -30,7 +30,7 @@ public sealed class CMainUIManager : Component
 {
     public object? _resultPopup;
     [Required] public IStartButtons? _startCommonCtrl;
-    [Required] public CUICanvasGroupFader? _fader;
+    [Required] public CUICanvasGroupFader _fader = null!;
 
     public static CMainUIManager? Instance => ServiceRegistry.Current.Live<CMainUIManager>();
 
@@ -46,9 +46,9 @@ public sealed class CMainUIManager : Component
         StartButtons?.SetButtonsEnabled(false);
         Host.Services.Get<IRankingRenewal>().CheckRenewal();
         CWebServerConnector.instance?.LoadMyInfo();
-        _fader?.ShowUI(OnCompletedShow);
+        _fader.ShowUI(OnCompletedShow);
         CancelInvoke();
-        Invoke(nameof(OnCompletedShow), _fader?._hideTime ?? 0f);
+        Invoke(nameof(OnCompletedShow), _fader._hideTime);
     }
 
     public void OnCompletedShow()
@@ -58,8 +58,8 @@ public sealed class CMainUIManager : Component
         CConfigLoader.Instance?.LoadSimple();
     }
 
-    public void HideMainUI() => _fader?.HideUI(null);
+    public void HideMainUI() => _fader.HideUI(null);
 
     /// <summary>The lobby is zooming out after a confirmed join.</summary>
-    public bool IsHiding => _fader?.IsHiding == true;
+    public bool IsHiding => _fader.IsHiding;
 }

@@ -15,7 +15,8 @@ namespace Skirmvale.Game.Services;
 [Needs(typeof(CConfigLoader))]
 public sealed class CExternalLinkPopup : APopup
 {
-    public IPictureView? _gameImage;
+    /// <summary>The picture widget; a popup built without one still opens, with its picture kept.</summary>
+    [Optional] public IPictureView? _gameImage;
     public string _appUrl = "";
 
     /// <summary>The picture shown last (null before one was shown).</summary>
