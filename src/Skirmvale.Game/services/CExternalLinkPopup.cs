@@ -36,10 +36,10 @@ public sealed class CExternalLinkPopup : APopup
     public IEnumerator LoadPromotionPopupConfig()
     {
         while (!CGameConst.IS_LOAD_SERVER_CONFIG) yield return null;
-        var config = CConfigLoader.Instance;
-        var isAd = config?._isAd;
-        var appUrl = config?._appUrl ?? "";
-        var imgUrl = config?._imgUrl ?? "";
+        var config = Host.Services.Require<CConfigLoader>();
+        var isAd = config._isAd;
+        var appUrl = config._appUrl ?? "";
+        var imgUrl = config._imgUrl ?? "";
         Host.Logger.Info("================ isAd = " + isAd);
         if (isAd != "1")
         {
