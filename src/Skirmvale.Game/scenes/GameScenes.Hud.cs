@@ -203,7 +203,7 @@ public static partial class GameScenes
     {
         var bar = Widgets.Stretched(new GameObject("TopBar", top));
         var exit = IconButton("ExitButton", bar, HudSprites.RoundButton, HudSprites.Exit, TopRight, new Vector2(-40, -40), 56, 34,
-            () => CUIRoomExit.Instance?.OnClickExit());
+            () => ServiceRegistry.Current.Require<CUIRoomExit>().OnClickExit());
         exit.GameObject.GetComponent<Image>()!.Color = Color.White;
 
         var info = bar.AddComponent<CUIRoomInfo>();
