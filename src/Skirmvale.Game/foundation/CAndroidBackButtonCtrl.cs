@@ -62,7 +62,7 @@ public sealed class CAndroidBackButtonCtrl : Component
             room.OnClickExit();
             return;
         }
-        CSystemPopupManager.instance?.OpenPopupById(ExitApp, "MSG_EXIT_APP", false);
+        Host.Services.Require<CSystemPopupManager>().OpenPopupById(ExitApp, "MSG_EXIT_APP", false);
     }
 
     public void ExitApp()

@@ -11,6 +11,7 @@ namespace Skirmvale.Game.Foundation;
 /// Keeps the banned words that nicknames are checked against: the cached list file while its stored version is
 /// current, else a fresh download from the address the configuration names.
 /// </summary>
+[Needs(typeof(CConfigLoader))]
 public sealed class CBadWordsLoader : Component
 {
     public const string FileName = "badword.txt";
@@ -34,9 +35,9 @@ public sealed class CBadWordsLoader : Component
     public IEnumerator LoadBadWordsConfig()
     {
         yield return new WaitUntil(() => CGameConst.IS_LOAD_SERVER_CONFIG);
-        var config = CConfigLoader.Instance;
-        var serverVersion = config?._badWordVersion ?? 0;
-        var url = config?._badWordUrl;
+        var config = Host.Services.Require<CConfigLoader>();
+        var serverVersion = config._badWordVersion;
+        var url = config._badWordUrl;
 
         if (Host.Storage.GetInt(VersionKey, 0) >= serverVersion && Host.Files.Exists(FileName))
         {

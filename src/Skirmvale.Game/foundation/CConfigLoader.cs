@@ -55,6 +55,8 @@ internal sealed class ServerConfigDocument
 }
 
 /// <summary>Fetches the server configuration, applies the version gate and keeps the tunable game values.</summary>
+[Needs(typeof(CSystemAlertManager))]
+[Needs(typeof(CNetworkErrorPopupCtrl))]
 public sealed class CConfigLoader : Component
 {
     /// <summary>The app's version code; a configuration is accepted while its version is below this plus one.</summary>
@@ -127,7 +129,7 @@ public sealed class CConfigLoader : Component
     private void FullFetchFailed(string error)
     {
         Host.Logger.Warning("Network Error Message = " + error);
-        CNetworkErrorPopupCtrl.Instance?.ConnectionError(null);
+        Host.Services.Require<CNetworkErrorPopupCtrl>().ConnectionError(null);
     }
 
     /// <summary>The reload on each return to the lobby: gate and common values only; failures are only logged.</summary>
@@ -168,7 +170,7 @@ public sealed class CConfigLoader : Component
             CTextUtil.GetLocalText("ERROR_BUTTON_TEXT_NEW_VERSION"));
         if (alert is null)
         {
-            CSystemAlertManager.instance?.OpenPopupById(OpenStorePage, "ERROR_MSG_NEW_VERSION");
+            Host.Services.Require<CSystemAlertManager>().OpenPopupById(OpenStorePage, "ERROR_MSG_NEW_VERSION");
             return;
         }
         if (_nativeAlert is not null) _nativeAlert.onComplete -= OnNewVersionAlertComplete;
@@ -194,7 +196,7 @@ public sealed class CConfigLoader : Component
         if (!Settings.IsHttpUrl(_storeUrl))
         {
             Host.Logger.Warning("the store page address is not an http or https address");
-            CSystemAlertManager.instance?.OpenPopupById(ShowNewVersionMessage, "ERROR_MSG_StorePageUnavailable");
+            Host.Services.Require<CSystemAlertManager>().OpenPopupById(ShowNewVersionMessage, "ERROR_MSG_StorePageUnavailable");
             return;
         }
         Host.Services.Get<IUrlOpener>().OpenUrl(_storeUrl!);

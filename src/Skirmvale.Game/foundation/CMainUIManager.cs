@@ -11,7 +11,6 @@ namespace Skirmvale.Game.Foundation;
 
 /// <summary>Shows and hides the lobby interface; each return from a match goes through it.</summary>
 [Needs(typeof(IMainMenuView), "the lobby", Real = true)]
-[Needs(typeof(IStartButtons), "the lobby's start buttons")]
 [Needs(typeof(IGameInfoView), "the version and user-id texts")]
 [Needs(typeof(IRankingRenewal), "the weekly ranking's renewal")]
 [Needs(typeof(IGameStartControls), "the start popups", Real = true)]
@@ -29,12 +28,10 @@ namespace Skirmvale.Game.Foundation;
 public sealed class CMainUIManager : Component
 {
     public object? _resultPopup;
-    [Required] public IStartButtons? _startCommonCtrl;
-    [Required] public CUICanvasGroupFader? _fader;
+    [Required] public IStartButtons _startCommonCtrl = null!;
+    [Required] public CUICanvasGroupFader _fader = null!;
 
     public static CMainUIManager? Instance => ServiceRegistry.Current.Live<CMainUIManager>();
-
-    private IStartButtons? StartButtons => _startCommonCtrl ?? Host.Services.Find<IStartButtons>();
 
     protected override void Awake()
     {
@@ -43,23 +40,23 @@ public sealed class CMainUIManager : Component
 
     public void ShowMainUI()
     {
-        StartButtons?.SetButtonsEnabled(false);
+        _startCommonCtrl.SetButtonsEnabled(false);
         Host.Services.Get<IRankingRenewal>().CheckRenewal();
         CWebServerConnector.instance?.LoadMyInfo();
-        _fader?.ShowUI(OnCompletedShow);
+        _fader.ShowUI(OnCompletedShow);
         CancelInvoke();
-        Invoke(nameof(OnCompletedShow), _fader?._hideTime ?? 0f);
+        Invoke(nameof(OnCompletedShow), _fader._hideTime);
     }
 
     public void OnCompletedShow()
     {
-        StartButtons?.SetButtonsEnabled(true);
+        _startCommonCtrl.SetButtonsEnabled(true);
         CMusicPlayer.instance?.PlayMainSceneMusic();
         CConfigLoader.Instance?.LoadSimple();
     }
 
-    public void HideMainUI() => _fader?.HideUI(null);
+    public void HideMainUI() => _fader.HideUI(null);
 
     /// <summary>The lobby is zooming out after a confirmed join.</summary>
-    public bool IsHiding => _fader?.IsHiding == true;
+    public bool IsHiding => _fader.IsHiding;
 }

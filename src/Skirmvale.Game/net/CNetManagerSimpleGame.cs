@@ -23,7 +23,7 @@ namespace Skirmvale.Game.Net;
 public sealed class CNetManagerSimpleGame : Component
 {
     public CPlayer? _myPlayer;
-    public CRoom? _room;
+    [Required] public CRoom _room = null!;
     public CTeamGameManager? _teamGameMgr;
     public float _playerSyncMoveSpeed = 15f;
     public string? _nickname;
@@ -40,7 +40,6 @@ public sealed class CNetManagerSimpleGame : Component
     protected override void Awake()
     {
         Host.Services.Claim<CNetManagerSimpleGame>(this);
-        _room = GetComponent<CRoom>();
     }
 
     protected override void OnDestroy()
@@ -50,12 +49,11 @@ public sealed class CNetManagerSimpleGame : Component
 
     protected override void Start()
     {
-        _room ??= GetComponent<CRoom>();
         _teamGameMgr = CTeamGameManager.Instance;
     }
 
     public bool IsPlayerControllable =>
-        !(_room is not null && _room.IsTeamRoom() && (CTeamGameManager.Instance?.IsTeamReadyToPlay ?? false));
+        !(_room.IsTeamRoom() && (CTeamGameManager.Instance?.IsTeamReadyToPlay ?? false));
 
     private static int AccountId => CUserInfoManager.Instance?.Guid ?? 0;
 
@@ -65,7 +63,7 @@ public sealed class CNetManagerSimpleGame : Component
     {
         if (!BeginStart(nickname, mapType, EGameType.NORMAL)) return;
         _roomId = roomId;
-        _room?.Init(startRewards, boosterType);
+        _room.Init(startRewards, boosterType);
         CWebServerConnector.instance?.OnGetBattleServerInfo(OnCompleteGetBattleServerInfo);
     }
 
@@ -73,7 +71,7 @@ public sealed class CNetManagerSimpleGame : Component
     {
         if (!BeginStart(nickname, mapType, EGameType.TEAM)) return;
         _roomId = 1;
-        _room?.Init(startRewards, boosterType);
+        _room.Init(startRewards, boosterType);
         CWebServerConnector.instance?.OnGetTeamBattleServerInfo(OnCompleteGetTeamBattleServerInfo);
     }
 
@@ -81,7 +79,7 @@ public sealed class CNetManagerSimpleGame : Component
     {
         if (!BeginStart(nickname, mapType, EGameType.FRIENDSHIP)) return;
         _roomName = roomName;
-        _room?.Init();
+        _room.Init();
         CWebServerConnector.instance?.OnGetFriendshipBattleServerInfo(OnCompleteGetFriendShipBattleServerInfo);
     }
 
@@ -181,8 +179,8 @@ public sealed class CNetManagerSimpleGame : Component
             return;
         }
         var popups = ServiceRegistry.Current.Get<IStartPopups>();
-        if (type == EGameType.FRIENDSHIP) popups?.CloseFriendshipStartPopup();
-        else popups?.CloseNormalStartPopup();
+        if (type == EGameType.FRIENDSHIP) popups.CloseFriendshipStartPopup();
+        else popups.CloseNormalStartPopup();
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public sealed partial class TcpPacket
     [MessageHandler]
     private void receive_AttackMelee(in AttackStartBroad m)
     {
-        Room?.GetPlayer(m.attackerId)?._attackMelee?.receive_AttackMelee((EMoveDirectionType)m.moveDirection);
+        Room?.GetPlayer(m.attackerId)?._attackMelee.receive_AttackMelee((EMoveDirectionType)m.moveDirection);
     }
 
     /// <summary>Broadcast G: +1 attack type, +2 attacker. The pose of an arrow or a fist wind; other types are ignored.</summary>
@@ -61,7 +61,7 @@ public sealed partial class TcpPacket
         r._attackPos = m._attackPos;
         r._damage = m._damage;
         if (!OnMap(r._attackPos)) return;
-        room.GetPlayer(m._defenderId)?._attackResultCtrl?.ReceiveAttackResult(r);
+        room.GetPlayer(m._defenderId)?._attackResultCtrl.ReceiveAttackResult(r);
         if (m._damage != 0 && m._attackerId == AccountId && CNetManagerSimpleGame.Instance?._myPlayer is { } me)
             me.PlayerInfo._hitCount++;
     }
@@ -82,7 +82,7 @@ public sealed partial class TcpPacket
         r._defenderId = m.pushedId;
         r._attackPos = m.attackerPos;
         r._damage = 1;
-        pushed._pushCtrl?.Push(r);
+        pushed._pushCtrl.Push(r);
     }
 
     /// <summary>Broadcast U: +1 user, +5 item type. A relayed fast move shows on the user; other types are ignored.</summary>

@@ -13,6 +13,6 @@ public sealed partial class TcpPacket
         if (Room?.GetPlayer(m.sender) is not { } sender) return;
         var type = (EEmotionType)m.eType;
         if (CUIEmoticonPanel.Instance?.GetSprite(type) is not { } picture) return;
-        sender._emotionCtrl?.ShowEmote(type, picture);
+        sender._emotionCtrl.ShowEmote(type, picture);
     }
 }

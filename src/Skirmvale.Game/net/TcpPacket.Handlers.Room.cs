@@ -45,7 +45,7 @@ public sealed partial class TcpPacket
         room._roomId = roomId;
         room._gameMap!.Init();
         var controls = Host.Services.Get<IGameStartControls>();
-        controls?.OnJoinConfirmed(type);
+        controls.OnJoinConfirmed(type);
         if (type == EGameType.NORMAL)
         {
             CTeamGameManager.Instance?.DisableTeamUI();
@@ -91,16 +91,16 @@ public sealed partial class TcpPacket
         }
         Log.Warning("join refused: the server named map " + mapType + ", which this client does not have");
         CNetManagerSimpleGame.CloseStartPopup(type);
-        ServiceRegistry.Current.Get<IGameStartControls>()?.SetTryingToStartGame(false);
+        ServiceRegistry.Current.Get<IGameStartControls>().SetTryingToStartGame(false);
         CNetManagerSimpleGame.Instance?.CloseServer();
         return false;
     }
 
     private static void JoinConfirmed()
     {
-        ServiceRegistry.Current.Get<IMainMenuView>()?.HideMainUI();
+        ServiceRegistry.Current.Get<IMainMenuView>().HideMainUI();
         if (CNetManagerSimpleGame.Instance is { } manager) manager._checkConnect = true;
-        ServiceRegistry.Current.Get<IGameStartControls>()?.SetTryingToStartGame(true);
+        ServiceRegistry.Current.Get<IGameStartControls>().SetTryingToStartGame(true);
     }
 
     /// <summary>ROOM_DATA "K": the room id and ten slot entries of a slot index and a user id.</summary>

@@ -34,7 +34,7 @@ public static partial class GameScenes
     public const float JoystickRadius = 80;
 
     private static string HudText(string id, string fallback)
-        => GameHost.Current?.Localization.TranslateOr("UI_Game/" + id, fallback) ?? fallback;
+        => GameHost.RequireCurrent().Localization.TranslateOr("UI_Game/" + id, fallback);
 
     static partial void BuildGameHud(Scene scene)
     {
@@ -203,7 +203,7 @@ public static partial class GameScenes
     {
         var bar = Widgets.Stretched(new GameObject("TopBar", top));
         var exit = IconButton("ExitButton", bar, HudSprites.RoundButton, HudSprites.Exit, TopRight, new Vector2(-40, -40), 56, 34,
-            () => CUIRoomExit.Instance?.OnClickExit());
+            () => ServiceRegistry.Current.Require<CUIRoomExit>().OnClickExit());
         exit.GameObject.GetComponent<Image>()!.Color = Color.White;
 
         var info = bar.AddComponent<CUIRoomInfo>();
@@ -492,7 +492,7 @@ public static partial class GameScenes
         panel.Register();
         panelObj.SetActive(false);
         IconButton("EmoteButton", buttons, HudSprites.RoundButton, EmoteFaces.Of(EEmotionType.happy), BottomRight, new Vector2(-56, 300), 56, 40,
-            () => CUIEmoticonPanel.Instance?.TogglePanel());
+            panel.TogglePanel);
         return panel;
     }
 }

@@ -20,7 +20,7 @@ public static partial class GameScenes
     static partial void BuildLobby(Scene scene)
     {
         var host = GameHost.RequireCurrent();
-        var mainMenu = host.FindObjectOfType<CMainUIManager>()?._fader?.GameObject
+        var mainMenu = host.FindObjectOfType<CMainUIManager>()?._fader.GameObject
                        ?? Widgets.Canvas(MainMenuRootName, MainMenuCanvasOrder).GameObject;
         var lobby = Widgets.Stretched(new GameObject("Lobby", mainMenu));
 
@@ -76,7 +76,7 @@ public static partial class GameScenes
     }
 
     private static string MainText(string id, string fallback)
-        => GameHost.Current?.Localization.TranslateOr("UI_Main/" + id, fallback) ?? fallback;
+        => GameHost.RequireCurrent().Localization.TranslateOr("UI_Main/" + id, fallback);
 
     private static Image Box(string name, GameObject parent, Vector2 position, Vector2 size, Color color, float corner = 12)
         => Widgets.Panel(name, parent, position, size, color, corner);

@@ -21,7 +21,7 @@ public static partial class GameScenes
     private static readonly Vector2 StartPopupSize = new(820, 540);
 
     private static string FlowText(string id, string fallback)
-        => GameHost.Current?.Localization.TranslateOr("Popup/" + id, fallback) ?? fallback;
+        => GameHost.RequireCurrent().Localization.TranslateOr("Popup/" + id, fallback);
 
     static partial void BuildMatchPopups(Scene scene)
     {

@@ -47,8 +47,8 @@ public static partial class GameScenes
             projectiles._prefabs.Add(new PoolTemplate<EAttackType>(shape.AttackType, new ProjectileTemplate(shape).Build));
 
         var net = new GameObject("NetManager", world);
-        net.AddComponent<CRoom>();
-        net.AddComponent<CNetManagerSimpleGame>();
+        var room = net.AddComponent<CRoom>();
+        net.AddComponent<CNetManagerSimpleGame>()._room = room;
         // The battle message pump and the sync sender run with the room.
         if (Host(scene).FindObjectOfType<Net.CNetPacketConsumer>() is null) net.AddComponent<Net.CNetPacketConsumer>();
         if (Host(scene).FindObjectOfType<Net.CNetPacketProvider>() is null) net.AddComponent<Net.CNetPacketProvider>();

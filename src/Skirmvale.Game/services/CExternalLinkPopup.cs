@@ -15,7 +15,8 @@ namespace Skirmvale.Game.Services;
 [Needs(typeof(CConfigLoader))]
 public sealed class CExternalLinkPopup : APopup
 {
-    public IPictureView? _gameImage;
+    /// <summary>The picture widget; a popup built without one still opens, with its picture kept.</summary>
+    [Optional] public IPictureView? _gameImage;
     public string _appUrl = "";
 
     /// <summary>The picture shown last (null before one was shown).</summary>
@@ -35,10 +36,10 @@ public sealed class CExternalLinkPopup : APopup
     public IEnumerator LoadPromotionPopupConfig()
     {
         while (!CGameConst.IS_LOAD_SERVER_CONFIG) yield return null;
-        var config = CConfigLoader.Instance;
-        var isAd = config?._isAd;
-        var appUrl = config?._appUrl ?? "";
-        var imgUrl = config?._imgUrl ?? "";
+        var config = Host.Services.Require<CConfigLoader>();
+        var isAd = config._isAd;
+        var appUrl = config._appUrl ?? "";
+        var imgUrl = config._imgUrl ?? "";
         Host.Logger.Info("================ isAd = " + isAd);
         if (isAd != "1")
         {

@@ -18,6 +18,7 @@ namespace Skirmvale.Game.Web;
 [Needs(typeof(IResultGoldView), "the result popups' gold figures", Real = true)]
 [Needs(typeof(CSystemAlertManager))]
 [Needs(typeof(CNetworkErrorPopupCtrl))]
+[Needs(typeof(CSystemWaitingBGCtrl))]
 public sealed partial class CWebServerConnector : Component
 {
     public delegate void HttpResponseHandler(CWebResponse reply);
@@ -157,7 +158,7 @@ public sealed partial class CWebServerConnector : Component
             {
                 // Dropped: the caller's error action still runs, so a screen waiting on it is not left stuck.
                 request.ErrorAction?.Invoke();
-                CNetworkErrorPopupCtrl.Instance?.ConnectionError(null);
+                Host.Services.Require<CNetworkErrorPopupCtrl>().ConnectionError(null);
                 yield break;
             }
             yield return null;
@@ -212,26 +213,26 @@ public sealed partial class CWebServerConnector : Component
     public void HanderDefaultError(string error)
     {
         Host.Logger.Warning("Network Error Message = " + error);
-        CNetworkErrorPopupCtrl.Instance?.ConnectionError(null);
+        Host.Services.Require<CNetworkErrorPopupCtrl>().ConnectionError(null);
     }
 
     /// <summary>The transport-error handler of the paid calls: alert, log, waiting overlay hidden.</summary>
     public void HandlerNetworkError(string error)
     {
         Host.Logger.Warning(error);
-        CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_IAP_NetworkError");
-        CSystemWaitingBGCtrl.instance?.HideWaitingBG();
+        Host.Services.Require<CSystemAlertManager>().OpenPopupById("ERROR_MSG_IAP_NetworkError");
+        Host.Services.Require<CSystemWaitingBGCtrl>().HideWaitingBG();
     }
 
     /// <summary>The call's localized message, a line break and the refusal code in parentheses.</summary>
     internal static string RefusalText(string msgId, CWebResponse reply)
         => CTextUtil.GetLocalText(msgId) + "\n(" + reply.ErrorCode.ToString(CultureInfo.InvariantCulture) + ")";
 
-    private void Alert(string text) => CSystemAlertManager.instance?.OpenPopup(null, text);
+    private void Alert(string text) => Host.Services.Require<CSystemAlertManager>().OpenPopup(null, text);
 
-    private void AlertById(string msgId) => CSystemAlertManager.instance?.OpenPopupById(msgId);
+    private void AlertById(string msgId) => Host.Services.Require<CSystemAlertManager>().OpenPopupById(msgId);
 
-    private static void HideWaiting() => CSystemWaitingBGCtrl.instance?.HideWaitingBG();
+    private void HideWaiting() => Host.Services.Require<CSystemWaitingBGCtrl>().HideWaitingBG();
 
     private CUserInfoManager? UserInfo => CUserInfoManager.Instance;
 
