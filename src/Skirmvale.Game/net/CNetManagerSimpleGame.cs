@@ -15,7 +15,6 @@ namespace Skirmvale.Game.Net;
 /// player's control. It sits on the same object as the room.
 /// </summary>
 [Needs(typeof(IGameStartControls), "the start popups")]
-[Needs(typeof(IStartPopups), "the start popups")]
 [Needs(typeof(IRoomMainUI), "the room")]
 [Needs(typeof(CPlayerInputCtrl))]
 [Needs(typeof(CNetPacketConsumer))]
@@ -170,18 +169,7 @@ public sealed class CNetManagerSimpleGame : Component
     }
 
     /// <summary>Closes the start popup of a mode (normal and team share the normal start popup's close).</summary>
-    public static void CloseStartPopup(EGameType type)
-    {
-        var controls = ServiceRegistry.Current.Get<IGameStartControls>();
-        if (controls is not null)
-        {
-            controls.CloseStartPopup(type);
-            return;
-        }
-        var popups = ServiceRegistry.Current.Get<IStartPopups>();
-        if (type == EGameType.FRIENDSHIP) popups.CloseFriendshipStartPopup();
-        else popups.CloseNormalStartPopup();
-    }
+    public static void CloseStartPopup(EGameType type) => ServiceRegistry.Current.Get<IGameStartControls>().CloseStartPopup(type);
 
     /// <summary>
     /// Closes any old connection and starts the connect to the start's battle server without waiting for it; false
