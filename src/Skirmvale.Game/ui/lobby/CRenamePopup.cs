@@ -20,7 +20,7 @@ namespace Skirmvale.Game.UI.Lobby;
 public sealed class CRenamePopup : APopup
 {
     public int _limitByte = NicknameRules.ByteBudget;
-    public InputField? _field;
+    [Required] public InputField _field = null!;
     public CBadWordsLoader? _badWordLoader;
     public Button? _changeButton;
     public Label? _text_price;
@@ -34,8 +34,8 @@ public sealed class CRenamePopup : APopup
 
     private string FieldText
     {
-        get => _field?.Text ?? "";
-        set { if (_field is not null) _field.SetTextWithoutNotify(value); }
+        get => _field.Text;
+        set => _field.SetTextWithoutNotify(value);
     }
 
     public override void OpenPopup()
@@ -126,8 +126,8 @@ public sealed class CRenamePopup : APopup
         // A control, format or unassigned character (a direction override, a zero-width mark) is refused as the web
         // server refuses it.
         if (string.IsNullOrWhiteSpace(text) || NicknameRules.HasRefusedCharacter(text)) return false;
-        _badWordLoader ??= Host.Services.Live<CBadWordsLoader>();
-        return CTextUtil.IsValidNickname(text, _badWordLoader?._badWords);
+        _badWordLoader ??= Host.Services.Require<CBadWordsLoader>();
+        return CTextUtil.IsValidNickname(text, _badWordLoader._badWords);
     }
 
     /// <summary>The change button.</summary>
