@@ -1,6 +1,7 @@
 using Skirmvale.Game.Net;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Match;
@@ -15,11 +16,11 @@ public sealed class CFriendshipGameStartPopup : AStartPopup
     public const int MAX_ROOMNAME_BYTE_SIZE = 10;
     public const float TryingSeconds = 1.0f;
 
-    public InputField? _roomNameField;
+    [Required] public InputField _roomNameField = null!;
 
     public override void OnClickStart()
     {
-        var name = _roomNameField?.Text ?? "";
+        var name = _roomNameField.Text;
         if (name.Trim().Length == 0)
         {
             CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_RoomNameIsTooShort");

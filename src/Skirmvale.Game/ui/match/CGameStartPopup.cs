@@ -1,5 +1,6 @@
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.UI.Match;
 
@@ -13,18 +14,18 @@ public class CGameStartPopup : AStartPopup
     public const int ROOM_ID = 1;
     public const float TryingSeconds = 3.0f;
 
-    public CStartBooster? _boosterCtrl;
+    [Required] public CStartBooster _boosterCtrl = null!;
 
     /// <summary>Each open sets the booster up afresh.</summary>
-    protected override void PrepareOpen() => _boosterCtrl?.InitBooster();
+    protected override void PrepareOpen() => _boosterCtrl.InitBooster();
 
     public override void OnClickStart()
     {
         BeginTrying(TryingSeconds);
         var booster = _boosterCtrl;
         CNetManagerSimpleGame.Instance?.StartGame(ROOM_ID, CUserInfoManager.Instance?._nickname, GetSelectedMapType(),
-            booster?._startAdRewards, booster?._boosterType ?? Battle.Records.EResultUseBoosterType.none);
+            booster._startAdRewards, booster._boosterType);
     }
 
-    public void ResetStartBonus() => _boosterCtrl?.ResetBooster();
+    public void ResetStartBonus() => _boosterCtrl.ResetBooster();
 }

@@ -11,8 +11,8 @@ public sealed class CTeamGameStartPopup : CGameStartPopup
     public override void OnClickStart()
     {
         BeginTrying(TryingSeconds);
-        var rewards = _boosterCtrl?._startAdRewards ?? [];
-        var boosterType = _boosterCtrl?._boosterType ?? EResultUseBoosterType.none;
+        var rewards = _boosterCtrl._startAdRewards;
+        var boosterType = _boosterCtrl._boosterType;
         if (CTeamGameManager.Instance is { } team)
         {
             team._startAdRewards = (CItemEventArgs[])rewards.Clone();
