@@ -9,6 +9,7 @@ namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character's detail popup: animation, name, bonuses and the card's button.</summary>
 [Needs(typeof(CSystemPopupManager))]
+[Needs(typeof(CSystemAlertManager))]
 public sealed class CPlayerCardPopup : APopup
 {
     public Animator? _animator;
@@ -90,12 +91,12 @@ public sealed class CPlayerCardPopup : APopup
         var condition = info._openCondition;
         if (condition._openType == EPlayerOpenType.GOLD && condition._intValue > user._gold)
         {
-            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_NotEnoughGold");
+            Host.Services.Require<CSystemAlertManager>().OpenPopupById("ERROR_MSG_NotEnoughGold");
             return;
         }
         if (condition._openType == EPlayerOpenType.CASH && condition._intValue > user._cash)
         {
-            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_NotEnoughCash");
+            Host.Services.Require<CSystemAlertManager>().OpenPopupById("ERROR_MSG_NotEnoughCash");
             return;
         }
         if (CWebServerConnector.instance is not { } web) return;

@@ -7,6 +7,8 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character screen: a two-row grid of cards, one per shop product, with the currency texts.</summary>
+[Needs(typeof(CUIPlayerInfoManager))]
+[Needs(typeof(CPlayerShop))]
 public sealed class CPlayerSelectionPopup : APopup
 {
     public GameObject? _gridTrfm;
@@ -33,13 +35,13 @@ public sealed class CPlayerSelectionPopup : APopup
     /// </summary>
     public void InitUIPlayers()
     {
-        var roster = CUIPlayerInfoManager.Instance;
-        roster?.MergeOpenCondition();
+        var roster = Host.Services.Require<CUIPlayerInfoManager>();
+        roster.MergeOpenCondition();
         var listed = new HashSet<int>();
-        foreach (var product in CPlayerShop.Instance?._serverProducts ?? Array.Empty<PlayerProduct>())
+        foreach (var product in Host.Services.Require<CPlayerShop>()._serverProducts)
         {
             if (!listed.Add(product._playerId)) continue;
-            var info = roster?.GetInfo(product._playerId);
+            var info = roster.GetInfo(product._playerId);
             if (info is null) continue;
             if (!_cardDic.TryGetValue(product._playerId, out var card))
             {

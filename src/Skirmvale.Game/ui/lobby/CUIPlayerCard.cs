@@ -48,6 +48,6 @@ public sealed class CUIPlayerCard : Component
     public void OnClickCard()
     {
         if (_playerInfo is null) return;
-        (_playerPopup?._playerPopup ?? CPlayerCardPopup.Instance)?.OpenPopup(_playerInfo);
+        (_playerPopup?._playerPopup ?? Host.Services.Require<CPlayerCardPopup>()).OpenPopup(_playerInfo);
     }
 }

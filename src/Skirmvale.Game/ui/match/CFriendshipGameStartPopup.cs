@@ -10,6 +10,7 @@ namespace Skirmvale.Game.UI.Match;
 /// The start popup of friendship matches: a room joined by a typed name, on the chosen map, with no booster. A
 /// start keeps every start popup shut for 1 second.
 /// </summary>
+[Needs(typeof(CSystemAlertManager))]
 public sealed class CFriendshipGameStartPopup : AStartPopup
 {
     /// <summary>The room name's limit in bytes (ASCII letters cost one, others two).</summary>
@@ -23,7 +24,7 @@ public sealed class CFriendshipGameStartPopup : AStartPopup
         var name = _roomNameField.Text;
         if (name.Trim().Length == 0)
         {
-            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_RoomNameIsTooShort");
+            Host.Services.Require<CSystemAlertManager>().OpenPopupById("ERROR_MSG_RoomNameIsTooShort");
             return;
         }
         BeginTrying(TryingSeconds);
