@@ -13,7 +13,7 @@ public sealed class CUIPlayerCard : Component
     public CUIPlayerInfo? _playerInfo;
     public Image? _image_character;
     public readonly CardButtons _buttons = new();
-    public GameObject? _image_IsNew;
+    [Optional] public GameObject? _image_IsNew;
     public Image? _image_bg;
     public CPlayerSelectionPopup? _playerPopup;
     public Label? _nameText;
