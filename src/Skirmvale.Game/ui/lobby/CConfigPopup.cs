@@ -11,6 +11,7 @@ namespace Skirmvale.Game.UI.Lobby;
 /// <summary>The options popup: music, effects and joystick-hold toggles and the user id.</summary>
 [Needs(typeof(CLocalSaveManager))]
 [Needs(typeof(CAudioManager))]
+[Needs(typeof(CUserInfoManager))]
 public sealed class CConfigPopup : APopup
 {
     [Required] public Toggle _musicToggle = null!;
@@ -23,7 +24,7 @@ public sealed class CConfigPopup : APopup
 
     public override void OpenPopup()
     {
-        if (_userIdText is not null) _userIdText.Text = LobbyText.UserId(CUserInfoManager.Instance?.Guid ?? 0);
+        if (_userIdText is not null) _userIdText.Text = LobbyText.UserId(Host.Services.Require<CUserInfoManager>().Guid);
         OpenPopup(true);
         var volumes = Host.Services.Require<CAudioManager>().data;
         // Filled without their change events: opening the popup changes no setting.

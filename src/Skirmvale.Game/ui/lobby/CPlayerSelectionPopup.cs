@@ -9,6 +9,7 @@ namespace Skirmvale.Game.UI.Lobby;
 /// <summary>The character screen: a two-row grid of cards, one per shop product, with the currency texts.</summary>
 [Needs(typeof(CUIPlayerInfoManager))]
 [Needs(typeof(CPlayerShop))]
+[Needs(typeof(CUserInfoManager))]
 public sealed class CPlayerSelectionPopup : APopup
 {
     public GameObject? _gridTrfm;
@@ -77,9 +78,9 @@ public sealed class CPlayerSelectionPopup : APopup
 
     public void UpdateCurrency()
     {
-        var user = CUserInfoManager.Instance;
-        if (_text_cash is not null) _text_cash.Text = LobbyText.Count(user?._cash ?? 0);
-        if (_text_gold is not null) _text_gold.Text = LobbyText.Count(user?._gold ?? 0);
+        var user = Host.Services.Require<CUserInfoManager>();
+        if (_text_cash is not null) _text_cash.Text = LobbyText.Count(user._cash);
+        if (_text_gold is not null) _text_gold.Text = LobbyText.Count(user._gold);
     }
 
     public CUIPlayerCard? GetPlayerCard(int id) => _cardDic.GetValueOrDefault(id);

@@ -17,6 +17,8 @@ namespace Skirmvale.Game.UI.Lobby;
 [Needs(typeof(CBadWordsLoader))]
 [Needs(typeof(CSystemAlertManager))]
 [Needs(typeof(CSystemWaitingBGCtrl))]
+[Needs(typeof(CUserInfoManager))]
+[Needs(typeof(CConfigLoader))]
 public sealed class CRenamePopup : APopup
 {
     public int _limitByte = NicknameRules.ByteBudget;
@@ -40,9 +42,9 @@ public sealed class CRenamePopup : APopup
 
     public override void OpenPopup()
     {
-        var nickname = CUserInfoManager.Instance?._nickname ?? "";
+        var nickname = Host.Services.Require<CUserInfoManager>()._nickname ?? "";
         FieldText = nickname;
-        _price = nickname.Contains("Player", StringComparison.Ordinal) ? 0 : CConfigLoader.Instance?._renamePrice ?? 0;
+        _price = nickname.Contains("Player", StringComparison.Ordinal) ? 0 : Host.Services.Require<CConfigLoader>()._renamePrice;
         if (_text_price is not null) _text_price.Text = _price.ToString(CultureInfo.InvariantCulture);
         SetChangeable(false);
         base.OpenPopup();
@@ -133,7 +135,7 @@ public sealed class CRenamePopup : APopup
     /// <summary>The change button.</summary>
     public void OnTryChange()
     {
-        var cash = CUserInfoManager.Instance?._cash ?? 0;
+        var cash = Host.Services.Require<CUserInfoManager>()._cash;
         if (cash < _price)
         {
             Host.Services.Require<CSystemAlertManager>().OpenPopup(null, CTextUtil.GetLocalText("ERROR_MSG_NotEnoughCash"));

@@ -7,6 +7,7 @@ namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>One character card: picture, "new" mark and the one button that fits its state.</summary>
 [Needs(typeof(CPlayerCardPopup))]
+[Needs(typeof(CUserInfoManager))]
 public sealed class CUIPlayerCard : Component
 {
     public bool _isOpened;
@@ -30,10 +31,10 @@ public sealed class CUIPlayerCard : Component
     public void UpdateCardUI()
     {
         if (_playerInfo is not { } info) return;
-        var user = CUserInfoManager.Instance;
-        _isOpened = user?.IsOpenedPlayer(info._playerTypeId) ?? false;
+        var user = Host.Services.Require<CUserInfoManager>();
+        _isOpened = user.IsOpenedPlayer(info._playerTypeId);
         if (_image_bg is not null && _playerPopup is not null) _image_bg.Color = _isOpened ? _playerPopup._unlockedCardBG : _playerPopup._lockedCardBG;
-        _buttons.Update(_isOpened, user?._selectedPlayerId == info._playerTypeId, info._openCondition);
+        _buttons.Update(_isOpened, user._selectedPlayerId == info._playerTypeId, info._openCondition);
         if (_image_character is not null) _image_character.Sprite = _isOpened ? info._sprite : info._sprite_Lock;
     }
 
