@@ -11,6 +11,7 @@ namespace Skirmvale.Game.UI.Match;
 /// start keeps every start popup shut for 1 second.
 /// </summary>
 [Needs(typeof(CSystemAlertManager))]
+[Needs(typeof(CUserInfoManager))]
 public sealed class CFriendshipGameStartPopup : AStartPopup
 {
     /// <summary>The room name's limit in bytes (ASCII letters cost one, others two).</summary>
@@ -28,6 +29,6 @@ public sealed class CFriendshipGameStartPopup : AStartPopup
             return;
         }
         BeginTrying(TryingSeconds);
-        CNetManagerSimpleGame.Instance?.StartFriendShipGame(name, CUserInfoManager.Instance?._nickname, GetSelectedMapType());
+        CNetManagerSimpleGame.Instance?.StartFriendShipGame(name, Host.Services.Require<CUserInfoManager>()._nickname, GetSelectedMapType());
     }
 }

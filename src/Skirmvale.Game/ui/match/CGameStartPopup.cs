@@ -8,6 +8,7 @@ namespace Skirmvale.Game.UI.Match;
 /// The start popup of normal (free-for-all) matches: the map pager, the start booster and the start button, which
 /// hands over to the match manager. A start keeps every start popup shut for 3 seconds.
 /// </summary>
+[Needs(typeof(CUserInfoManager))]
 public class CGameStartPopup : AStartPopup
 {
     /// <summary>The room id of normal matches.</summary>
@@ -23,7 +24,7 @@ public class CGameStartPopup : AStartPopup
     {
         BeginTrying(TryingSeconds);
         var booster = _boosterCtrl;
-        CNetManagerSimpleGame.Instance?.StartGame(ROOM_ID, CUserInfoManager.Instance?._nickname, GetSelectedMapType(),
+        CNetManagerSimpleGame.Instance?.StartGame(ROOM_ID, Host.Services.Require<CUserInfoManager>()._nickname, GetSelectedMapType(),
             booster._startAdRewards, booster._boosterType);
     }
 

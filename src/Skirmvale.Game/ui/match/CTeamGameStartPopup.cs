@@ -18,6 +18,6 @@ public sealed class CTeamGameStartPopup : CGameStartPopup
             team._startAdRewards = (CItemEventArgs[])rewards.Clone();
             team._boosterType = boosterType;
         }
-        CNetManagerSimpleGame.Instance?.StartTeamGame(CUserInfoManager.Instance?._nickname, GetSelectedMapType(), rewards, boosterType);
+        CNetManagerSimpleGame.Instance?.StartTeamGame(Host.Services.Require<CUserInfoManager>()._nickname, GetSelectedMapType(), rewards, boosterType);
     }
 }
