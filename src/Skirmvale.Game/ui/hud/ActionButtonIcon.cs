@@ -14,8 +14,9 @@ public sealed class ActionButtonIcon : Component
     /// <summary>The alpha of the empty socket, the look of a control that does nothing yet.</summary>
     public const float EmptyAlpha = 0.4f;
 
-    public Image? _icon;
-    public CUIActionItemSlotCtrl? _slots;
+    // OnEnable runs when the build adds the icon, before it wires these, so Show guards them; the build's check requires them.
+    [Required] public Image? _icon;
+    [Required] public CUIActionItemSlotCtrl? _slots;
     private EItemType _shown = (EItemType)(-1);
 
     protected override void OnEnable() => Show(force: true);

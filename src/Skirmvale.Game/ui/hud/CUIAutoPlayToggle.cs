@@ -67,12 +67,12 @@ public sealed class CUIAutoPlayToggle : Component
             4 => new Vector2(0, -1),
             _ => Vector2.Zero,
         };
-        if (r is 0 or >= 5) _myPlayer._attackMelee?.AttackByControl();
+        if (r is 0 or >= 5) _myPlayer._attackMelee.AttackByControl();
         _timer = _commandTime;
     }
 
     protected override void FixedUpdate()
     {
-        if (_isAuto && _myPlayer is { IsInit: true } && _move != Vector2.Zero) _myPlayer._movingCtrl?.Move(_move.X, _move.Y);
+        if (_isAuto && _myPlayer is { IsInit: true } && _move != Vector2.Zero) _myPlayer._movingCtrl.Move(_move.X, _move.Y);
     }
 }

@@ -35,7 +35,7 @@ public sealed class CUIEmoticonPanel : Component
         foreach (var button in (_panel ?? GameObject).GetComponentsInChildren<CUIEmoticonButton>(includeInactive: true))
         {
             _emoButtons.Add(button);
-            if (!button.Init() || button._image?.Sprite is not { } sprite || !_spriteDic.TryAdd(button._emotionType, sprite))
+            if (!button.Init() || button._image.Sprite is not { } sprite || !_spriteDic.TryAdd(button._emotionType, sprite))
                 Log.Warning("emote button " + button.Name + " names no emote of its own");
         }
     }

@@ -12,7 +12,7 @@ public abstract class CUIMessageManager<T> : Component where T : CUIMessage
 {
     /// <summary>Builds one message object under the given parent (the feed's template).</summary>
     public Func<GameObject, T>? _messagePrefab;
-    public Transform? _startTransform;
+    [Optional] public Transform? _startTransform;
     public int _startPoolCount = 3;
     public readonly Stack<T> _activeObjStack = new();
     private bool _started;

@@ -7,10 +7,10 @@ namespace Skirmvale.Game.UI.Kit;
 /// <summary>Draws the stand-in native alert above every popup while one is shown; its button acknowledges it.</summary>
 public sealed class CNativeAlertView : Component
 {
-    public GameObject? _panel;
-    public Label? _title;
-    public Label? _message;
-    public Label? _button;
+    [Required] public GameObject _panel = null!;
+    [Required] public Label _title = null!;
+    [Required] public Label _message = null!;
+    [Required] public Label _button = null!;
 
     private CNativeAlert? _showing;
 
@@ -21,11 +21,11 @@ public sealed class CNativeAlertView : Component
         _showing = shown;
         if (shown is not null)
         {
-            if (_title is not null) _title.Text = shown.Title;
-            if (_message is not null) _message.Text = shown.Message;
-            if (_button is not null) _button.Text = shown.ButtonText;
+            _title.Text = shown.Title;
+            _message.Text = shown.Message;
+            _button.Text = shown.ButtonText;
         }
-        _panel?.SetActive(shown is not null);
+        _panel.SetActive(shown is not null);
     }
 
     /// <summary>The alert's one button.</summary>
@@ -33,7 +33,7 @@ public sealed class CNativeAlertView : Component
     {
         var shown = CNativeAlert.Shown;
         _showing = null;
-        _panel?.SetActive(false);
+        _panel.SetActive(false);
         shown?.Press(0);
     }
 }

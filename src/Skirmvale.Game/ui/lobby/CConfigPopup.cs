@@ -11,11 +11,12 @@ namespace Skirmvale.Game.UI.Lobby;
 /// <summary>The options popup: music, effects and joystick-hold toggles and the user id.</summary>
 [Needs(typeof(CLocalSaveManager))]
 [Needs(typeof(CAudioManager))]
+[Needs(typeof(CUserInfoManager))]
 public sealed class CConfigPopup : APopup
 {
-    public Toggle? _musicToggle;
-    public Toggle? _sfxToggle;
-    public Toggle? _joystickHoldToggle;
+    [Required] public Toggle _musicToggle = null!;
+    [Required] public Toggle _sfxToggle = null!;
+    [Required] public Toggle _joystickHoldToggle = null!;
     public Label? _userIdText;
 
     /// <summary>The toggles' on/off looks; each is told to follow its toggle when the popup opens.</summary>
@@ -23,29 +24,29 @@ public sealed class CConfigPopup : APopup
 
     public override void OpenPopup()
     {
-        if (_userIdText is not null) _userIdText.Text = LobbyText.UserId(CUserInfoManager.Instance?.Guid ?? 0);
+        if (_userIdText is not null) _userIdText.Text = LobbyText.UserId(Host.Services.Require<CUserInfoManager>().Guid);
         OpenPopup(true);
         var volumes = Host.Services.Require<CAudioManager>().data;
         // Filled without their change events: opening the popup changes no setting.
-        _musicToggle?.SetIsOnWithoutNotify((volumes?.musicVolume ?? CAudioManager.DEFAULT_MUSIC_VOLUME) > 0);
-        _sfxToggle?.SetIsOnWithoutNotify((volumes?.sfxVolume ?? CAudioManager.DEFAULT_SFX_VOLUME) > 0);
-        _joystickHoldToggle?.SetIsOnWithoutNotify(Host.Services.Require<CLocalSaveManager>().LoadJoystickHold());
+        _musicToggle.SetIsOnWithoutNotify(volumes.musicVolume > 0);
+        _sfxToggle.SetIsOnWithoutNotify(volumes.sfxVolume > 0);
+        _joystickHoldToggle.SetIsOnWithoutNotify(Host.Services.Require<CLocalSaveManager>().LoadJoystickHold());
         foreach (var ext in _toggleExts)
             if (ext is { IsDestroyed: false }) ext.OnValueChanged();
     }
 
     public void OnToggleMusicVolume()
     {
-        var on = _musicToggle?.IsOn ?? false;
+        var on = _musicToggle.IsOn;
         Host.Logger.Info("_musicToggle.isOn = " + (on ? "True" : "False"));
         if (CAudioManager.Instance is { } audio) audio.musicVolume = on ? 1f : 0f;
     }
 
     public void OnToggleSfxVolume()
     {
-        var on = _sfxToggle?.IsOn ?? false;
+        var on = _sfxToggle.IsOn;
         if (CAudioManager.Instance is { } audio) audio.sfxVolume = on ? 1f : 0f;
     }
 
-    public void OnToggleJoystickHold() => Host.Services.Require<CLocalSaveManager>().SaveJoystickHold(_joystickHoldToggle?.IsOn ?? false);
+    public void OnToggleJoystickHold() => Host.Services.Require<CLocalSaveManager>().SaveJoystickHold(_joystickHoldToggle.IsOn);
 }

@@ -49,6 +49,6 @@ public sealed class CCurrentPlayerCtrl : Component, ILobbyCharacterView
     /// <summary>The profile reply: the selected character's figure.</summary>
     public void ShowCharacter(int playerTypeId)
     {
-        if (CUIPlayerInfoManager.Instance?.GetInfo(playerTypeId) is { } info) ChangePlayerAnimation(info);
+        if (Host.Services.Require<CUIPlayerInfoManager>().GetInfo(playerTypeId) is { } info) ChangePlayerAnimation(info);
     }
 }

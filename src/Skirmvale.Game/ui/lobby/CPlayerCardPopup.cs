@@ -9,6 +9,9 @@ namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character's detail popup: animation, name, bonuses and the card's button.</summary>
 [Needs(typeof(CSystemPopupManager))]
+[Needs(typeof(CSystemAlertManager))]
+[Needs(typeof(CUserInfoManager))]
+[Needs(typeof(CPlayerSelectionPopup))]
 public sealed class CPlayerCardPopup : APopup
 {
     public Animator? _animator;
@@ -58,9 +61,9 @@ public sealed class CPlayerCardPopup : APopup
     public void UpdateButtons()
     {
         if (_playerInfo is not { } info) return;
-        var user = CUserInfoManager.Instance;
-        _isOpened = user?.IsOpenedPlayer(info._playerTypeId) ?? false;
-        _buttons.Update(_isOpened, user?._selectedPlayerId == info._playerTypeId, info._openCondition);
+        var user = Host.Services.Require<CUserInfoManager>();
+        _isOpened = user.IsOpenedPlayer(info._playerTypeId);
+        _buttons.Update(_isOpened, user._selectedPlayerId == info._playerTypeId, info._openCondition);
     }
 
     /// <summary>The popup's select button.</summary>
@@ -68,7 +71,7 @@ public sealed class CPlayerCardPopup : APopup
     {
         if (_playerInfo is not { } info || !CharacterSelection.TrySelect(info)) return;
         UpdateButtons();
-        CPlayerSelectionPopup.Instance?.UpdateCardUI(info._playerTypeId);
+        Host.Services.Require<CPlayerSelectionPopup>().UpdateCardUI(info._playerTypeId);
         ClosePopup();
     }
 
@@ -86,16 +89,17 @@ public sealed class CPlayerCardPopup : APopup
 
     public void DoTryOpen()
     {
-        if (_playerInfo is not { } info || CUserInfoManager.Instance is not { } user) return;
+        if (_playerInfo is not { } info) return;
+        var user = Host.Services.Require<CUserInfoManager>();
         var condition = info._openCondition;
         if (condition._openType == EPlayerOpenType.GOLD && condition._intValue > user._gold)
         {
-            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_NotEnoughGold");
+            Host.Services.Require<CSystemAlertManager>().OpenPopupById("ERROR_MSG_NotEnoughGold");
             return;
         }
         if (condition._openType == EPlayerOpenType.CASH && condition._intValue > user._cash)
         {
-            CSystemAlertManager.instance?.OpenPopupById("ERROR_MSG_NotEnoughCash");
+            Host.Services.Require<CSystemAlertManager>().OpenPopupById("ERROR_MSG_NotEnoughCash");
             return;
         }
         if (CWebServerConnector.instance is not { } web) return;
@@ -106,11 +110,9 @@ public sealed class CPlayerCardPopup : APopup
     public void OpenSuccess()
     {
         if (_playerInfo is null) return;
-        if (CPlayerSelectionPopup.Instance is { } selection)
-        {
-            selection.UpdateCardUI(_playerInfo._playerTypeId);
-            selection.UpdateCurrency();
-        }
+        var selection = Host.Services.Require<CPlayerSelectionPopup>();
+        selection.UpdateCardUI(_playerInfo._playerTypeId);
+        selection.UpdateCurrency();
         UpdateButtons();
     }
 

@@ -7,6 +7,9 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>The character screen: a two-row grid of cards, one per shop product, with the currency texts.</summary>
+[Needs(typeof(CUIPlayerInfoManager))]
+[Needs(typeof(CPlayerShop))]
+[Needs(typeof(CUserInfoManager))]
 public sealed class CPlayerSelectionPopup : APopup
 {
     public GameObject? _gridTrfm;
@@ -33,13 +36,13 @@ public sealed class CPlayerSelectionPopup : APopup
     /// </summary>
     public void InitUIPlayers()
     {
-        var roster = CUIPlayerInfoManager.Instance;
-        roster?.MergeOpenCondition();
+        var roster = Host.Services.Require<CUIPlayerInfoManager>();
+        roster.MergeOpenCondition();
         var listed = new HashSet<int>();
-        foreach (var product in CPlayerShop.Instance?._serverProducts ?? Array.Empty<PlayerProduct>())
+        foreach (var product in Host.Services.Require<CPlayerShop>()._serverProducts)
         {
             if (!listed.Add(product._playerId)) continue;
-            var info = roster?.GetInfo(product._playerId);
+            var info = roster.GetInfo(product._playerId);
             if (info is null) continue;
             if (!_cardDic.TryGetValue(product._playerId, out var card))
             {
@@ -75,9 +78,9 @@ public sealed class CPlayerSelectionPopup : APopup
 
     public void UpdateCurrency()
     {
-        var user = CUserInfoManager.Instance;
-        if (_text_cash is not null) _text_cash.Text = LobbyText.Count(user?._cash ?? 0);
-        if (_text_gold is not null) _text_gold.Text = LobbyText.Count(user?._gold ?? 0);
+        var user = Host.Services.Require<CUserInfoManager>();
+        if (_text_cash is not null) _text_cash.Text = LobbyText.Count(user._cash);
+        if (_text_gold is not null) _text_gold.Text = LobbyText.Count(user._gold);
     }
 
     public CUIPlayerCard? GetPlayerCard(int id) => _cardDic.GetValueOrDefault(id);

@@ -33,6 +33,6 @@ public sealed class CPlayerShop : Component, ICharacterShopView
             if (!_playerProductDic.TryAdd(product._playerId, product))
                 Host.Logger.Warning("CHARACTER ID is DUPLICATED id = " + product._playerId.ToString(CultureInfo.InvariantCulture));
         }
-        CPlayerSelectionPopup.Instance?.InitUIPlayers();
+        Host.Services.Require<CPlayerSelectionPopup>().InitUIPlayers();
     }
 }

@@ -17,10 +17,12 @@ namespace Skirmvale.Game.UI.Lobby;
 [Needs(typeof(CBadWordsLoader))]
 [Needs(typeof(CSystemAlertManager))]
 [Needs(typeof(CSystemWaitingBGCtrl))]
+[Needs(typeof(CUserInfoManager))]
+[Needs(typeof(CConfigLoader))]
 public sealed class CRenamePopup : APopup
 {
     public int _limitByte = NicknameRules.ByteBudget;
-    public InputField? _field;
+    [Required] public InputField _field = null!;
     public CBadWordsLoader? _badWordLoader;
     public Button? _changeButton;
     public Label? _text_price;
@@ -34,15 +36,15 @@ public sealed class CRenamePopup : APopup
 
     private string FieldText
     {
-        get => _field?.Text ?? "";
-        set { if (_field is not null) _field.SetTextWithoutNotify(value); }
+        get => _field.Text;
+        set => _field.SetTextWithoutNotify(value);
     }
 
     public override void OpenPopup()
     {
-        var nickname = CUserInfoManager.Instance?._nickname ?? "";
+        var nickname = Host.Services.Require<CUserInfoManager>()._nickname ?? "";
         FieldText = nickname;
-        _price = nickname.Contains("Player", StringComparison.Ordinal) ? 0 : CConfigLoader.Instance?._renamePrice ?? 0;
+        _price = nickname.Contains("Player", StringComparison.Ordinal) ? 0 : Host.Services.Require<CConfigLoader>()._renamePrice;
         if (_text_price is not null) _text_price.Text = _price.ToString(CultureInfo.InvariantCulture);
         SetChangeable(false);
         base.OpenPopup();
@@ -126,14 +128,14 @@ public sealed class CRenamePopup : APopup
         // A control, format or unassigned character (a direction override, a zero-width mark) is refused as the web
         // server refuses it.
         if (string.IsNullOrWhiteSpace(text) || NicknameRules.HasRefusedCharacter(text)) return false;
-        _badWordLoader ??= Host.Services.Live<CBadWordsLoader>();
-        return CTextUtil.IsValidNickname(text, _badWordLoader?._badWords);
+        _badWordLoader ??= Host.Services.Require<CBadWordsLoader>();
+        return CTextUtil.IsValidNickname(text, _badWordLoader._badWords);
     }
 
     /// <summary>The change button.</summary>
     public void OnTryChange()
     {
-        var cash = CUserInfoManager.Instance?._cash ?? 0;
+        var cash = Host.Services.Require<CUserInfoManager>()._cash;
         if (cash < _price)
         {
             Host.Services.Require<CSystemAlertManager>().OpenPopup(null, CTextUtil.GetLocalText("ERROR_MSG_NotEnoughCash"));

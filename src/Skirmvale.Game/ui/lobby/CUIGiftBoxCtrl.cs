@@ -30,9 +30,9 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     public const string OpeningTerm = "UI_Main/GiftBoxOpening";
 
     public Label? _timeText;
-    public GameObject? _readyEffectObj;
+    [Required] public GameObject _readyEffectObj = null!;
     public Button? _openButton;
-    public CUIGiftBoxPopup? _resultPopup;
+    [Optional] public CUIGiftBoxPopup? _resultPopup;
 
     public int _remainSec;
     public double _currentTimeSec;
@@ -110,7 +110,7 @@ public sealed class CUIGiftBoxCtrl : Component, IGiftBoxView, IApplicationFocusH
     private void SetOpenable(bool openable)
     {
         if (_openButton is not null) _openButton.Interactable = openable;
-        _readyEffectObj?.SetActive(openable);
+        _readyEffectObj.SetActive(openable);
     }
 
     /// <summary>The open button.</summary>

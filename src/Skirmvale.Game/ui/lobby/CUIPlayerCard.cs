@@ -7,13 +7,14 @@ namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>One character card: picture, "new" mark and the one button that fits its state.</summary>
 [Needs(typeof(CPlayerCardPopup))]
+[Needs(typeof(CUserInfoManager))]
 public sealed class CUIPlayerCard : Component
 {
     public bool _isOpened;
     public CUIPlayerInfo? _playerInfo;
     public Image? _image_character;
     public readonly CardButtons _buttons = new();
-    public GameObject? _image_IsNew;
+    [Optional] public GameObject? _image_IsNew;
     public Image? _image_bg;
     public CPlayerSelectionPopup? _playerPopup;
     public Label? _nameText;
@@ -30,10 +31,10 @@ public sealed class CUIPlayerCard : Component
     public void UpdateCardUI()
     {
         if (_playerInfo is not { } info) return;
-        var user = CUserInfoManager.Instance;
-        _isOpened = user?.IsOpenedPlayer(info._playerTypeId) ?? false;
+        var user = Host.Services.Require<CUserInfoManager>();
+        _isOpened = user.IsOpenedPlayer(info._playerTypeId);
         if (_image_bg is not null && _playerPopup is not null) _image_bg.Color = _isOpened ? _playerPopup._unlockedCardBG : _playerPopup._lockedCardBG;
-        _buttons.Update(_isOpened, user?._selectedPlayerId == info._playerTypeId, info._openCondition);
+        _buttons.Update(_isOpened, user._selectedPlayerId == info._playerTypeId, info._openCondition);
         if (_image_character is not null) _image_character.Sprite = _isOpened ? info._sprite : info._sprite_Lock;
     }
 
@@ -48,6 +49,6 @@ public sealed class CUIPlayerCard : Component
     public void OnClickCard()
     {
         if (_playerInfo is null) return;
-        (_playerPopup?._playerPopup ?? CPlayerCardPopup.Instance)?.OpenPopup(_playerInfo);
+        (_playerPopup?._playerPopup ?? Host.Services.Require<CPlayerCardPopup>()).OpenPopup(_playerInfo);
     }
 }

@@ -5,6 +5,7 @@ using Skirmvale.Platform.Ui;
 namespace Skirmvale.Game.UI.Lobby;
 
 /// <summary>One bonus line of the card popup.</summary>
+[Needs(typeof(CPlayerCardPopup))]
 public sealed class CUIPlayerCardBonus : Component
 {
     public Image? _icon;
@@ -13,6 +14,6 @@ public sealed class CUIPlayerCardBonus : Component
     public void Init(CPlayerBonus bonus)
     {
         if (_desc is not null) _desc.Text = bonus.BonusToString();
-        if (_icon is not null) _icon.Sprite = CPlayerCardPopup.Instance?.GetBonusSprite(bonus._bonusType);
+        if (_icon is not null) _icon.Sprite = Host.Services.Require<CPlayerCardPopup>().GetBonusSprite(bonus._bonusType);
     }
 }

@@ -41,11 +41,11 @@ public sealed class CUIPlayerInfoManager : Component
     {
         if (!_isDirty) return;
         _isDirty = false;
-        var products = CPlayerShop.Instance?._playerProductDic;
+        var products = Host.Services.Require<CPlayerShop>()._playerProductDic;
         foreach (var info in _playerInfos)
         {
             var condition = info._openCondition = new CPlayerOpenCondition();
-            if (products is null || !products.TryGetValue(info._playerTypeId, out var product))
+            if (!products.TryGetValue(info._playerTypeId, out var product))
             {
                 info._isNew = false;
                 condition._openType = EPlayerOpenType.NOT_FOR_SALE;

@@ -19,7 +19,7 @@ public sealed class CUIWeeklyRankingCtrl : Component, IRankingView, IRankingRene
     public CUIRankUser[] _rankUsers = Array.Empty<CUIRankUser>();
 
     /// <summary>The short line shown in place of the rows while the tab's list has no entry.</summary>
-    public GameObject? _emptyLine;
+    [Optional] public GameObject? _emptyLine;
 
     /// <summary>The own rank's and score's largest and smallest font sizes: they shrink to stay inside the panel, never cut.</summary>
     public const float MyScoreFontSize = 24;

@@ -16,9 +16,9 @@ namespace Skirmvale.Game.UI.Match;
 /// </summary>
 public abstract class AResultPopup : APopup
 {
-    public CGameStartPopup? _gameStartPopup;
-    public CGameStartCommonCtrl? _startCommonCtrl;
-    public CReviewRequestor? _reviewRequstor;
+    [Required] public CGameStartPopup _gameStartPopup = null!;
+    [Required] public CGameStartCommonCtrl _startCommonCtrl = null!;
+    [Optional] public CReviewRequestor? _reviewRequstor;
     public Button? _replayButton;
 
     public Label? _text_kill_count;
@@ -28,7 +28,7 @@ public abstract class AResultPopup : APopup
     public Label? _text_gold_hit;
     public Label? _text_gold_level;
     public Label? _text_gold_total;
-    public GameObject? _cashResult;
+    [Required] public GameObject _cashResult = null!;
     public Label? _text_cash;
 
     /// <summary>The replay button's x beside a shown cash line; without one it stands in the middle.</summary>
@@ -106,7 +106,7 @@ public abstract class AResultPopup : APopup
     /// <summary>Shows the collected cash line when cash was collected, the replay button beside it or alone in the middle.</summary>
     private void SetCash(int cash)
     {
-        _cashResult?.SetActive(cash != 0);
+        _cashResult.SetActive(cash != 0);
         if (_replayButton is not null)
         {
             var place = RectTransform.Of(_replayButton.GameObject);
@@ -146,7 +146,7 @@ public abstract class AResultPopup : APopup
     public override void ClosePopup()
     {
         StopResultEffect();
-        _startCommonCtrl?.SetActiveAllGameStartButtons(true);
+        _startCommonCtrl.SetActiveAllGameStartButtons(true);
         base.ClosePopup();
         _reviewRequstor?.Request();
     }
@@ -155,7 +155,7 @@ public abstract class AResultPopup : APopup
     {
         StopResultEffect();
         base.ClosePopup();
-        _gameStartPopup?.OpenPopup();
+        _gameStartPopup.OpenPopup();
     }
 
     private void StopResultEffect()

@@ -1,4 +1,5 @@
 using Skirmvale.Game.UI.Popups;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Match;
@@ -10,23 +11,24 @@ namespace Skirmvale.Game.UI.Match;
 /// </summary>
 public abstract class AStartPopup : APopup
 {
-    public CGameStartCommonCtrl? _startCommonCtrl;
-    public Button? _startButton;
-    public CUIMapPager? _mapSelectUI;
+    [Required] public CGameStartCommonCtrl _startCommonCtrl = null!;
+    [Required] public Button _startButton = null!;
+    [Required] public CUIMapPager _mapSelectUI = null!;
 
     public override void Init()
     {
         base.Init();
+        // Init runs from Awake, before the build wires the shared controls.
         if (_startCommonCtrl is not null) _startCommonCtrl._isTryingToStartGame = false;
     }
 
     /// <summary>Opens unless a start is being tried: the popup's own preparation, the start button on, the lobby's start buttons off.</summary>
     public override void OpenPopup()
     {
-        if (_startCommonCtrl is { _isTryingToStartGame: true }) return;
+        if (_startCommonCtrl._isTryingToStartGame) return;
         PrepareOpen();
-        if (_startButton is not null) _startButton.Interactable = true;
-        _startCommonCtrl?.SetActiveAllGameStartButtons(false);
+        _startButton.Interactable = true;
+        _startCommonCtrl.SetActiveAllGameStartButtons(false);
         base.OpenPopup(true);
     }
 
@@ -38,7 +40,7 @@ public abstract class AStartPopup : APopup
     /// <summary>The player cancelled: the lobby's start buttons come back.</summary>
     public override void ClosePopup()
     {
-        _startCommonCtrl?.SetActiveAllGameStartButtons(true);
+        _startCommonCtrl.SetActiveAllGameStartButtons(true);
         base.ClosePopup();
     }
 
@@ -51,13 +53,13 @@ public abstract class AStartPopup : APopup
     /// <summary>The start button goes off and no start popup opens for the given time.</summary>
     protected void BeginTrying(float seconds)
     {
-        if (_startButton is not null) _startButton.Interactable = false;
-        if (_startCommonCtrl is not null) _startCommonCtrl._isTryingToStartGame = true;
+        _startButton.Interactable = false;
+        _startCommonCtrl._isTryingToStartGame = true;
         CancelInvoke(nameof(DeactiveTryingFlag));
         Invoke(nameof(DeactiveTryingFlag), seconds);
     }
 
-    public void DeactiveTryingFlag() => _startCommonCtrl?.DeactiveTryingFlag();
+    public void DeactiveTryingFlag() => _startCommonCtrl.DeactiveTryingFlag();
 
-    public int GetSelectedMapType() => _mapSelectUI?.CurrentPage ?? 0;
+    public int GetSelectedMapType() => _mapSelectUI.CurrentPage;
 }

@@ -16,10 +16,10 @@ namespace Skirmvale.Game.UI.Match;
 public sealed class CGameStartCommonCtrl : Component, IGameStartControls, IStartPopups, ILobbyStartActions
 {
     /// <summary>The lobby's three start buttons (normal, friendship and team), switched together.</summary>
-    public IStartButtons? _startButtons;
-    public CGameStartPopup? _gameStartPopup;
-    public CTeamGameStartPopup? _teamGameStartPopup;
-    public CFriendshipGameStartPopup? _friendshipGameStartPopup;
+    [Optional] public IStartButtons? _startButtons;
+    [Required] public CGameStartPopup _gameStartPopup = null!;
+    [Required] public CTeamGameStartPopup _teamGameStartPopup = null!;
+    [Required] public CFriendshipGameStartPopup _friendshipGameStartPopup = null!;
     public bool _isTryingToStartGame;
     public bool _isActive = true;
 
@@ -46,11 +46,11 @@ public sealed class CGameStartCommonCtrl : Component, IGameStartControls, IStart
 
     // ----- the lobby's start buttons -----
 
-    public void OnClickNormalStart() => _gameStartPopup?.OpenPopup();
+    public void OnClickNormalStart() => _gameStartPopup.OpenPopup();
 
-    public void OnClickTeamStart() => _teamGameStartPopup?.OpenPopup();
+    public void OnClickTeamStart() => _teamGameStartPopup.OpenPopup();
 
-    public void OnClickFriendshipStart() => _friendshipGameStartPopup?.OpenPopup();
+    public void OnClickFriendshipStart() => _friendshipGameStartPopup.OpenPopup();
 
     // ----- the join replies and the start failures -----
 
@@ -61,15 +61,15 @@ public sealed class CGameStartCommonCtrl : Component, IGameStartControls, IStart
         switch (gameType)
         {
             case EGameType.NORMAL:
-                _gameStartPopup?.ResetStartBonus();
-                _gameStartPopup?.ClosePopupToStart();
+                _gameStartPopup.ResetStartBonus();
+                _gameStartPopup.ClosePopupToStart();
                 break;
             case EGameType.TEAM:
-                _teamGameStartPopup?.ResetStartBonus();
-                _teamGameStartPopup?.ClosePopupToStart();
+                _teamGameStartPopup.ResetStartBonus();
+                _teamGameStartPopup.ClosePopupToStart();
                 break;
             case EGameType.FRIENDSHIP:
-                _friendshipGameStartPopup?.ClosePopupToStart();
+                _friendshipGameStartPopup.ClosePopupToStart();
                 break;
         }
     }
@@ -79,9 +79,9 @@ public sealed class CGameStartCommonCtrl : Component, IGameStartControls, IStart
     {
         switch (gameType)
         {
-            case EGameType.TEAM: _teamGameStartPopup?.ClosePopup(); break;
-            case EGameType.FRIENDSHIP: _friendshipGameStartPopup?.ClosePopup(); break;
-            default: _gameStartPopup?.ClosePopup(); break;
+            case EGameType.TEAM: _teamGameStartPopup.ClosePopup(); break;
+            case EGameType.FRIENDSHIP: _friendshipGameStartPopup.ClosePopup(); break;
+            default: _gameStartPopup.ClosePopup(); break;
         }
     }
 

@@ -1,5 +1,6 @@
 using Skirmvale.Game.Net;
 using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
 
 namespace Skirmvale.Game.UI.Match;
 
@@ -7,24 +8,25 @@ namespace Skirmvale.Game.UI.Match;
 /// The start popup of normal (free-for-all) matches: the map pager, the start booster and the start button, which
 /// hands over to the match manager. A start keeps every start popup shut for 3 seconds.
 /// </summary>
+[Needs(typeof(CUserInfoManager))]
 public class CGameStartPopup : AStartPopup
 {
     /// <summary>The room id of normal matches.</summary>
     public const int ROOM_ID = 1;
     public const float TryingSeconds = 3.0f;
 
-    public CStartBooster? _boosterCtrl;
+    [Required] public CStartBooster _boosterCtrl = null!;
 
     /// <summary>Each open sets the booster up afresh.</summary>
-    protected override void PrepareOpen() => _boosterCtrl?.InitBooster();
+    protected override void PrepareOpen() => _boosterCtrl.InitBooster();
 
     public override void OnClickStart()
     {
         BeginTrying(TryingSeconds);
         var booster = _boosterCtrl;
-        CNetManagerSimpleGame.Instance?.StartGame(ROOM_ID, CUserInfoManager.Instance?._nickname, GetSelectedMapType(),
-            booster?._startAdRewards, booster?._boosterType ?? Battle.Records.EResultUseBoosterType.none);
+        CNetManagerSimpleGame.Instance?.StartGame(ROOM_ID, Host.Services.Require<CUserInfoManager>()._nickname, GetSelectedMapType(),
+            booster._startAdRewards, booster._boosterType);
     }
 
-    public void ResetStartBonus() => _boosterCtrl?.ResetBooster();
+    public void ResetStartBonus() => _boosterCtrl.ResetBooster();
 }

@@ -16,8 +16,8 @@ public sealed class CResurrectionPopup : ACountdownPopup
 {
     public Label? _text_needCash;
     public Label? _text_cash;
-    public GameObject? normal_UI;
-    public GameObject? friendship_UI;
+    [Required] public GameObject normal_UI = null!;
+    [Required] public GameObject friendship_UI = null!;
     public int _level;
     public int _totalExp;
 
@@ -30,8 +30,8 @@ public sealed class CResurrectionPopup : ACountdownPopup
         _totalExp = exp;
         if (_text_needCash is not null) _text_needCash.Text = needCash.ToString(CultureInfo.InvariantCulture);
         if (_text_cash is not null) _text_cash.Text = (CUserInfoManager.Instance?._cash ?? 0).ToString(CultureInfo.InvariantCulture);
-        friendship_UI?.SetActive(isFriendShipBattle);
-        normal_UI?.SetActive(!isFriendShipBattle);
+        friendship_UI.SetActive(isFriendShipBattle);
+        normal_UI.SetActive(!isFriendShipBattle);
     }
 
     protected override void PrepareOpen() => _waitingForWeb = false;

@@ -28,7 +28,7 @@ public sealed class CStartBooster : Component
     public Button? _payButton;
     /// <summary>The object the reveal pops ("Open").</summary>
     public GameObject? _openAnimator;
-    public Image? _bonusItemImage;
+    [Required] public Image _bonusItemImage = null!;
     public Label? _bonusItemName;
     public Sprite? _cashSprite;
     public Sprite? _goldSprite;
@@ -66,7 +66,7 @@ public sealed class CStartBooster : Component
     {
         if (_captured) return;
         _captured = true;
-        _orgBonusItemSprite = _bonusItemImage?.Sprite;
+        _orgBonusItemSprite = _bonusItemImage.Sprite;
         if (_bonusItemImage is not null) _orgBonusColor = _bonusItemImage.Color;
         _orgBonusItemName = Term(RandomItemTerm);
         if (_bonusItemName is not null) _bonusItemName.Text = _orgBonusItemName;

@@ -14,9 +14,9 @@ public sealed class CTeamGameResultPopup : AResultPopup
     public Label? _text_death;
     public Label? _text_gold_death;
     public Label? _text_gold_win;
-    public GameObject? _winMark;
-    public GameObject? _lostMark;
-    public GameObject? _drawMark;
+    [Required] public GameObject _winMark = null!;
+    [Required] public GameObject _lostMark = null!;
+    [Required] public GameObject _drawMark = null!;
     public int _dead;
     public int _gold_death;
     public int _gold_winBonus;
@@ -47,9 +47,9 @@ public sealed class CTeamGameResultPopup : AResultPopup
     public void UpdateBattleResult(ETeamResultType result)
     {
         if (result is not (ETeamResultType.WIN or ETeamResultType.LOST or ETeamResultType.DRAW)) return;
-        _winMark?.SetActive(result == ETeamResultType.WIN);
-        _lostMark?.SetActive(result == ETeamResultType.LOST);
-        _drawMark?.SetActive(result == ETeamResultType.DRAW);
+        _winMark.SetActive(result == ETeamResultType.WIN);
+        _lostMark.SetActive(result == ETeamResultType.LOST);
+        _drawMark.SetActive(result == ETeamResultType.DRAW);
     }
 
     /// <summary>The deaths counted up and their gold (which may be negative), then the win bonus.</summary>

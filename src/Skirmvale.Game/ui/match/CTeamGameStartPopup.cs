@@ -11,13 +11,13 @@ public sealed class CTeamGameStartPopup : CGameStartPopup
     public override void OnClickStart()
     {
         BeginTrying(TryingSeconds);
-        var rewards = _boosterCtrl?._startAdRewards ?? [];
-        var boosterType = _boosterCtrl?._boosterType ?? EResultUseBoosterType.none;
+        var rewards = _boosterCtrl._startAdRewards;
+        var boosterType = _boosterCtrl._boosterType;
         if (CTeamGameManager.Instance is { } team)
         {
             team._startAdRewards = (CItemEventArgs[])rewards.Clone();
             team._boosterType = boosterType;
         }
-        CNetManagerSimpleGame.Instance?.StartTeamGame(CUserInfoManager.Instance?._nickname, GetSelectedMapType(), rewards, boosterType);
+        CNetManagerSimpleGame.Instance?.StartTeamGame(Host.Services.Require<CUserInfoManager>()._nickname, GetSelectedMapType(), rewards, boosterType);
     }
 }

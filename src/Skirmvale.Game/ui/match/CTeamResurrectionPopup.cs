@@ -3,6 +3,7 @@ using Skirmvale.Game.Battle.Records;
 using Skirmvale.Game.Battle.Room;
 using Skirmvale.Game.UI.Popups;
 using Skirmvale.Game.Web;
+using Skirmvale.Platform.Core;
 using Skirmvale.Platform.Ui;
 
 namespace Skirmvale.Game.UI.Match;
@@ -16,7 +17,7 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
 {
     public const float RevealSeconds = 1.0f;
 
-    public CStartBooster? _boosterCtrl;
+    [Required] public CStartBooster _boosterCtrl = null!;
     public Label? _text_gold;
 
     /// <summary>The room plays on: the match is being played (a finished team match respawns nobody).</summary>
@@ -26,7 +27,7 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
     {
         SetCountdownData(pInfo, isFriendShipBattle);
         if (_text_gold is not null) _text_gold.Text = (CUserInfoManager.Instance?._gold ?? 0).ToString(CultureInfo.InvariantCulture);
-        _boosterCtrl?.InitBooster();
+        _boosterCtrl.InitBooster();
     }
 
     protected override void PrepareOpen() => CancelInvoke(nameof(Resurrect));
@@ -46,7 +47,7 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
 
     public void OnWebSuccess()
     {
-        _boosterCtrl?.SuccessUseCash();
+        _boosterCtrl.SuccessUseCash();
         if (IsOpen) Invoke(nameof(Resurrect), RevealSeconds);
     }
 
@@ -63,10 +64,10 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
             CloseForStoppedRoom();
             return;
         }
-        room.SetBooster(_boosterCtrl?._startAdRewards, _boosterCtrl?._boosterType ?? EResultUseBoosterType.none);
+        room.SetBooster(_boosterCtrl._startAdRewards, _boosterCtrl._boosterType);
         room.ResurrectionPlayer(_playerInfo, 0);
         base.ClosePopup();
-        _boosterCtrl?.ResetBooster();
+        _boosterCtrl.ResetBooster();
     }
 
     /// <summary>The match stopped being played: the countdown ends and the popup closes; no respawn follows.</summary>
@@ -76,7 +77,7 @@ public sealed class CTeamResurrectionPopup : ACountdownPopup
         CancelInvoke(nameof(Resurrect));
         if (!IsOpen) return;
         base.ClosePopup();
-        _boosterCtrl?.ResetBooster();
+        _boosterCtrl.ResetBooster();
     }
 
     protected override void OnTimeOut() => Resurrect();

@@ -10,7 +10,7 @@ namespace Skirmvale.Game.UI.Popups;
 public sealed class CPopupManager : Singleton<CPopupManager>
 {
     /// <summary>The shared dark background; made as a hidden child when the scene sets none.</summary>
-    public GameObject? _popupBackGround;
+    [Required] public GameObject _popupBackGround = null!;
 
     private readonly List<APopup> _popupStack = new();
 
@@ -29,7 +29,7 @@ public sealed class CPopupManager : Singleton<CPopupManager>
 
     public void AddPopup(APopup iPopup)
     {
-        if (_popupStack.Count == 0) _popupBackGround?.SetActive(true);
+        if (_popupStack.Count == 0) _popupBackGround.SetActive(true);
         if (!_popupStack.Contains(iPopup)) _popupStack.Add(iPopup);
     }
 
@@ -39,7 +39,7 @@ public sealed class CPopupManager : Singleton<CPopupManager>
         var at = _popupStack.LastIndexOf(iPopup);
         if (at < 0) return;
         _popupStack.RemoveAt(at);
-        if (_popupStack.Count == 0) _popupBackGround?.SetActive(false);
+        if (_popupStack.Count == 0) _popupBackGround.SetActive(false);
     }
 
     /// <summary>Asks the popup on top to close (it decides what that means).</summary>

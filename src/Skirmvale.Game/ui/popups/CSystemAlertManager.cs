@@ -8,7 +8,7 @@ public sealed class CSystemAlertManager : APopup
 {
     public Action? _okButtonTask;
     public ITextView? _popupText;
-    public GameObject? _blackBGObj;
+    [Optional] public GameObject? _blackBGObj;
 
     /// <summary>The text last set, kept also when no widget is wired.</summary>
     public string Text { get; private set; } = "";

@@ -8,7 +8,7 @@ public sealed class CSystemPopupManager : APopup
 {
     public Action? _yesButtonTask;
     public ITextView? _popupText;
-    public GameObject? _blackBGObj;
+    [Optional] public GameObject? _blackBGObj;
     public bool _useWaitingBG = true;
 
     public string Text { get; private set; } = "";

@@ -6,7 +6,7 @@ namespace Skirmvale.Game.UI.Popups;
 public sealed class CSystemWaitingBGCtrl : Component
 {
     /// <summary>The full-screen overlay; made as a hidden child when the scene sets none.</summary>
-    public GameObject? _waitingBGOBJ;
+    [Required] public GameObject _waitingBGOBJ = null!;
 
     public static CSystemWaitingBGCtrl? instance => ServiceRegistry.Current.Live<CSystemWaitingBGCtrl>();
 
@@ -17,17 +17,17 @@ public sealed class CSystemWaitingBGCtrl : Component
         HideWaitingBG();
     }
 
-    public bool IsShown => _waitingBGOBJ is { ActiveSelf: true };
+    public bool IsShown => _waitingBGOBJ.ActiveSelf;
 
     /// <summary>Raised when a shown overlay is hidden, by whoever hides it (a reply, an error, an alert).</summary>
     public event Action? Hidden;
 
-    public void ShowWaitingBG() => _waitingBGOBJ?.SetActive(true);
+    public void ShowWaitingBG() => _waitingBGOBJ.SetActive(true);
 
     public void HideWaitingBG()
     {
         var wasShown = IsShown;
-        _waitingBGOBJ?.SetActive(false);
+        _waitingBGOBJ.SetActive(false);
         if (wasShown) Hidden?.Invoke();
     }
 }
