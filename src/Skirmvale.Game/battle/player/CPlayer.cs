@@ -100,7 +100,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         else
         {
             _playerInfo._killCount = joinInfo._killCount;
-            if (_body is not null) _body.BodyType = RigidbodyType2D.Kinematic;
+            _body.BodyType = RigidbodyType2D.Kinematic;
         }
         _nicknameCtrl.Init(this);
         _playerHealth.SetAlive(true);
@@ -134,7 +134,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _emotionCtrl.Init(this);
         _animationObject.SetActive(false);
         _playerNameCanvas.SetActive(false);
-        if (_playerCollider is not null) _playerCollider.Enabled = false;
+        _playerCollider.Enabled = false;
         _shieldSpriteCtrl.Init(this);
     }
 
@@ -160,12 +160,12 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         input?.Init(this);
         ApplyStartBonusReward();
         hud.InitLocalPlayer(this);
-        if (_body is not null) _body.BodyType = RigidbodyType2D.Dynamic;
+        _body.BodyType = RigidbodyType2D.Dynamic;
         Host.Services.Get<CFollowCamera>().Init();
         CNetPacketProvider.Instance?.Init(this);
         _animationObject.SetActive(true);
         _playerNameCanvas.SetActive(true);
-        if (_playerCollider is not null) _playerCollider.Enabled = true;
+        _playerCollider.Enabled = true;
         _playerHealth.StartInvincible(CGameConst.PLAYER_JOIN_INVINCIBLE_TIME);
         _room?.StartGame();
     }
@@ -209,22 +209,19 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         if (_isMyPlayer)
         {
             _playerInfo._position = Transform.Position;
-            if (_directionCtrl is not null)
-            {
-                _playerInfo._floatDirX = _directionCtrl.LastNotZeroDirection.X;
-                _playerInfo._floatDirY = _directionCtrl.LastNotZeroDirection.Y;
-            }
+            _playerInfo._floatDirX = _directionCtrl.LastNotZeroDirection.X;
+            _playerInfo._floatDirY = _directionCtrl.LastNotZeroDirection.Y;
             _playerInfo._playTime += Host.Time.DeltaTime;
-            if (_animationCtrl is not null) _playerInfo._moveDirectionType = _animationCtrl.LastMoveDirection;
+            _playerInfo._moveDirectionType = _animationCtrl.LastMoveDirection;
             return;
         }
         if (!_playerInfo._isSync) return;
-        if (!IsShown && (_playerHealth.Heart) > 0)
+        if (!IsShown && _playerHealth.Heart > 0)
         {
             Transform.Position = _playerInfo._position;
             _animationObject.SetActive(true);
             _playerNameCanvas.SetActive(true);
-            if (_playerCollider is not null) _playerCollider.Enabled = true;
+            _playerCollider.Enabled = true;
         }
         else
         {
@@ -257,15 +254,12 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
     /// </summary>
     public void SyncShieldAndExp(int shield, int totalExp)
     {
-        if (_itemManager is { } items)
+        bool had = _itemManager._shield > 0;
+        _itemManager._shield = Math.Clamp(shield, 0, CGameConst.MAX_COUNT_OF_SHIELD);
+        if (had != (_itemManager._shield > 0))
         {
-            bool had = items._shield > 0;
-            items._shield = Math.Clamp(shield, 0, CGameConst.MAX_COUNT_OF_SHIELD);
-            if (_shieldSpriteCtrl is { } sprite && had != (items._shield > 0))
-            {
-                if (items._shield > 0) sprite.ShowShield();
-                else sprite.HideShield();
-            }
+            if (_itemManager._shield > 0) _shieldSpriteCtrl.ShowShield();
+            else _shieldSpriteCtrl.HideShield();
         }
         _levelUpCtrl.SyncTotalExp(Math.Max(0, totalExp));
     }
@@ -276,7 +270,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _playerHealth.SetAlive(false);
         _playerNameCanvas.SetActive(false);
         _animationObject.SetActive(false);
-        if (_playerCollider is not null) _playerCollider.Enabled = false;
+        _playerCollider.Enabled = false;
         _emotionCtrl.CloseEmote();
         _isInit = false;
     }
@@ -344,7 +338,6 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
 
     private void StopBody()
     {
-        if (_body is null) return;
         _body.Velocity = Vector2.Zero;
         _body.BodyType = RigidbodyType2D.Kinematic;
     }
@@ -356,7 +349,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _soundCtrl.PlayDeathSound(false);
         _action_fastMove.StopAction();
         _animationCtrl.PlayDamageDie();
-        if (_playerCollider is not null) _playerCollider.Enabled = false;
+        _playerCollider.Enabled = false;
         _myMark.SetActive(false);
         _rankImageCtrl.OnDeath();
     }
@@ -368,7 +361,7 @@ public sealed class CPlayer : Component, INetSyncSource, IFallableObject
         _soundCtrl.PlayDeathSound(true);
         _action_fastMove.StopAction();
         _animationCtrl.PlayFallDie();
-        if (_playerCollider is not null) _playerCollider.Enabled = false;
+        _playerCollider.Enabled = false;
         _myMark.SetActive(false);
         _rankImageCtrl.OnDeath();
         var pos = Transform.Position;

@@ -85,7 +85,7 @@ public sealed class CItem : Component, ITriggerHandler2D
     {
         _sliding = false;
         _slideTween.Kill();
-        if (_itemSprite is not null) Host.Tweens.KillTarget(_itemSprite);
+        Host.Tweens.KillTarget(_itemSprite);
         Host.Tweens.KillTarget(Transform);
     }
 
@@ -109,18 +109,13 @@ public sealed class CItem : Component, ITriggerHandler2D
         CommonReset();
         _canCollect = false;
         GameObject.SetActive(true);
-        if (_itemSprite is not null) _itemSprite.Enabled = false;
+        _itemSprite.Enabled = false;
         Invoke(nameof(ActivateAfterEffect), _dropEffectWaitTime);
     }
 
     /// <summary>The end of the appear effect's wait: shown, fading in.</summary>
     public void ActivateAfterEffect()
     {
-        if (_itemSprite is null)
-        {
-            OnCompletedEffect();
-            return;
-        }
         _itemSprite.Enabled = true;
         _itemSprite.Alpha = 0f;
         Host.Tweens.Alpha(_itemSprite, 1f, 0.5f).SetEase(Ease.InQuad).OnComplete(_onCompletedEffect!);
@@ -140,22 +135,16 @@ public sealed class CItem : Component, ITriggerHandler2D
         CancelInvoke();
         _slideTween.Kill();
         Host.Tweens.KillTarget(Transform);
-        if (_itemSprite is not null)
-        {
-            Host.Tweens.KillTarget(_itemSprite);
-            _itemSprite.Color = Color.White;
-            _itemSprite.Alpha = 1f;
-            _itemSprite.Enabled = true;
-        }
+        Host.Tweens.KillTarget(_itemSprite);
+        _itemSprite.Color = Color.White;
+        _itemSprite.Alpha = 1f;
+        _itemSprite.Enabled = true;
         _sliding = false;
         _hasHitCharacter = false;
         if (_wallBlockCollider is not null) _wallBlockCollider.Enabled = true;
-        if (_itemCollider is not null) _itemCollider.Enabled = true;
-        if (_body is not null)
-        {
-            _body.BodyType = RigidbodyType2D.Dynamic;
-            _body.Velocity = Vector2.Zero;
-        }
+        _itemCollider.Enabled = true;
+        _body.BodyType = RigidbodyType2D.Dynamic;
+        _body.Velocity = Vector2.Zero;
         _movingTargetUITrfm = null;
         _targetCanvas = null;
         _collectingPlayer = null;
@@ -181,7 +170,7 @@ public sealed class CItem : Component, ITriggerHandler2D
     public void OnCompletedMove()
     {
         _sliding = false;
-        if (_body is not null) _body.Velocity = Vector2.Zero;
+        _body.Velocity = Vector2.Zero;
         _canCollect = true;
         _force = Vector2.Zero;
     }
@@ -189,7 +178,7 @@ public sealed class CItem : Component, ITriggerHandler2D
     /// <summary>The slide moves the body by velocity toward the eased point, so a wall stops it.</summary>
     protected override void FixedUpdate()
     {
-        if (!_sliding || _body is null) return;
+        if (!_sliding) return;
         var at = _body.Position;
         _body.Velocity = (_slideTo - at) / GameTime.FixedStep;
     }
@@ -237,12 +226,9 @@ public sealed class CItem : Component, ITriggerHandler2D
         _hasHitCharacter = true;
         _sliding = false;
         _slideTween.Kill();
-        if (_body is not null)
-        {
-            _body.Velocity = Vector2.Zero;
-            _body.BodyType = RigidbodyType2D.Kinematic;
-        }
-        if (_itemCollider is not null) _itemCollider.Enabled = false;
+        _body.Velocity = Vector2.Zero;
+        _body.BodyType = RigidbodyType2D.Kinematic;
+        _itemCollider.Enabled = false;
         Audio.COneSourceSfxManager.Instance?.PlaySfx(_getItemAudio, Transform);
         CItemDropIntegrator.Instance?.RemoveItem(_itemId, false);
         TcpPacket.Instance?.send_GetItem(_itemId);
@@ -255,7 +241,6 @@ public sealed class CItem : Component, ITriggerHandler2D
         _canCollect = false;
         _slideTween.Kill();
         if (_wallBlockCollider is not null) _wallBlockCollider.Enabled = false;
-        if (_body is null) return;
         _body.Velocity = Vector2.Zero;
         _body.BodyType = RigidbodyType2D.Kinematic;
     }
@@ -266,7 +251,7 @@ public sealed class CItem : Component, ITriggerHandler2D
         CancelInvoke();
         _hasHitCharacter = false;
         _sliding = false;
-        if (_itemCollider is not null) _itemCollider.Enabled = true;
+        _itemCollider.Enabled = true;
         GameObject.SetActive(false);
     }
 

@@ -58,7 +58,7 @@ public sealed class CNpc : Component, IRoomNpc
         CancelInvoke();
         Log.Info("npcInfo - " + npcInfo);
         _appearEffect.SetActive(false);
-        if (_npcCollider is not null) _npcCollider.Enabled = false;
+        _npcCollider.Enabled = false;
         _npcInfo = npcInfo;
         _isInit = false;
         _animation.Init();
@@ -93,13 +93,12 @@ public sealed class CNpc : Component, IRoomNpc
     public void ShowNpc()
     {
         _appearEffect.SetActive(false);
-        if (_animation is null) OnCompletedAppear();
-        else _animation.FadeIn(FadeInTime, _onCompletedAppear!);
+        _animation.FadeIn(FadeInTime, _onCompletedAppear!);
     }
 
     public void OnCompletedAppear()
     {
-        if (_npcCollider is not null) _npcCollider.Enabled = true;
+        _npcCollider.Enabled = true;
         _health.SetAlive(true);
         _isInit = true;
         Host.Services.Get<IMessageFeed>().TextMessage(NpcId, CTextUtil.GetLocalText("NPC_APPEAR"));
@@ -127,7 +126,7 @@ public sealed class CNpc : Component, IRoomNpc
         CancelInvoke(nameof(ShowNpc));
         _animation.StopFadeIn();
         _appearEffect.SetActive(false);
-        if (_npcCollider is not null) _npcCollider.Enabled = false;
+        _npcCollider.Enabled = false;
         _attack.StopAttack();
         _sfx.PlayDeathSound();
         _animation.PlayDeath();

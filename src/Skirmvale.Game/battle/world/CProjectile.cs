@@ -67,17 +67,14 @@ public sealed class CProjectile : Component, ITriggerHandler2D
         if (_attackType == EAttackType.FIST_WIND)
         {
             Transform.LocalScale = _orgScale;
-            if (_renderer is not null)
-            {
-                tweens.Alpha(_renderer, 1f, 0.01f).SetEase(Ease.Linear);
-                tweens.Alpha(_renderer, 0f, 0.5f).SetDelay(Math.Max(0f, _runtime - 0.5f)).SetEase(Ease.Linear);
-            }
+            tweens.Alpha(_renderer, 1f, 0.01f).SetEase(Ease.Linear);
+            tweens.Alpha(_renderer, 0f, 0.5f).SetDelay(Math.Max(0f, _runtime - 0.5f)).SetEase(Ease.Linear);
             tweens.Scale(Transform, _orgScale, _runtime).From(HalfScale).SetEase(Ease.OutQuart);
             tweens.MoveLocal(Transform, target, _runtime).SetEase(Ease.OutQuad).OnComplete(_onCompleteMove!);
         }
         else
         {
-            if (_renderer is not null) _renderer.Alpha = 1f;
+            _renderer.Alpha = 1f;
             tweens.MoveLocal(Transform, target, _runtime).SetEase(Ease.Linear).OnComplete(_onCompleteMove!);
         }
     }
@@ -89,7 +86,7 @@ public sealed class CProjectile : Component, ITriggerHandler2D
     public void Remove()
     {
         Host.Tweens.KillTarget(Transform);
-        if (_renderer is not null) Host.Tweens.KillTarget(_renderer);
+        Host.Tweens.KillTarget(_renderer);
         _isHit = false;
         _shooter = null;
         GameObject.SetActive(false);

@@ -26,6 +26,6 @@ public sealed class CUIActionItemCooltime : Component
 
     private void SetFill(float fill)
     {
-        if (_cooltimeImage is not null) _cooltimeImage.FillAmount = fill;
+        _cooltimeImage.FillAmount = fill;
     }
 }

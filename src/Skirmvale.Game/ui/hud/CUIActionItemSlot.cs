@@ -31,15 +31,15 @@ public sealed class CUIActionItemSlot : Component
     public void ShowSlot()
     {
         _isOpened = true;
-        if (_slotImage is not null) _slotImage.Enabled = true;
-        if (_itemImage is not null) _itemImage.Enabled = false;
+        _slotImage.Enabled = true;
+        _itemImage.Enabled = false;
     }
 
     public void HideSlot()
     {
         _isOpened = false;
-        if (_slotImage is not null) _slotImage.Enabled = false;
-        if (_itemImage is not null) _itemImage.Enabled = false;
+        _slotImage.Enabled = false;
+        _itemImage.Enabled = false;
     }
 
     public void ExtendSlot()
@@ -59,7 +59,6 @@ public sealed class CUIActionItemSlot : Component
             EItemType.ARROW => _arrowSprite,
             _ => null,
         };
-        if (_itemImage is null) return;
         if (type == EItemType.NONE) _itemImage.Enabled = false;
         else if (sprite is not null)
         {

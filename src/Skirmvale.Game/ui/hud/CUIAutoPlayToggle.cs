@@ -42,7 +42,7 @@ public sealed class CUIAutoPlayToggle : Component
     /// </summary>
     public bool KeepOn(CPlayer player)
     {
-        if (_toggle is null || (_isAuto && _myPlayer == player)) return false;
+        if (_isAuto && _myPlayer == player) return false;
         _toggle.SetIsOnWithoutNotify(false);
         OnChangeToggle();
         _toggle.IsOn = true;

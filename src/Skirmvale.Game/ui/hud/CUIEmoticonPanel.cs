@@ -52,7 +52,6 @@ public sealed class CUIEmoticonPanel : Component
 
     public void Open()
     {
-        if (_panel is null) return;
         _panel.SetActive(true);
         var config = CPopupOpenEffectConfig.Instance;
         var t = _panel.Transform;
@@ -64,13 +63,12 @@ public sealed class CUIEmoticonPanel : Component
     private void ScaleBack()
     {
         var config = CPopupOpenEffectConfig.Instance;
-        if (_panel is null || config is null) return;
+        if (config is null) return;
         Host.Tweens.Scale(_panel.Transform, System.Numerics.Vector2.One, config.outTime).SetEase(config.outType);
     }
 
     public void Close()
     {
-        if (_panel is null) return;
         Host.Tweens.KillTarget(_panel.Transform);
         _panel.SetActive(false);
     }

@@ -156,7 +156,7 @@ public sealed class CUIGameLeaderBoard : Component
 
     private void FitPanel(int rows)
     {
-        if (_panel is null || rows == _panelRows) return;
+        if (rows == _panelRows) return;
         _panelRows = rows;
         var rt = _panel.Rect;
         rt.SizeDelta = new System.Numerics.Vector2(rt.SizeDelta.X, _panelBaseHeight + rows * _panelRowHeight);

@@ -21,13 +21,13 @@ public sealed class CUIKillCountCtrl : Component
     public void Init()
     {
         _killCountObj.SetActive(true);
-        if (_textKillCount is not null) _textKillCount.Text = HudNumbers.Of(0);
+        _textKillCount.Text = HudNumbers.Of(0);
     }
 
     public void Hide() => _killCountObj.SetActive(false);
 
     public void ChangeKillCount(int count)
     {
-        if (_textKillCount is not null) _textKillCount.Text = HudNumbers.Of(count);
+        _textKillCount.Text = HudNumbers.Of(count);
     }
 }

@@ -57,13 +57,12 @@ public sealed class CUILevelCtrl : Component
 
     public void ChangeLevel()
     {
-        if (_text_level is not null) _text_level.Text = HudNumbers.Of(_playerLeveCtrl?.Level ?? 1);
+        _text_level.Text = HudNumbers.Of(_playerLeveCtrl?.Level ?? 1);
     }
 
     /// <summary>Bar fill = experience within the level / the experience the level needs; full at the top level.</summary>
     public void ChangeExpBar()
     {
-        if (_image_expBar is null) return;
         _image_expBar.FillAmount = ExpFill(_playerLeveCtrl?.Exp ?? 0, _playerLeveCtrl?.NextExp ?? 1);
     }
 

@@ -12,8 +12,8 @@ public sealed class CUIMessageKill : CUIMessage
 
     public void SetInfo(string name1, string name2)
     {
-        if (_text_attacker is not null) _text_attacker.Text = name1;
-        if (_text_dead is not null) _text_dead.Text = name2;
+        _text_attacker.Text = name1;
+        _text_dead.Text = name2;
     }
 
     public override void ReturnBackObject() => CUIMessageKillManager.Instance?.PushUsedObject(this);

@@ -11,8 +11,8 @@ public sealed class CUIMessageText : CUIMessage
 
     public void SetInfo(string msg1, string msg2)
     {
-        if (_text_player is not null) _text_player.Text = msg1;
-        if (_text_text is not null) _text_text.Text = msg2;
+        _text_player.Text = msg1;
+        _text_text.Text = msg2;
     }
 
     public override void ReturnBackObject() => CUIMessageTextManager.Instance?.PushUsedObject(this);

@@ -37,7 +37,7 @@ public sealed class CUIPingCtrl : Component
         double ping = link.PingMilliseconds;
         if (ping.Equals(_lastPing)) return;
         _lastPing = ping;
-        if (_pingImage is not null) _pingImage.Sprite = SpriteFor(ping);
+        _pingImage.Sprite = SpriteFor(ping);
     }
 
     public Sprite? SpriteFor(double ping) => ping <= _greenMSec ? _greenSprite : ping <= _orangeMSec ? _orangeSprite : _redSprite;

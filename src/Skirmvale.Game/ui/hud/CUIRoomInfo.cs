@@ -23,7 +23,7 @@ public sealed class CUIRoomInfo : Component
 
     public void ChangeRoomId(int id)
     {
-        if (_text_RoomId is not null) _text_RoomId.Text = HudNumbers.Of(id);
+        _text_RoomId.Text = HudNumbers.Of(id);
     }
 
     protected override void Update()
@@ -32,7 +32,6 @@ public sealed class CUIRoomInfo : Component
         double ping = link.PingMilliseconds;
         if (ping.Equals(_lastPing)) return;
         _lastPing = ping;
-        if (_text_Ping is null) return;
         Span<char> text = stackalloc char[32];
         _text_Ping.SetText(ping.TryFormat(text, out int written, "G15", CultureInfo.InvariantCulture) ? text[..written] : PingText(ping));
     }

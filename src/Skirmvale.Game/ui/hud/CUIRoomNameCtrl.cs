@@ -21,7 +21,7 @@ public sealed class CUIRoomNameCtrl : Component
     /// <summary>Shown: the name is written and the label shows; else the label hides and keeps its text.</summary>
     public void Init(bool isShown, string roomName)
     {
-        if (isShown && _roomNameText is not null) _roomNameText.Text = roomName ?? "";
+        if (isShown) _roomNameText.Text = roomName ?? "";
         _roomNameObj.SetActive(isShown);
     }
 }

@@ -26,7 +26,7 @@ public sealed class CUITeamMark : Component, ITeamMarkWidget
 
     private void Set(bool red)
     {
-        if (_redMark is not null) _redMark.Enabled = red;
-        if (_blueMark is not null) _blueMark.Enabled = !red;
+        _redMark.Enabled = red;
+        _blueMark.Enabled = !red;
     }
 }

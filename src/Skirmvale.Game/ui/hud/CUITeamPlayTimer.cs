@@ -13,7 +13,7 @@ public sealed class CUITeamPlayTimer : Component
 
     public void Init()
     {
-        if (_text_time is not null) _text_time.Text = NoTime;
+        _text_time.Text = NoTime;
         _remainSec = 0;
     }
 
@@ -23,7 +23,7 @@ public sealed class CUITeamPlayTimer : Component
         CancelInvoke(nameof(UpdateTimer));
         _remainSec = sec;
         // A clock the server starts below zero has run out: it shows 00:00 rather than a negative time.
-        if (sec < 0 && _text_time is not null) _text_time.Text = HudNumbers.Clock(0);
+        if (sec < 0) _text_time.Text = HudNumbers.Clock(0);
         InvokeRepeating(nameof(UpdateTimer), 0f, 1f);
     }
 
@@ -36,7 +36,7 @@ public sealed class CUITeamPlayTimer : Component
             StopTimer();
             return;
         }
-        if (_text_time is not null) _text_time.Text = HudNumbers.Clock(_remainSec);
+        _text_time.Text = HudNumbers.Clock(_remainSec);
         _remainSec--;
     }
 }

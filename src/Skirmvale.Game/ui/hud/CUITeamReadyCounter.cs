@@ -24,7 +24,6 @@ public sealed class CUITeamReadyCounter : Component
 
     public void PlayAnimation(int sec)
     {
-        if (_text_msg is null) return;
         _text_msg.Enabled = true;
         _text_msg.Text = sec > 0 ? HudNumbers.Of(sec) : Host.Localization.TranslateOr(StartTerm, "START!");
         COneSourceSfxManager.Instance?.PlaySfx(sec > 0 ? _countSfx : _startSfx);
@@ -43,6 +42,6 @@ public sealed class CUITeamReadyCounter : Component
 
     public void HideText()
     {
-        if (_text_msg is not null) _text_msg.Enabled = false;
+        _text_msg.Enabled = false;
     }
 }

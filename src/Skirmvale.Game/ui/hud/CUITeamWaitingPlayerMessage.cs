@@ -38,6 +38,6 @@ public sealed class CUITeamWaitingPlayerMessage : Component
         int count = _room.PlayerCount();
         if (count == _lastPlayerCount) return;
         _lastPlayerCount = count;
-        if (_text_ReadyPlayer is not null) _text_ReadyPlayer.Text = _message + " " + HudNumbers.Of(count) + "/" + HudNumbers.Of(_minPlayer);
+        _text_ReadyPlayer.Text = _message + " " + HudNumbers.Of(count) + "/" + HudNumbers.Of(_minPlayer);
     }
 }

@@ -67,7 +67,7 @@ public sealed class CStartBooster : Component
         if (_captured) return;
         _captured = true;
         _orgBonusItemSprite = _bonusItemImage.Sprite;
-        if (_bonusItemImage is not null) _orgBonusColor = _bonusItemImage.Color;
+        _orgBonusColor = _bonusItemImage.Color;
         _orgBonusItemName = Term(RandomItemTerm);
         if (_bonusItemName is not null) _bonusItemName.Text = _orgBonusItemName;
     }
@@ -196,7 +196,7 @@ public sealed class CStartBooster : Component
     private IEnumerator Reveal()
     {
         yield return new WaitForSeconds(0.1f);
-        if (_bonusItem is not { } item || _bonusItemImage is null) yield break;
+        if (_bonusItem is not { } item) yield break;
         _bonusItemImage.Sprite = item._sprite;
         _bonusItemImage.Color = Color.White;
         if (_bonusItemName is not null) _bonusItemName.Text = item.Name;
@@ -207,11 +207,8 @@ public sealed class CStartBooster : Component
     {
         CaptureOriginalLook();
         _startAdRewards = [];
-        if (_bonusItemImage is not null)
-        {
-            _bonusItemImage.Sprite = _orgBonusItemSprite;
-            _bonusItemImage.Color = _orgBonusColor;
-        }
+        _bonusItemImage.Sprite = _orgBonusItemSprite;
+        _bonusItemImage.Color = _orgBonusColor;
         if (_bonusItemName is not null) _bonusItemName.Text = _orgBonusItemName;
         _bonusItem = null;
         _boosterType = EResultUseBoosterType.none;
